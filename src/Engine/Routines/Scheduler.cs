@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.SceneGraph;
+
+namespace Islewood.Engine.Routines;
+
+/// <summary>Resumes timed routines and fires delayed calls against the game clock, in the order they were started.</summary>
+public sealed class Scheduler
+{
+    private readonly Func<double> _now;
+    private readonly Func<int> _frame;
+    private readonly List<Coroutine> _routines = new();
+    private readonly List<Coroutine> _resuming = new();
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<DelayedCall> _firing = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    internal Scheduler(Func<double> now, Func<int> frame)
+    {
+        _now = now;
+        _frame = frame;
+    }
+
+    private sealed class DelayedCall(Behaviour owner, string name, Action call, double due)
+    {
+        public readonly Behaviour owner = owner;
+        public readonly string name = name;
+        public readonly Action call = call;
+        public readonly double due = due;
+        public bool cancelled;
+    }
+
+    public int runningRoutines => _routines.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine)
+    {
+        var coroutine = new Coroutine(owner, routine) { lastAdvancedFrame = _frame() };
+        (owner.routineSet ??= new RoutineSet()).Add(coroutine);
+        if (coroutine.Advance(_now())) _routines.Add(coroutine);
+        return coroutine;
+    }
+
+    internal void Invoke(Behaviour owner, string methodName, float delay)
+    {
+        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method is null)
+        {
+            Log.Error($"{owner}: {nameof(Invoke)} found no parameterless operation named '{methodName}'.");
+            return;
+        }
+        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        _calls.Add(new DelayedCall(owner, methodName, call, _now() + Math.Max(0f, delay)));
+    }
+
+    internal void CancelInvoke(Behaviour owner, string? methodName)
+    {
+        foreach (var c in _calls)
+            if (c.owner == owner && (methodName is null || c.name == methodName)) c.cancelled = true;
+    }
+
+    internal bool IsInvoking(Behaviour owner, string methodName) =>
+        _calls.Exists(c => !c.cancelled && c.owner == owner && c.name == methodName);
+
+    /// <summary>The frame phase after Update: due delayed calls, then routines waiting on time, frames or conditions.</summary>
+    internal void RunFramePhase()
+    {
+        double now = _now();
+        int frame = _frame();
+
+        if (_calls.Count > 0)
+        {
+            _firing.Clear();
+            foreach (var c in _calls)
+                if (!c.cancelled && c.due <= now) _firing.Add(c);
+            _calls.RemoveAll(c => c.cancelled || c.due <= now);
+            foreach (var c in _firing)
+            {
+                if (c.cancelled || c.owner.destroyed) continue;
+                Run(c.owner, c.call);
+            }
+        }
+
+        Resume(now, frame, endOfFrame: false);
+    }
+
+    /// <summary>The end of the frame, after rendering: routines that yielded <see cref="WaitForEndOfFrame"/>.</summary>
+    internal void RunEndOfFramePhase() => Resume(_now(), _frame(), endOfFrame: true);
+
+    private void Resume(double now, int frame, bool endOfFrame)
+    {
+        if (_routines.Count == 0) return;
+        _resuming.Clear();
+        foreach (var r in _routines)
+        {
+            if (r.isDone || r.owner.destroyed) continue;
+            if (endOfFrame ? r.atEndOfFrame : !r.atEndOfFrame && r.Ready(now, frame, r.lastAdvancedFrame)) _resuming.Add(r);
+        }
+        foreach (var r in _resuming)
+        {
+            if (r.isDone) continue;
+            r.lastAdvancedFrame = frame;
+            try
+            {
+                r.Advance(now);
+            }
+            catch (Exception e) when (!(Core.Runtime.TryCurrent?.strictExceptions ?? true))
+            {
+                Log.Error($"{r.owner}: {e}");
+                r.Stop();
+            }
+        }
+        _routines.RemoveAll(r => r.isDone || r.owner.destroyed);
+    }
+
+    /// <summary>Forgets the calls of a destroyed behaviour.</summary>
+    internal void Forget(Behaviour owner)
+    {
+        owner.routineSet?.StopAll();
+        foreach (var c in _calls)
+            if (c.owner == owner) c.cancelled = true;
+    }
+
+    private static void Run(Behaviour owner, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (!(Core.Runtime.TryCurrent?.strictExceptions ?? true))
+        {
+            Log.Error($"{owner}: {e}");
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Islewood.Engine.Core;
+
+namespace Islewood.Engine.SceneGraph;
+
+/// <summary>
+/// Brings behaviours' life-cycle state in line with their objects: Awake, OnEnable and OnDisable happen here,
+/// whenever an object is activated, deactivated, moved into or out of a loaded scene, or a behaviour is switched.
+/// </summary>
+internal static class LifeCycle
+{
+    /// <summary>Recomputes the hierarchy flag of <paramref name="go"/> and its descendants and syncs their behaviours.</summary>
+    internal static void Refresh(GameObject go)
+    {
+        bool parentActive = go.transform.parent?.gameObject.activeInHierarchyCached ?? true;
+        go.activeInHierarchyCached = parentActive && go.activeSelf;
+
+        if (go.components.Count > 1)
+        {
+            foreach (var component in go.components.ToArray())
+                if (component is Behaviour behaviour) Sync(behaviour);
+        }
+
+        var children = go.transform.children;
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray())
+            if (child.parent == go.transform) Refresh(child.gameObject);
+    }
+
+    /// <summary>Calls whatever Awake, OnEnable or OnDisable the behaviour's current state asks for.</summary>
+    internal static void Sync(Behaviour b)
+    {
+        if (b.destroyed) return;
+        var go = b.gameObject;
+        if (go.isLive && !b.awoken)
+        {
+            b.awoken = true;
+            Call(b, static x => x.CallAwake());
+        }
+
+        bool shouldRun = go.isLive && b.enabled && b.awoken && !b.destroyed;
+        if (shouldRun && !b.running)
+        {
+            b.running = true;
+            Call(b, static x => x.CallOnEnable());
+            if (b.running) Runtime.Current.Enlist(b);
+        }
+        else if (!shouldRun && b.running)
+        {
+            StopRunning(b);
+        }
+
+        if (!go.isLive) b.routineSet?.StopAll();
+    }
+
+    /// <summary>Takes a running behaviour out of the loop and tells it with OnDisable.</summary>
+    internal static void StopRunning(Behaviour b)
+    {
+        b.running = false;
+        Runtime.TryCurrent?.Withdraw(b);
+        Call(b, static x => x.CallOnDisable());
+    }
+
+    /// <summary>Runs one life-cycle call, reporting (not propagating) what it throws unless the runtime is strict.</summary>
+    internal static void Call(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+        {
+            Diagnostics.Log.Error($"{b}: {e}");
+        }
+    }
+}
