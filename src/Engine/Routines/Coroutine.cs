@@ -77,7 +77,8 @@ public sealed class Coroutine
     {
         if (waitingFor is not null) return waitingFor.isDone;
         if (until is not null) return until();
-        return now >= resumeAt && frame > startedFrame;
+        // A whisker of tolerance, so a 0.3 s wait is due after three 0.1 s frames despite float rounding.
+        return now + 1e-5 >= resumeAt && frame > startedFrame;
     }
 
     internal int lastAdvancedFrame;

@@ -68,14 +68,15 @@ public sealed class Scheduler
     internal void RunFramePhase()
     {
         double now = _now();
+        double due = now + 1e-5; // the same whisker of tolerance as routine waits
         int frame = _frame();
 
         if (_calls.Count > 0)
         {
             _firing.Clear();
             foreach (var c in _calls)
-                if (!c.cancelled && c.due <= now) _firing.Add(c);
-            _calls.RemoveAll(c => c.cancelled || c.due <= now);
+                if (!c.cancelled && c.due <= due) _firing.Add(c);
+            _calls.RemoveAll(c => c.cancelled || _firing.Contains(c));
             foreach (var c in _firing)
             {
                 if (c.cancelled || c.owner.destroyed) continue;

@@ -1,0 +1,80 @@
+using Islewood.Engine.Persistence;
+
+namespace Islewood.Engine.Tests.Persistence;
+
+public class PreferenceStoreTests : EngineTest
+{
+    private string storePath => Path.Combine(dataFolder, "store.json");
+
+    [Fact]
+    public void Values_survive_a_reload_and_absent_keys_read_as_the_default()
+    {
+        var store = new PreferenceStore(storePath);
+        store.SetInt("kWoodCount", 12);
+        store.SetString("MapRoot", "{\"mapDataArray\":[]}");
+        store.Save();
+
+        var reloaded = new PreferenceStore(storePath);
+        Assert.Equal(12, reloaded.GetInt("kWoodCount"));
+        Assert.Equal("{\"mapDataArray\":[]}", reloaded.GetString("MapRoot"));
+        Assert.Equal(-3, reloaded.GetInt("kMissing", -3));
+        Assert.Equal("none", reloaded.GetString("kMissing", "none"));
+        Assert.False(reloaded.isDirty);
+    }
+
+    [Fact]
+    public void A_crash_between_writing_the_temp_file_and_the_rename_keeps_the_old_store()
+    {
+        var store = new PreferenceStore(storePath);
+        store.SetInt("kWoodCount", 1);
+        store.Save();
+        store.SetInt("kWoodCount", 2);
+        store.WriteTemp(); // the process dies here, before the rename
+
+        var reloaded = new PreferenceStore(storePath);
+        Assert.Equal(1, reloaded.GetInt("kWoodCount"));
+        // The next save goes through over the leftover temp file.
+        reloaded.SetInt("kWoodCount", 3);
+        reloaded.Save();
+        Assert.Equal(3, new PreferenceStore(storePath).GetInt("kWoodCount"));
+    }
+
+    [Theory]
+    [InlineData("garbage \u0001 not json")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\": {\"kWoodCount\": \"twelve\"}}")]
+    public void A_garbage_file_is_kept_aside_logged_once_and_the_last_good_copy_loaded(string garbage)
+    {
+        var store = new PreferenceStore(storePath);
+        store.SetInt("kWoodCount", 5);
+        store.Save();
+        store.SetInt("kWoodCount", 6);
+        store.Save(); // the store now holds 6, its backup 5
+        File.WriteAllText(storePath, garbage);
+
+        var recovered = new PreferenceStore(storePath);
+        Assert.Equal(5, recovered.GetInt("kWoodCount"));
+        Assert.Single(logLines, l => l.Contains("could not be read"));
+        var kept = Directory.GetFiles(dataFolder, "store.json.corrupt-*");
+        Assert.Equal(garbage, File.ReadAllText(Assert.Single(kept)));
+    }
+
+    [Fact]
+    public void A_garbage_file_without_a_backup_starts_empty()
+    {
+        File.WriteAllText(storePath, "{ torn");
+        var store = new PreferenceStore(storePath);
+        Assert.Equal(0, store.GetInt("kWoodCount"));
+        Assert.Contains(logLines, l => l.Contains("empty store"));
+    }
+
+    [Fact]
+    public void The_loop_writes_pending_changes_on_quit()
+    {
+        Prefs.SetInt("kStoneCount", 4);
+        Step();
+        host.Quit();
+        Assert.Equal(4, new PreferenceStore(AppPaths.storeFile).GetInt("kStoneCount"));
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using Islewood.Engine.Routines;
+
+namespace Islewood.Engine.Tests.Routines;
+
+public class RoutineTests : EngineTest
+{
+    private sealed class Timed : Behaviour
+    {
+        public readonly List<string> journal = new();
+        private void Note(string what) => journal.Add($"{what}@{Time.time:0.00}");
+
+        public IEnumerator Waits()
+        {
+            Note("begin");
+            yield return new WaitForSeconds(0.5f);
+            Note("after 0.5");
+            yield return null;
+            Note("next frame");
+            yield return Nested();
+            Note("after nested");
+            yield return WaitForEndOfFrame.Instance;
+            Note("end of frame");
+        }
+
+        private IEnumerator Nested()
+        {
+            yield return new WaitForSeconds(0.25f);
+            Note("nested");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                Note("tick");
+                yield return null;
+            }
+        }
+
+        public void Ping() => Note("ping");
+
+        protected override void LateUpdate()
+        {
+            if (journal.Count > 0 && journal[^1].StartsWith("after nested")) Note("late");
+        }
+    }
+
+    private Timed Make() => new GameObject("Timer").AddComponent<Timed>();
+
+    [Fact]
+    public void Waits_resume_on_the_first_frame_at_or_after_their_time()
+    {
+        var t = Make();
+        t.StartCoroutine(t.Waits());
+        host.Frames(60, 0.1f);
+        Assert.Equal(["begin@0.00", "after 0.5@0.50", "next frame@0.60", "nested@0.90", "after nested@0.90", "late@0.90", "end of frame@0.90"],
+            t.journal);
+    }
+
+    [Fact]
+    public void A_routine_stops_when_its_object_is_deactivated_and_does_not_come_back()
+    {
+        var t = Make();
+        t.StartCoroutine(t.Forever());
+        host.Frames(2, 0.1f);
+        t.gameObject.SetActive(false);
+        host.Frames(2, 0.1f);
+        t.gameObject.SetActive(true);
+        host.Frames(2, 0.1f);
+        Assert.Equal(["tick@0.00", "tick@0.10", "tick@0.20"], t.journal);
+        Assert.Equal(0, runtime.scheduler.runningRoutines);
+    }
+
+    [Fact]
+    public void Disabling_the_behaviour_alone_keeps_its_routines_running()
+    {
+        var t = Make();
+        t.StartCoroutine(t.Forever());
+        t.enabled = false;
+        host.Frames(2, 0.1f);
+        Assert.Equal(3, t.journal.Count);
+    }
+
+    [Fact]
+    public void Starting_a_routine_on_an_inactive_object_is_refused_with_a_log_line()
+    {
+        var t = Make();
+        t.gameObject.SetActive(false);
+        Assert.Null(t.StartCoroutine(t.Forever()));
+        Assert.Empty(t.journal);
+        Assert.Contains(logLines, l => l.Contains("inactive"));
+    }
+
+    [Fact]
+    public void Delayed_calls_fire_once_at_their_time_and_die_with_their_component()
+    {
+        var t = Make();
+        t.Invoke(nameof(Timed.Ping), 0.3f);
+        t.Invoke(nameof(Timed.Ping), 0f);
+        Assert.True(t.IsInvoking(nameof(Timed.Ping)));
+        host.Frames(5, 0.1f);
+        Assert.Equal(["ping@0.10", "ping@0.30"], t.journal);
+
+        var doomed = Make();
+        doomed.Invoke(nameof(Timed.Ping), 0.2f);
+        EngineObject.Destroy(doomed);
+        host.Frames(5, 0.1f);
+        Assert.Empty(doomed.journal);
+    }
+
+    [Fact]
+    public void A_delayed_call_to_a_missing_operation_is_logged_not_thrown()
+    {
+        Make().Invoke("NoSuchThing", 0.1f);
+        Assert.Contains(logLines, l => l.Contains("NoSuchThing"));
+    }
+
+    [Fact]
+    public void Cancelled_calls_do_not_fire()
+    {
+        var t = Make();
+        t.Invoke(nameof(Timed.Ping), 0.2f);
+        t.CancelInvoke(nameof(Timed.Ping));
+        host.Frames(5, 0.1f);
+        Assert.Empty(t.journal);
+        Assert.False(t.IsInvoking(nameof(Timed.Ping)));
+    }
+}

@@ -1,0 +1,77 @@
+namespace Islewood.Engine.Tests.SceneGraph;
+
+public class SceneTests : EngineTest
+{
+    private sealed class Marker : Behaviour
+    {
+        public static List<string> gone = new();
+        protected override void OnDestroy() => gone.Add(name);
+    }
+
+    [Fact]
+    public void Lookups_find_active_objects_by_name_tag_and_type_only()
+    {
+        var player = new GameObject("Player") { tag = "Player" };
+        var hidden = new GameObject("Hidden", player.transform) { tag = "Material" };
+        var shown = new GameObject("Tree", player.transform) { tag = "Material" };
+        shown.AddComponent<Marker>();
+        hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+
+        Assert.Same(player, GameObject.Find("Player"));
+        Assert.Null(GameObject.Find("Hidden"));
+        Assert.Same(player, GameObject.FindWithTag("Player"));
+        Assert.Equal([shown], GameObject.FindGameObjectsWithTag("Material"));
+        Assert.Single(EngineObject.FindObjectsOfType<Marker>());
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Marker>(includeInactive: true).Count);
+
+        // A tag set later, and a destroyed object, are kept track of.
+        hidden.SetActive(true);
+        hidden.tag = "Untagged";
+        Assert.Equal([shown], GameObject.FindGameObjectsWithTag("Material"));
+        EngineObject.Destroy(shown);
+        Step();
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Material"));
+    }
+
+    [Fact]
+    public void Loading_a_scene_replaces_the_active_one_at_the_end_of_the_frame_and_keeps_marked_objects()
+    {
+        Marker.gone.Clear();
+        runtime.scenes.Register("Second", s => new GameObject("Built in " + s.name));
+        new GameObject("Old").AddComponent<Marker>();
+        var kept = new GameObject("Manager");
+        kept.AddComponent<Marker>();
+        EngineObject.DontDestroyOnLoad(kept);
+
+        runtime.scenes.LoadScene("Second");
+        Assert.Equal("Test", runtime.scenes.activeScene!.name);
+        Step();
+        Assert.Equal("Second", runtime.scenes.activeScene!.name);
+        Assert.Equal(runtime.scenes.IndexOf("Second"), runtime.scenes.activeScene.buildIndex);
+        Assert.Equal(["Old"], Marker.gone);
+        Assert.NotNull(GameObject.Find("Built in Second"));
+        Assert.Same(kept, GameObject.Find("Manager"));
+        Assert.False(kept.destroyed);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_logs_and_keeps_the_current_one()
+    {
+        runtime.scenes.LoadScene("Nowhere");
+        runtime.scenes.LoadScene(42);
+        Step();
+        Assert.Equal("Test", runtime.scenes.activeScene!.name);
+        Assert.Equal(2, logLines.Count(l => l.StartsWith("error: Scene")));
+    }
+
+    [Fact]
+    public void Quitting_tells_live_behaviours_and_unloads_the_scenes()
+    {
+        Marker.gone.Clear();
+        new GameObject("A").AddComponent<Marker>();
+        Step();
+        host.Quit();
+        Assert.Equal(["A"], Marker.gone);
+    }
+}

@@ -1,0 +1,101 @@
+using Islewood.Engine.Maths;
+
+namespace Islewood.Engine.Tests.SceneGraph;
+
+public class TransformTests : EngineTest
+{
+    public static TheoryData<float, float, float> Angles => new()
+    {
+        { 0, 0, 0 }, { 30, 0, 0 }, { 0, 45, 0 }, { 0, 0, 60 }, { 10, 20, 30 }, { 350, 200, 100 },
+        { 89, 10, 0 }, { 271, 300, 45 }, { 0, 359.5f, 0 },
+        // The poles: x = 90 or 270, where y and z turn about the same axis.
+        { 90, 0, 0 }, { 90, 30, 0 }, { 270, 135, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Angles))]
+    public void Euler_angles_rebuild_the_same_rotation_and_decompose_into_0_to_360(float x, float y, float z)
+    {
+        var q = Euler.ToQuaternion(new Vector3(x, y, z));
+        var back = Euler.FromQuaternion(q);
+        foreach (var a in new[] { back.X, back.Y, back.Z }) Assert.InRange(a, 0f, 359.9999f);
+        var rebuilt = Euler.ToQuaternion(back);
+        // Same rotation (q and -q are the same turn).
+        Assert.True(MathF.Abs(Quaternion.Dot(q, rebuilt)) > 0.99999f, $"{back} does not rebuild ({x}, {y}, {z})");
+        bool pole = MathF.Abs(MathF.Abs(Euler.Wrap360(x) - 180f) - 90f) < 0.01f;
+        if (!pole)
+        {
+            Assert.Equal(Euler.Wrap360(x), back.X, 0.01f);
+            Assert.Equal(Euler.Wrap360(y), back.Y, 0.01f);
+            Assert.Equal(Euler.Wrap360(z), back.Z, 0.01f);
+        }
+    }
+
+    [Fact]
+    public void Turns_follow_the_game_frame_z_then_x_then_y()
+    {
+        // A positive turn about y takes forward (+z) toward +x.
+        var t = new GameObject("T").transform;
+        t.eulerAngles = new Vector3(0, 90, 0);
+        AssertNear(Vector3.UnitX, t.forward);
+        // x = 90 looks straight down.
+        t.eulerAngles = new Vector3(90, 0, 0);
+        AssertNear(-Vector3.UnitY, t.forward);
+        // z is applied first: z = 90 then y = 90 takes right (+x) to up, then leaves it up.
+        t.eulerAngles = new Vector3(0, 90, 90);
+        AssertNear(Vector3.UnitY, t.right);
+        AssertNear(Vector3.UnitX, t.forward);
+    }
+
+    [Fact]
+    public void SetParent_keeps_world_placement_or_local_values_as_asked()
+    {
+        var parent = new GameObject("P").transform;
+        parent.position = new Vector3(5, 0, 0);
+        parent.eulerAngles = new Vector3(0, 90, 0);
+        parent.localScale = new Vector3(2, 2, 2);
+
+        var kept = new GameObject("Kept").transform;
+        kept.position = new Vector3(1, 2, 3);
+        kept.SetParent(parent, worldPositionStays: true);
+        AssertNear(new Vector3(1, 2, 3), kept.position);
+
+        var local = new GameObject("Local").transform;
+        local.localPosition = new Vector3(1, 0, 0);
+        local.SetParent(parent, worldPositionStays: false);
+        AssertNear(new Vector3(1, 0, 0), local.localPosition);
+        // One unit along the parent's right, which points to -z after the turn, doubled by its scale.
+        AssertNear(new Vector3(5, 0, -2), local.position);
+
+        // Moving the parent moves the children (the cached world values follow).
+        parent.position = new Vector3(0, 0, 0);
+        AssertNear(new Vector3(0, 0, -2), local.position);
+        Assert.Equal(["Kept", "Local"], parent.GetChildren().Select(c => c.name));
+    }
+
+    [Fact]
+    public void LookAt_points_forward_at_the_target_with_up_kept_upward()
+    {
+        var t = new GameObject("Eye").transform;
+        t.position = new Vector3(1, 1, 1);
+        t.LookAt(new Vector3(4, 1, 5));
+        AssertNear(Vector3.Normalize(new Vector3(3, 0, 4)), t.forward);
+        AssertNear(Vector3.UnitY, t.up);
+        // Straight down still gives a valid rotation.
+        t.LookAt(new Vector3(1, -5, 1));
+        AssertNear(-Vector3.UnitY, t.forward);
+    }
+
+    [Fact]
+    public void A_transform_cannot_become_a_child_of_its_own_descendant()
+    {
+        var a = new GameObject("A").transform;
+        var b = new GameObject("B", a).transform;
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}
