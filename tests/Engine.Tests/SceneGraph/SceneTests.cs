@@ -1,3 +1,5 @@
+using Islewood.Engine.Persistence;
+
 namespace Islewood.Engine.Tests.SceneGraph;
 
 public class SceneTests : EngineTest
@@ -63,6 +65,37 @@ public class SceneTests : EngineTest
         Step();
         Assert.Equal("Test", runtime.scenes.activeScene!.name);
         Assert.Equal(2, logLines.Count(l => l.StartsWith("error: Scene")));
+    }
+
+    private sealed class Listener : Behaviour
+    {
+        public readonly List<string> heard = new();
+        protected override void OnApplicationPause(bool paused) => heard.Add(paused ? "pause" : "resume");
+        protected override void OnApplicationFocus(bool focused) => heard.Add(focused ? "focus" : "blur");
+        protected override void OnApplicationQuit() => heard.Add("quit");
+    }
+
+    [Fact]
+    public void Pause_focus_and_quit_reach_awoken_behaviours_on_active_objects_only()
+    {
+        var live = new GameObject("Live").AddComponent<Listener>();
+        var disabled = new GameObject("Disabled").AddComponent<Listener>();
+        disabled.enabled = false;
+        var asleep = new GameObject("Asleep");
+        asleep.SetActive(false);
+        var sleeper = asleep.AddComponent<Listener>();
+        Prefs.SetInt("kWoodCount", 1);
+
+        runtime.NotifyPause(true);
+        Assert.Equal(1, new PreferenceStore(AppPaths.storeFile).GetInt("kWoodCount"));
+        runtime.NotifyPause(false);
+        runtime.NotifyFocus(false);
+        host.Quit();
+
+        Assert.Equal(["pause", "resume", "blur", "quit"], live.heard);
+        // A disabled behaviour still hears application notifications, as long as its object is live.
+        Assert.Equal(["pause", "resume", "blur", "quit"], disabled.heard);
+        Assert.Empty(sleeper.heard);
     }
 
     [Fact]
