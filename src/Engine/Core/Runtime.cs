@@ -87,6 +87,8 @@ public sealed class Runtime
             clock.EndFixedStep();
         }
 
+        // What the fixed steps created starts before its first Update, in this same frame.
+        RunPendingStarts();
         _updates.Run(strictExceptions);
         RunDelayedDestroys();
         scheduler.RunFramePhase();

@@ -138,6 +138,22 @@ public class LifeCycleTests : EngineTest
         Assert.Equal(["N.Start", "A.FixedUpdate", "N.FixedUpdate", "A.Update", "N.Update", "A.LateUpdate", "N.LateUpdate"], Take());
     }
 
+    private sealed class Spawner : Behaviour
+    {
+        protected override void FixedUpdate()
+        {
+            if (GameObject.Find("F") is null) new GameObject("F").AddComponent<Recorder>();
+        }
+    }
+
+    [Fact]
+    public void An_object_created_during_a_fixed_step_starts_before_the_update_of_that_frame()
+    {
+        new GameObject("Spawner").AddComponent<Spawner>();
+        Step(0.02f);
+        Assert.Equal(["F.Awake", "F.OnEnable", "F.Start", "F.Update", "F.LateUpdate"], Take());
+    }
+
     [Fact]
     public void Destroying_a_component_leaves_its_object_running()
     {
