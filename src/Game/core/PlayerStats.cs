@@ -1,0 +1,198 @@
+using Islewood.Engine.Physics;
+using Islewood.Game.Resources;
+
+namespace Islewood.Game.Core;
+
+/// <summary>
+/// The player's inventory and saved progress: resource counts, tool levels, the hat and the companions.
+/// Lives on the object tagged "Player"; loads from the preference store when created, counts pickups as they
+/// launch, answers and executes spending requests, and writes itself back on pause, resume and quit.
+/// </summary>
+public class PlayerStats : Behaviour
+{
+    public const string kWoodCount = "kWoodCount";
+    public const string kStoneCount = "kStoneCount";
+    public const string kOreCount = "kOreCount";
+    public const string kBerryCount = "kBerryCount";
+    public const string kMushroomCount = "kMushroomCount";
+    public const string kAxeLevel = "kAxeLevel";
+    public const string kPickaxeLevel = "kPickaxeLevel";
+    public const string kEquipHat = "kEquipHat";
+    public const string kRabbit = "kRabbit";
+    public const string kSheep = "kSheep";
+
+    /// <summary>Raised at the end of every <see cref="TakeResource"/>, whatever the kind.</summary>
+    public static readonly GameEvent OnStatsChanged = new();
+
+    // Published values; the editor-set counts are the starting inventory in debug mode.
+    public int Wood;
+    public int Stone;
+    public int Ore;
+    public int Berry;
+    public int Mushroom;
+    public int PickAxeLevel;
+    public int AxeLevel;
+    public bool isHatEquipped;
+    public bool isRabbitUnlocked;
+    public bool isSheepUnlocked;
+
+    public GameObject? Hat;
+    public GameObject? playerController;
+    public CharacterController? charController;
+    public bool debugMode;
+
+    // Working copies: what is saved and what spending checks consult.
+    private int _wood;
+    private int _stone;
+    private int _ore;
+    private int _berry;
+    private int _mushroom;
+    private int _pickAxeLevel;
+    private int _axeLevel;
+
+    protected override void Awake() => LoadPlayer();
+
+    protected override void OnEnable()
+    {
+        BerryItem.OnBerryItemCollected.Subscribe(CollectBerry);
+        OreItem.OnOreItemCollected.Subscribe(CollectOre);
+        StoneItem.OnStoneItemCollected.Subscribe(CollectStone);
+        WoodItem.OnWoodItemCollected.Subscribe(CollectWood);
+        MushroomItem.OnMushroomItemCollected.Subscribe(CollectMushroom);
+    }
+
+    protected override void OnDisable()
+    {
+        BerryItem.OnBerryItemCollected.Unsubscribe(CollectBerry);
+        OreItem.OnOreItemCollected.Unsubscribe(CollectOre);
+        StoneItem.OnStoneItemCollected.Unsubscribe(CollectStone);
+        WoodItem.OnWoodItemCollected.Unsubscribe(CollectWood);
+        MushroomItem.OnMushroomItemCollected.Unsubscribe(CollectMushroom);
+    }
+
+    protected override void OnApplicationPause(bool paused) => SavePlayer();
+
+    protected override void OnApplicationQuit() => SavePlayer();
+
+    private void LoadPlayer()
+    {
+        if (debugMode)
+        {
+            _wood = Wood;
+            _stone = Stone;
+            _ore = Ore;
+            _berry = Berry;
+            _mushroom = Mushroom;
+            _axeLevel = AxeLevel = 4;
+            _pickAxeLevel = PickAxeLevel = 4;
+            isRabbitUnlocked = false;
+            isSheepUnlocked = false;
+            return;
+        }
+
+        _wood = Prefs.GetInt(kWoodCount);
+        _stone = Prefs.GetInt(kStoneCount);
+        _berry = Prefs.GetInt(kBerryCount);
+        _ore = Prefs.GetInt(kOreCount);
+        _mushroom = Prefs.GetInt(kMushroomCount);
+        _axeLevel = Prefs.GetInt(kAxeLevel);
+        _pickAxeLevel = Prefs.GetInt(kPickaxeLevel);
+
+        // 1 joins, 0 (or nothing stored) does not, anything else keeps what the scene set.
+        switch (Prefs.GetInt(kRabbit))
+        {
+            case 1: isRabbitUnlocked = true; break;
+            case 0: isRabbitUnlocked = false; break;
+        }
+        switch (Prefs.GetInt(kSheep))
+        {
+            case 1: isSheepUnlocked = true; break;
+            case 0: isSheepUnlocked = false; break;
+        }
+
+        if (Prefs.GetInt(kEquipHat) == 1) EquipHat();
+
+        Wood = _wood;
+        Stone = _stone;
+        Ore = _ore;
+        Berry = _berry;
+        Mushroom = _mushroom;
+
+        if (_axeLevel == 0) _axeLevel = 1;
+        if (_pickAxeLevel == 0) _pickAxeLevel = 1;
+        AxeLevel = _axeLevel;
+        PickAxeLevel = _pickAxeLevel;
+    }
+
+    private void CollectBerry() => Berry = ++_berry;
+    private void CollectMushroom() => Mushroom = ++_mushroom;
+    private void CollectWood() => Wood = ++_wood;
+    private void CollectOre() => Ore = ++_ore;
+    private void CollectStone() => Stone = ++_stone;
+
+    /// <summary>True when the inventory holds at least <paramref name="amountToTake"/> of the kind; Iron is never held.</summary>
+    public bool HasEnoughResource(ResourceTypeEnum resourceType, int amountToTake) => resourceType switch
+    {
+        ResourceTypeEnum.Berry => _berry >= amountToTake,
+        ResourceTypeEnum.Mushroom => _mushroom >= amountToTake,
+        ResourceTypeEnum.Ore => _ore >= amountToTake,
+        ResourceTypeEnum.Stone => _stone >= amountToTake,
+        ResourceTypeEnum.Wood => _wood >= amountToTake,
+        _ => false,
+    };
+
+    /// <summary>Spends resources (callers check first; there is no floor at zero), then announces the change.</summary>
+    public void TakeResource(ResourceTypeEnum resourceType, int amountToTake)
+    {
+        switch (resourceType)
+        {
+            case ResourceTypeEnum.Berry: Berry = _berry -= amountToTake; break;
+            case ResourceTypeEnum.Mushroom: Mushroom = _mushroom -= amountToTake; break;
+            case ResourceTypeEnum.Ore: Ore = _ore -= amountToTake; break;
+            case ResourceTypeEnum.Stone: Stone = _stone -= amountToTake; break;
+            case ResourceTypeEnum.Wood: Wood = _wood -= amountToTake; break;
+        }
+        OnStatsChanged.Raise();
+    }
+
+    /// <summary>Raises the "axe" or "pickaxe" one level, up to 4; any other word does nothing.</summary>
+    public void UpgradeWeapon(string? weapon)
+    {
+        switch (weapon)
+        {
+            case "axe" when _axeLevel != 4:
+                AxeLevel = ++_axeLevel;
+                break;
+            case "pickaxe" when _pickAxeLevel != 4:
+                PickAxeLevel = ++_pickAxeLevel;
+                break;
+        }
+    }
+
+    /// <summary>Puts the hat on.</summary>
+    public void EquipHat()
+    {
+        Hat?.SetActive(true);
+        isHatEquipped = true;
+    }
+
+    /// <summary>Writes the inventory (not the companions) to the store.</summary>
+    public void SavePlayer()
+    {
+        Prefs.SetInt(kWoodCount, _wood);
+        Prefs.SetInt(kBerryCount, _berry);
+        Prefs.SetInt(kStoneCount, _stone);
+        Prefs.SetInt(kOreCount, _ore);
+        Prefs.SetInt(kMushroomCount, _mushroom);
+        Prefs.SetInt(kAxeLevel, _axeLevel);
+        Prefs.SetInt(kPickaxeLevel, _pickAxeLevel);
+        Prefs.SetInt(kEquipHat, isHatEquipped ? 1 : 0);
+    }
+
+    /// <summary>Lets the character move: the controller object on, the mover enabled.</summary>
+    public void Play()
+    {
+        playerController?.SetActive(true);
+        if (charController is not null) charController.enabled = true;
+    }
+}

@@ -1,0 +1,79 @@
+using Islewood.Engine.Physics;
+
+namespace Islewood.Game.Cultivation;
+
+/// <summary>
+/// A hexagonal land block, barren or cultivated. It remembers its cultivation in the preference store under
+/// "k" + <see cref="hexBlockID"/>, so a block cultivated once comes back cultivated whenever it is created again.
+/// </summary>
+public class HexBlock : Behaviour
+{
+    /// <summary>The name the map editor gives the flag it places on a block that is to be cultivated.</summary>
+    public static readonly string nonCultivatedFlagKey = "Non-Cultivated-Flag";
+
+    /// <summary>Announces a block and its world position, once per block after a whole map is built.</summary>
+    public static readonly GameEvent<HexBlock, Vector3> OnBroadcastPosition = new();
+
+    public bool toBeCultivated;
+    public bool isNotCultivated;
+    public string hexBlockID = "";
+    public GameObject? cultivator;
+    public Transform? hexBlockLand;
+    public GameObject? blockCollider;
+    public GameObject? outline;
+    public CultivateAnimations[] cultivatables = [];
+
+    /// <summary>The block's preference key.</summary>
+    public string preferenceKey => "k" + hexBlockID;
+
+    protected override void Awake()
+    {
+        UpdateCultivables();
+        int stored = Prefs.GetInt(preferenceKey, 0);
+        isNotCultivated = stored == 0;
+        if (stored != 0)
+        {
+            blockCollider?.SetActive(false);
+            Cultivate();
+        }
+    }
+
+    public void BroadcastPosition() => OnBroadcastPosition.Raise(this, transform.position);
+
+    /// <summary>Flattens the land collider, shows and animates the decorations and remembers the block as cultivated.</summary>
+    public void Cultivate()
+    {
+        if (hexBlockLand?.GetComponent<BoxCollider>() is { } landCollider) landCollider.size = new Vector3(1.15f, 0.22f, 1.0f);
+        foreach (var decoration in cultivatables)
+        {
+            decoration.gameObject.SetActive(true);
+            decoration.AnimateShow();
+            cultivator?.SetActive(false);
+        }
+        if (isNotCultivated)
+        {
+            isNotCultivated = false;
+            Prefs.SetInt(preferenceKey, 1);
+        }
+    }
+
+    /// <summary>Hides the decorations and marks the block barren; the stored key stays as it is.</summary>
+    public void Uncultivate()
+    {
+        foreach (var decoration in cultivatables) decoration.gameObject.SetActive(false);
+        isNotCultivated = true;
+    }
+
+    public void Initialize(bool toBeCultivated)
+    {
+        UpdateCultivables();
+        this.toBeCultivated = toBeCultivated;
+    }
+
+    /// <summary>Collects the decoration animators on active objects of the block.</summary>
+    public void UpdateCultivables() => cultivatables = GetComponentsInChildren<CultivateAnimations>();
+
+    public void ShowOutline() => outline?.SetActive(true);
+
+    public void HideOutline() => outline?.SetActive(false);
+}

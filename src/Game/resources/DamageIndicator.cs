@@ -1,0 +1,41 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+
+namespace Islewood.Game.Resources;
+
+/// <summary>The "+amount" with a resource icon that rises briefly above whatever just gave resources.</summary>
+public class DamageIndicator : Behaviour
+{
+    public Text? text;
+    public Image? image;
+    public float lifetime = 0.6f;
+    public float maxDist = 0.3f;
+    private Vector3 _iniPos;
+    private Vector3 _targetPos;
+    private float timer;
+
+    /// <summary>Shows "+" and the amount, with the icon.</summary>
+    public void SetDamageText(int damage, Sprite? img)
+    {
+        if (text is not null) text.text = "+" + damage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (image is not null) image.sprite = img;
+    }
+
+    protected override void Start()
+    {
+        // Face away from the camera, so the number reads the right way round from it.
+        if (Camera.main is { } cam) transform.LookAt(2f * transform.position - cam.transform.position);
+        _iniPos = transform.position + new Vector3(0f, 1.5f, 0f);
+        _targetPos = _iniPos + new Vector3(0f, maxDist, 0f);
+        transform.localScale = Vector3.Zero;
+    }
+
+    protected override void Update()
+    {
+        timer += Time.deltaTime;
+        if (timer > lifetime) Destroy(gameObject);
+        float f = Mathx.Clamp01(MathF.Sin(timer / lifetime));
+        transform.position = _iniPos + (_targetPos - _iniPos) * f;
+        transform.localScale = new Vector3(0.1f, 0.1f, 0.1f);
+    }
+}

@@ -1,0 +1,179 @@
+using Islewood.Engine.Animation;
+using Islewood.Engine.Physics;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.Tweening;
+using Islewood.Engine.UI;
+
+namespace Islewood.Game.Resources;
+
+/// <summary>
+/// A tree or a rock: worked with a tool of at least its level, it breaks apart in three stages, launches pickups
+/// with every hit and grows back a while after its last stage is gone.
+/// </summary>
+public class Material : Behaviour, IDamageable
+{
+    /// <summary>Raised once per death, when a tree's or rock's last stage is destroyed.</summary>
+    public static readonly GameEvent OnMaterialDead = new();
+
+    public GameObject? damageText;
+    public GameObject? levelText;
+    public Sprite? img;
+    public Text? txtLvl;
+    public string material = "";
+    public string toolType = "";
+    public GameObject? top;
+    public GameObject? mid;
+    public GameObject? bottom;
+    public GameObject? lootItem;
+    public float respawnTimer = 5f;
+    public float currentHealth;
+    public float maxHealth = 10f;
+    public int materialLevel = 1;
+    public float maxMatToGive;
+    public bool isDead;
+
+    private Animator? _anim;
+    private int currentToolLevel;
+    private float transferTime = 0.5f;
+    private Transform? _playerTransform;
+    private PlayerStats? _playerStats;
+    private Vector3 endScale = new(0.3f, 0.3f, 0.3f);
+
+    protected override void Awake()
+    {
+        _anim = GetComponent<Animator>();
+        _playerStats = GameObject.FindWithTag("Player")?.GetComponent<PlayerStats>();
+    }
+
+    protected override void Start() => currentHealth = maxHealth;
+
+    /// <summary>The damage factor of a tool level: more per hit for better tools.</summary>
+    public static float DamageFactor(int toolLevel) => toolLevel switch
+    {
+        2 => 1.3f,
+        3 => 1.5f,
+        4 => 1.7f,
+        _ => 1.0f,
+    };
+
+    /// <summary>One hit: too weak a tool only shows the level needed; otherwise stages fall and pickups fly.</summary>
+    public void TakeDamage()
+    {
+        if (isDead) return;
+        _anim?.SetTrigger("isHit");
+        RefreshToolLevel();
+        if (currentToolLevel < materialLevel)
+        {
+            ShowLevelNeeded();
+            return;
+        }
+
+        float d = DamageFactor(currentToolLevel) * maxMatToGive;
+        int amount = d > currentHealth ? (int)currentHealth : Mathx.RoundToInt(d);
+        currentHealth = MathF.Max(currentHealth - Mathx.RoundToInt(d), 0f);
+
+        float ratio = currentHealth / maxHealth;
+        Log.Info(ratio.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (ratio > 0.66f)
+        {
+            top?.SetActive(false);
+        }
+        else if (ratio > 0.33f)
+        {
+            top?.SetActive(false);
+            mid?.SetActive(false);
+        }
+
+        if (currentHealth == 0f)
+        {
+            currentHealth = 0f;
+            top?.SetActive(false);
+            mid?.SetActive(false);
+            DestroyBottom();
+        }
+
+        if (damageText is not null)
+        {
+            var indicator = Instantiate(damageText, transform.position + new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+            indicator.GetComponent<DamageIndicator>()?.SetDamageText(amount, img);
+        }
+        Gather(amount);
+    }
+
+    private void RefreshToolLevel()
+    {
+        if (_playerStats is null) return;
+        switch (material)
+        {
+            case "wood": currentToolLevel = _playerStats.AxeLevel; break;
+            case "ore":
+            case "stone": currentToolLevel = _playerStats.PickAxeLevel; break;
+        }
+    }
+
+    private void ShowLevelNeeded()
+    {
+        levelText?.SetActive(true);
+        if (txtLvl is not null) txtLvl.text = "Need Lv. " + materialLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " tool";
+    }
+
+    private void DestroyBottom()
+    {
+        isDead = true;
+        currentHealth = 0f;
+        if (GetComponent<BoxCollider>() is { } box) box.enabled = false;
+        bottom?.SetActive(false);
+        OnMaterialDead.Raise();
+        Invoke(nameof(RespawnMaterial), respawnTimer);
+    }
+
+    /// <summary>Grows back at full health.</summary>
+    public void RespawnMaterial()
+    {
+        top?.SetActive(true);
+        mid?.SetActive(true);
+        bottom?.SetActive(true);
+        isDead = false;
+        if (GetComponent<BoxCollider>() is { } box) box.enabled = true;
+        currentHealth = maxHealth;
+    }
+
+    private void Gather(int amount)
+    {
+        if (lootItem is null) return;
+        var here = transform.position;
+        var player = _playerTransform?.position ?? GameObject.FindWithTag("Player")?.transform.position ?? here;
+        for (int i = 0; i < amount; i++)
+        {
+            var u = GameRandom.insideUnitSphere;
+            var midPoint = new Vector3(
+                here.X + (player.X - here.X) * 0.5f + u.X * 1.2f,
+                here.Y + 1.7f + u.Y * 1.2f,
+                here.Z + (player.Z - here.Z) * 0.5f + u.Z * 1.2f);
+            TransferResourceToBlock(lootItem, here, midPoint, here);
+        }
+    }
+
+    /// <summary>Launches one pickup: counted now, then it rises spinning to the mid point, homes in and shrinks away.</summary>
+    public void TransferResourceToBlock(GameObject resource, Vector3 start, Vector3 midPoint, Vector3 target) =>
+        ResourceFlight.Launch(resource, start, midPoint, transferTime, endScale);
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.name != "Player" && !other.CompareTag("Companion")) return;
+        RefreshToolLevel();
+        if (currentToolLevel < materialLevel) ShowLevelNeeded();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (levelText is { activeSelf: true }) levelText.SetActive(false);
+    }
+
+    protected override void FixedUpdate()
+    {
+        _playerTransform = GameObject.FindWithTag("Player")?.transform;
+        if (levelText is not null && levelText.activeSelf && _playerTransform is not null)
+            levelText.SetActive(Vector3.Distance(_playerTransform.position, transform.position) < 6f);
+    }
+}

@@ -1,0 +1,147 @@
+using Islewood.Game.Resources;
+
+namespace Islewood.Game.Tests.Core;
+
+public class PlayerStatsTests : GameTest
+{
+    private PlayerStats Create(Action<PlayerStats>? authored = null)
+    {
+        var template = GameObject.CreateTemplate("Player");
+        template.tag = "Player";
+        var hat = new GameObject("Hat", template.transform);
+        hat.SetActive(false);
+        var stats = template.AddComponent<PlayerStats>();
+        stats.Hat = hat;
+        authored?.Invoke(stats);
+        return EngineObject.Instantiate(template).GetComponent<PlayerStats>()!;
+    }
+
+    public static TheoryData<string, (string key, int value)[], string> Loads => new()
+    {
+        { "fresh store", [], "W0 S0 O0 B0 M0 axe1 pick1 hat:False rabbit:False sheep:False" },
+        { "counts and levels", [("kWoodCount", 12), ("kStoneCount", 3), ("kOreCount", 2), ("kBerryCount", 5), ("kMushroomCount", 1), ("kAxeLevel", 3), ("kPickaxeLevel", 2)],
+            "W12 S3 O2 B5 M1 axe3 pick2 hat:False rabbit:False sheep:False" },
+        { "stored level 0 becomes 1", [("kAxeLevel", 0), ("kPickaxeLevel", 0)], "W0 S0 O0 B0 M0 axe1 pick1 hat:False rabbit:False sheep:False" },
+        { "negative level loads unchanged", [("kAxeLevel", -2)], "W0 S0 O0 B0 M0 axe-2 pick1 hat:False rabbit:False sheep:False" },
+        { "hat and companions", [("kEquipHat", 1), ("kRabbit", 1), ("kSheep", 1)], "W0 S0 O0 B0 M0 axe1 pick1 hat:True rabbit:True sheep:True" },
+        { "hat only for exactly 1", [("kEquipHat", 2)], "W0 S0 O0 B0 M0 axe1 pick1 hat:False rabbit:False sheep:False" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Loads))]
+    public void Loading_reads_the_store(string why, (string key, int value)[] stored, string expected)
+    {
+        foreach (var (key, value) in stored) Prefs.SetInt(key, value);
+        var p = Create();
+        Assert.True(expected == Describe(p), $"{why}: {Describe(p)}");
+        Assert.Equal(p.isHatEquipped, p.Hat!.activeSelf);
+    }
+
+    [Fact]
+    public void A_companion_flag_other_than_0_or_1_keeps_what_the_scene_set()
+    {
+        Prefs.SetInt(PlayerStats.kRabbit, 2);
+        Assert.True(Create(s => s.isRabbitUnlocked = true).isRabbitUnlocked);
+    }
+
+    [Fact]
+    public void Debug_mode_starts_from_the_authored_inventory_with_level_4_tools_and_saves_it_over_the_store()
+    {
+        Prefs.SetInt(PlayerStats.kWoodCount, 99);
+        Prefs.SetInt(PlayerStats.kRabbit, 1);
+        var p = Create(s => { s.debugMode = true; s.Wood = 7; s.Stone = 2; });
+        Assert.Equal("W7 S2 O0 B0 M0 axe4 pick4 hat:False rabbit:False sheep:False", Describe(p));
+        p.SavePlayer();
+        Assert.Equal(7, Prefs.GetInt(PlayerStats.kWoodCount));
+        Assert.Equal(4, Prefs.GetInt(PlayerStats.kAxeLevel));
+    }
+
+    [Fact]
+    public void Pickups_are_counted_by_their_events_and_only_while_the_inventory_is_active()
+    {
+        var p = Create();
+        WoodItem.OnWoodItemCollected.Raise();
+        WoodItem.OnWoodItemCollected.Raise();
+        BerryItem.OnBerryItemCollected.Raise();
+        OreItem.OnOreItemCollected.Raise();
+        StoneItem.OnStoneItemCollected.Raise();
+        MushroomItem.OnMushroomItemCollected.Raise();
+        p.gameObject.SetActive(false);
+        WoodItem.OnWoodItemCollected.Raise();
+        p.gameObject.SetActive(true);
+        WoodItem.OnWoodItemCollected.Raise();
+        // Deactivated, it missed one raise; reactivated, it hears the next one once, not twice.
+        Assert.Equal("W3 S1 O1 B1 M1 axe1 pick1 hat:False rabbit:False sheep:False", Describe(p));
+    }
+
+    public static TheoryData<ResourceTypeEnum, int, int, bool> Enough => new()
+    {
+        { ResourceTypeEnum.Wood, 0, 0, true },
+        { ResourceTypeEnum.Wood, 3, 3, true },
+        { ResourceTypeEnum.Wood, 3, 4, false },
+        { ResourceTypeEnum.Iron, 0, 0, false },
+        { (ResourceTypeEnum)42, 0, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Enough))]
+    public void HasEnoughResource_compares_the_working_count(ResourceTypeEnum kind, int held, int asked, bool expected)
+    {
+        Prefs.SetInt(PlayerStats.kWoodCount, held);
+        Assert.Equal(expected, Create().HasEnoughResource(kind, asked));
+    }
+
+    [Fact]
+    public void TakeResource_has_no_floor_and_always_announces_the_change()
+    {
+        Prefs.SetInt(PlayerStats.kStoneCount, 3);
+        var p = Create();
+        int announced = 0;
+        PlayerStats.OnStatsChanged.Subscribe(() => announced++);
+        p.TakeResource(ResourceTypeEnum.Stone, 5);
+        p.TakeResource(ResourceTypeEnum.Iron, 1);
+        Assert.Equal(-3, p.Stone);
+        Assert.False(p.HasEnoughResource(ResourceTypeEnum.Stone, 0));
+        Assert.Equal(2, announced);
+    }
+
+    [Theory]
+    [InlineData("axe", 3, 4)]
+    [InlineData("axe", 4, 4)]
+    [InlineData("Axe", 2, 2)]
+    [InlineData(null, 2, 2)]
+    public void UpgradeWeapon_raises_the_named_tool_up_to_level_4(string? word, int before, int after)
+    {
+        Prefs.SetInt(PlayerStats.kAxeLevel, before);
+        var p = Create();
+        p.UpgradeWeapon(word);
+        Assert.Equal(after, p.AxeLevel);
+        Assert.Equal(1, p.PickAxeLevel);
+    }
+
+    [Fact]
+    public void Saving_writes_the_eight_owned_keys_on_pause_resume_and_quit_but_not_the_companions()
+    {
+        var p = Create();
+        WoodItem.OnWoodItemCollected.Raise();
+        p.EquipHat();
+        runtime.NotifyPause(true);
+        Assert.Equal(1, new PreferenceStore(AppPaths.storeFile).GetInt(PlayerStats.kWoodCount));
+        WoodItem.OnWoodItemCollected.Raise();
+        runtime.NotifyPause(false);
+        Assert.Equal(2, Prefs.GetInt(PlayerStats.kWoodCount));
+        WoodItem.OnWoodItemCollected.Raise();
+        host.Quit();
+
+        var saved = new PreferenceStore(AppPaths.storeFile);
+        Assert.Equal(3, saved.GetInt(PlayerStats.kWoodCount));
+        Assert.Equal(1, saved.GetInt(PlayerStats.kEquipHat));
+        Assert.Equal(1, saved.GetInt(PlayerStats.kAxeLevel));
+        Assert.False(saved.HasKey(PlayerStats.kRabbit));
+        Assert.False(saved.HasKey(PlayerStats.kSheep));
+    }
+
+    private static string Describe(PlayerStats p) =>
+        $"W{p.Wood} S{p.Stone} O{p.Ore} B{p.Berry} M{p.Mushroom} axe{p.AxeLevel} pick{p.PickAxeLevel} " +
+        $"hat:{p.isHatEquipped} rabbit:{p.isRabbitUnlocked} sheep:{p.isSheepUnlocked}";
+}
