@@ -2,9 +2,11 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Persistence;
+using Islewood.Engine.Physics;
 using Islewood.Engine.Routines;
 using Islewood.Engine.SceneGraph;
 using Islewood.Engine.Scenes;
+using Islewood.Engine.Tweening;
 
 namespace Islewood.Engine.Core;
 
@@ -34,6 +36,10 @@ public sealed class Runtime
         clock = new Clock();
         scheduler = new Scheduler(() => clock.time, () => clock.frame);
         scenes = new SceneManager(this);
+        physics = new PhysicsWorld();
+        AddSystem(physics);
+        tweens = new TweenSystem(clock);
+        AddSystem(tweens);
         _current = this;
     }
 
@@ -46,6 +52,8 @@ public sealed class Runtime
     public Clock clock { get; }
     public Scheduler scheduler { get; }
     public SceneManager scenes { get; }
+    public PhysicsWorld physics { get; }
+    public TweenSystem tweens { get; }
 
     /// <summary>When true, an exception thrown by game code stops the frame (tests); otherwise it is logged and play goes on.</summary>
     public bool strictExceptions;

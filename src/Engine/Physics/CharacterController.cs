@@ -1,0 +1,158 @@
+using System.Numerics;
+using Islewood.Engine.Core;
+using Islewood.Engine.SceneGraph;
+
+namespace Islewood.Engine.Physics;
+
+/// <summary>What a <see cref="CharacterController.Move"/> touched.</summary>
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}
+
+/// <summary>
+/// A capsule that game code moves by displacement: it slides along solid colliders, climbs ledges up to
+/// <see cref="stepOffset"/>, keeps <see cref="skinWidth"/> away from what it touches and reports whether it
+/// stands on something. It has no gravity of its own (the caller adds falling to the displacement).
+/// It is a body: its own object and everything under it never trigger each other.
+/// </summary>
+public sealed class CharacterController : Collider, IPhysicsBody
+{
+    private const float SlideNormalEpsilon = 1e-6f;
+
+    [SerializeField] private Vector3 _center;
+    [SerializeField] private float _radius = 0.5f;
+    [SerializeField] private float _height = 2f;
+
+    public float stepOffset = 0.3f;
+    public float skinWidth = 0.01f;
+
+    private readonly List<Collider> _overlaps = new();
+
+    public Vector3 center { get => _center; set { _center = value; ShapeChanged(); } }
+
+    public float radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+
+    public float height { get => _height; set { _height = value; ShapeChanged(); } }
+
+    /// <summary>Whether the last <see cref="Move"/> ended standing on something.</summary>
+    public bool isGrounded { get; private set; }
+
+    /// <summary>The displacement the last <see cref="Move"/> achieved, per second of fixed time.</summary>
+    public Vector3 velocity { get; private set; }
+
+    internal override Shape BuildShape() => CapsuleShape(_center, _radius, _height);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        world?.BodyChanged(gameObject);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Runtime.TryCurrent?.physics.BodyChanged(gameObject);
+    }
+
+    /// <summary>
+    /// Moves by <paramref name="displacement"/>: first up by the step offset (if there is room), then across,
+    /// sliding along what blocks it, then down by the lift, the fall and — when it stood on something before —
+    /// the step offset, so it follows the ground over small steps. A disabled controller does not move.
+    /// </summary>
+    public CollisionFlags Move(Vector3 displacement)
+    {
+        if (!isActiveAndEnabled || world is null) return CollisionFlags.None;
+        var start = transform.position;
+        var capsule = BuildShape();
+        var offset = PushOut(capsule);
+        var flags = CollisionFlags.None;
+        bool wasGrounded = isGrounded;
+        isGrounded = false;
+
+        var across = new Vector3(displacement.X, 0f, displacement.Z);
+        float lift = 0f;
+        if (across.LengthSquared() > 0f && stepOffset > 0f)
+        {
+            lift = Cast(capsule, offset, Vector3.UnitY, stepOffset, out _);
+            offset.Y += lift;
+        }
+
+        var remaining = across;
+        for (int i = 0; i < 4 && remaining.LengthSquared() > 1e-12f; i++)
+        {
+            float length = remaining.Length();
+            var direction = remaining / length;
+            float moved = Cast(capsule, offset, direction, length, out var blocker);
+            offset += direction * moved;
+            if (blocker is null) break;
+            flags |= CollisionFlags.Sides;
+            var normal = ContactNormal(capsule.Offset(offset), blocker, direction);
+            normal.Y = 0f;
+            remaining = direction * (length - moved);
+            if (normal.LengthSquared() < SlideNormalEpsilon) break;
+            normal = Vector3.Normalize(normal);
+            remaining -= normal * MathF.Min(0f, Vector3.Dot(remaining, normal));
+        }
+
+        if (displacement.Y > 0f)
+        {
+            float up = Cast(capsule, offset, Vector3.UnitY, displacement.Y, out var ceiling);
+            offset.Y += up;
+            if (ceiling is not null) flags |= CollisionFlags.Above;
+        }
+
+        float fall = MathF.Max(0f, -displacement.Y);
+        float snap = wasGrounded && displacement.Y <= 0f ? stepOffset : 0f;
+        float down = Cast(capsule, offset, -Vector3.UnitY, lift + fall + snap, out var ground);
+        if (ground is not null)
+        {
+            offset.Y -= down;
+            isGrounded = true;
+            flags |= CollisionFlags.Below;
+        }
+        else
+        {
+            offset.Y -= lift + fall;
+        }
+
+        transform.position = start + offset;
+        float dt = Time.fixedDeltaTime;
+        velocity = dt > 0f ? offset / dt : Vector3.Zero;
+        return flags;
+    }
+
+    private float Cast(in Shape capsule, Vector3 offset, Vector3 direction, float distance, out Collider? blocker) =>
+        world!.Sweep(capsule.Offset(offset), direction, distance, skinWidth, gameObject, out blocker);
+
+    /// <summary>Moves out of solid colliders the capsule already overlaps (a block appeared on it, or it was placed inside).</summary>
+    private Vector3 PushOut(in Shape capsule)
+    {
+        var offset = Vector3.Zero;
+        for (int i = 0; i < 4; i++)
+        {
+            var at = capsule.Offset(offset);
+            world!.SolidOverlaps(at, gameObject, _overlaps);
+            if (_overlaps.Count == 0) break;
+            foreach (var c in _overlaps)
+            {
+                float distance = Geometry.SegmentDistance(at.a, at.b, c.shape, out var onSegment, out var onShape);
+                float radiusAround = c.shape.isBox ? 0f : c.shape.radius;
+                var normal = distance > 1e-5f ? (onSegment - onShape) / distance : Vector3.UnitY;
+                float depth = at.radius + radiusAround + skinWidth - distance;
+                if (depth > 0f) offset += normal * depth;
+            }
+        }
+        return offset;
+    }
+
+    private static Vector3 ContactNormal(in Shape capsule, Collider blocker, Vector3 fallback)
+    {
+        float distance = Geometry.SegmentDistance(capsule.a, capsule.b, blocker.shape, out var onSegment, out var onShape);
+        return distance > 1e-6f ? (onSegment - onShape) / distance : -fallback;
+    }
+}

@@ -1,0 +1,77 @@
+using Islewood.Engine.Core;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.SceneGraph;
+
+namespace Islewood.Engine.Physics;
+
+/// <summary>
+/// Last step's and this step's overlapping trigger pairs. A pair is named by the two colliders' registration
+/// ids, so a collider that leaves the world and comes back (disabled and enabled again) makes a fresh pair:
+/// the old one exits, the new one enters.
+/// </summary>
+internal sealed class TriggerPairs
+{
+    private enum Phase { Enter, Stay, Exit }
+
+    private readonly record struct Pair(Collider a, Collider b, long key);
+
+    private List<Pair> _previous = new(), _current = new();
+    private HashSet<long> _previousKeys = new(), _currentKeys = new();
+    private readonly List<Behaviour> _listeners = new();
+
+    public void BeginStep()
+    {
+        (_previous, _current) = (_current, _previous);
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+        _current.Clear();
+        _currentKeys.Clear();
+    }
+
+    public void Add(Collider a, Collider b)
+    {
+        long key = a.pairId < b.pairId ? ((long)a.pairId << 32) | (uint)b.pairId : ((long)b.pairId << 32) | (uint)a.pairId;
+        if (_currentKeys.Add(key)) _current.Add(new Pair(a, b, key));
+    }
+
+    /// <summary>Exits of pairs that ended, then Enter or Stay for this step's pairs, in the order they were found.</summary>
+    public void Dispatch()
+    {
+        foreach (var pair in _previous)
+            if (!_currentKeys.Contains(pair.key)) Deliver(Phase.Exit, pair);
+        foreach (var pair in _current)
+            Deliver(_previousKeys.Contains(pair.key) ? Phase.Stay : Phase.Enter, pair);
+    }
+
+    private void Deliver(Phase phase, in Pair pair)
+    {
+        Tell(pair.a.gameObject, phase, pair.b);
+        Tell(pair.b.gameObject, phase, pair.a);
+    }
+
+    /// <summary>Calls every enabled behaviour of <paramref name="go"/>, snapshotted so callbacks may add or remove components.</summary>
+    private void Tell(GameObject go, Phase phase, Collider other)
+    {
+        if (go.destroyed) return;
+        _listeners.Clear();
+        foreach (var component in go.components)
+            if (component is Behaviour { isActiveAndEnabled: true } b) _listeners.Add(b);
+        foreach (var b in _listeners)
+        {
+            if (!b.isActiveAndEnabled) continue;
+            // The life-cycle policy: a strict world (tests) lets the exception through, others log it and go on.
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter: b.CallOnTriggerEnter(other); break;
+                    case Phase.Stay: b.CallOnTriggerStay(other); break;
+                    default: b.CallOnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+            {
+                Log.Error($"{b}: {e}");
+            }
+        }
+    }
+}
