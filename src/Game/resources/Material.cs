@@ -158,14 +158,16 @@ public class Material : Behaviour, IDamageable
     public void TransferResourceToBlock(GameObject resource, Vector3 start, Vector3 midPoint, Vector3 target) =>
         ResourceFlight.Launch(resource, start, midPoint, transferTime, endScale);
 
-    protected override void OnTriggerStay(Collider other)
+    /// <summary>A character stays in the label zone: tell it the level needed if its tool is too weak.</summary>
+    public void OnLabelZoneStay(Collider other)
     {
         if (other.name != "Player" && !other.CompareTag("Companion")) return;
         RefreshToolLevel();
         if (currentToolLevel < materialLevel) ShowLevelNeeded();
     }
 
-    protected override void OnTriggerExit(Collider other)
+    /// <summary>Anyone leaving the label zone hides the label.</summary>
+    public void OnLabelZoneExit()
     {
         if (levelText is { activeSelf: true }) levelText.SetActive(false);
     }

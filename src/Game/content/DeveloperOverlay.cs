@@ -1,0 +1,38 @@
+using Islewood.Engine.Input;
+using Islewood.Engine.UI;
+
+namespace Islewood.Game.Content;
+
+/// <summary>A developer's panel, toggled with F3: the inventory and the tool levels, read live from the player.</summary>
+public class DeveloperOverlay : Behaviour
+{
+    public PlayerStats? stats;
+    public bool visible = true;
+    private Text? _text;
+    private Image? _panel;
+
+    protected override void Awake()
+    {
+        _panel = gameObject.AddComponent<Image>();
+        _panel.color = new Engine.Rendering.Color(0f, 0f, 0f, 0.45f);
+        _panel.cornerRadius = 12f;
+        var label = new GameObject("Text", transform);
+        label.AddComponent<RectTransform>().Stretch(12f);
+        _text = label.AddComponent<Text>();
+        _text.fontSize = 24f;
+        _text.alignment = TextAnchor.UpperLeft;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.F3)) visible = !visible;
+        if (_panel is not null) _panel.enabled = visible;
+        if (_text is null) return;
+        _text.enabled = visible;
+        if (!visible || stats is null) return;
+        _text.text = $"Wood {stats.Wood}   Stone {stats.Stone}   Ore {stats.Ore}\n" +
+                     $"Berry {stats.Berry}   Mushroom {stats.Mushroom}\n" +
+                     $"Axe Lv. {stats.AxeLevel}   Pickaxe Lv. {stats.PickAxeLevel}\n" +
+                     "F3 hides this panel";
+    }
+}

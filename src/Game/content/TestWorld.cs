@@ -1,0 +1,81 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+using Islewood.Game.Cultivation;
+using Islewood.Game.Player;
+
+namespace Islewood.Game.Content;
+
+/// <summary>
+/// "Test_World_System": a small island to try the gathering loop on. Cultivated blocks carry trees and rocks of
+/// several levels; a few barren blocks carry nodes that stay out of reach; the panda stands in the middle.
+/// </summary>
+public static class TestWorld
+{
+    public const string SceneName = "Test_World_System";
+
+    /// <summary>Where each block of the island goes, whether it is cultivated, and what stands on it.</summary>
+    private static readonly (int col, int row, bool cultivated, Func<GameObject>? node)[] Layout =
+    [
+        (0, 0, true, null),
+        (0, 1, true, () => GameTemplates.ResourceNode("TreeNode1x3", GameTemplates.Tree(1), GameTemplates.Tree(1), GameTemplates.Tree(1))),
+        (1, 0, true, () => GameTemplates.ResourceNode("TreeNode1x1", GameTemplates.Tree(1))),
+        (1, -1, true, () => GameTemplates.ResourceNode("StoneNode1x2", GameTemplates.Rock(RockKind.Stone, 1), GameTemplates.Rock(RockKind.Stone, 1))),
+        (-1, 0, true, () => GameTemplates.ResourceNode("TreeNode2x2", GameTemplates.Tree(2), GameTemplates.Tree(2))),
+        (-1, -1, true, () => GameTemplates.ResourceNode("OreNode1x1", GameTemplates.Rock(RockKind.Ore, 1))),
+        (0, -1, true, null),
+        (-1, 1, true, () => GameTemplates.ResourceNode("TreeNode3x1", GameTemplates.Tree(3))),
+        (1, 1, true, () => GameTemplates.ResourceNode("RockNode4x1", GameTemplates.Rock(RockKind.Stone, 4))),
+        (0, -2, true, null),
+        (2, 0, true, null),
+        (-2, 0, true, () => GameTemplates.ResourceNode("OreNode2x2", GameTemplates.Rock(RockKind.Ore, 2), GameTemplates.Rock(RockKind.Ore, 2))),
+        (0, 2, false, () => GameTemplates.ResourceNode("TreeNode4x3", GameTemplates.Tree(4), GameTemplates.Tree(4), GameTemplates.Tree(4))),
+        (2, 1, false, () => GameTemplates.ResourceNode("TreeNode1x2", GameTemplates.Tree(1), GameTemplates.Tree(1))),
+        (-2, 1, false, null),
+    ];
+
+    /// <summary>The world position of the block in column <paramref name="col"/>, row <paramref name="row"/> of the hex grid.</summary>
+    public static Vector3 BlockPosition(int col, int row) =>
+        new(col * GameTemplates.BlockWidth * 0.866f, 0f, row * GameTemplates.BlockWidth + ((col & 1) != 0 ? GameTemplates.BlockWidth / 2f : 0f));
+
+    /// <summary>The height of a block's top, where characters and resources stand.</summary>
+    public static float groundHeight => GameTemplates.BlockHeight / 5f;
+
+    public static void Build(Scene scene)
+    {
+        var island = new GameObject("Island");
+        int index = 0;
+        foreach (var (col, row, cultivated, node) in Layout)
+        {
+            var block = GameTemplates.Spawn(GameTemplates.HexBlock("TWBlock" + index++), BlockPosition(col, row), null, island.transform);
+            if (node is not null)
+                GameTemplates.Spawn(node(), block.transform.position + new Vector3(0f, groundHeight, 0f), null, block.transform);
+            var hex = block.GetComponent<HexBlock>()!;
+            hex.Initialize(false);
+            if (cultivated) hex.Cultivate();
+            else hex.Uncultivate();
+        }
+
+        var player = GameTemplates.Spawn(GameTemplates.Panda, new Vector3(0f, groundHeight, -1.5f), "Player");
+
+        var cameraObject = new GameObject("Main Camera");
+        cameraObject.AddComponent<Camera>();
+        var follow = cameraObject.AddComponent<FollowCamera>();
+        follow.target = player.transform;
+        follow.SnapToTarget();
+
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
+
+        var ui = new GameObject("Controls");
+        ui.AddComponent<Canvas>();
+        ui.AddComponent<RectTransform>();
+        var stick = new GameObject("Joystick", ui.transform);
+        stick.AddComponent<RectTransform>().Anchor(new Vector2(0f, 0f), new Vector2(190f, 190f), new Vector2(260f, 260f));
+        stick.AddComponent<Joystick>();
+
+        var overlay = new GameObject("DeveloperOverlay", ui.transform);
+        overlay.AddComponent<RectTransform>().Anchor(new Vector2(0f, 1f), new Vector2(230f, -90f), new Vector2(420f, 160f));
+        overlay.AddComponent<DeveloperOverlay>().stats = player.GetComponent<PlayerStats>();
+        _ = scene;
+    }
+}
