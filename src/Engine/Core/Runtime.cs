@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Islewood.Engine.Animation;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Persistence;
 using Islewood.Engine.Routines;
@@ -37,6 +38,8 @@ public sealed class Runtime
         scenes = new SceneManager(this);
         tweens = new TweenSystem(clock);
         AddSystem(tweens);
+        animators = new AnimatorSystem();
+        AddSystem(animators);
         _current = this;
     }
 
@@ -50,6 +53,7 @@ public sealed class Runtime
     public Scheduler scheduler { get; }
     public SceneManager scenes { get; }
     public TweenSystem tweens { get; }
+    public AnimatorSystem animators { get; }
 
     /// <summary>When true, an exception thrown by game code stops the frame (tests); otherwise it is logged and play goes on.</summary>
     public bool strictExceptions;
