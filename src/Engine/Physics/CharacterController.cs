@@ -62,23 +62,38 @@ public sealed class CharacterController : Collider, IPhysicsBody
     /// <summary>
     /// Moves by <paramref name="displacement"/>: first up by the step offset (if there is room), then across,
     /// sliding along what blocks it, then down by the lift, the fall and — when it stood on something before —
-    /// the step offset, so it follows the ground over small steps. A disabled controller does not move.
+    /// the step offset, so it follows the ground over small steps. A lift that ends on a ledge higher than the
+    /// step offset above the feet (the rounded bottom resting on its edge) is taken back and the move made at foot level. A disabled controller does not move.
     /// </summary>
     public CollisionFlags Move(Vector3 displacement)
     {
         if (!isActiveAndEnabled || world is null) return CollisionFlags.None;
         var start = transform.position;
         var capsule = BuildShape();
-        var offset = PushOut(capsule);
-        var flags = CollisionFlags.None;
+        var pushed = PushOut(capsule);
         bool wasGrounded = isGrounded;
-        isGrounded = false;
 
+        var result = Attempt(capsule, pushed, displacement, stepOffset, wasGrounded);
+        float feet = capsule.a.Y - capsule.radius + pushed.Y;
+        if (result.lifted && result.groundPoint.Y - feet > stepOffset + skinWidth)
+            result = Attempt(capsule, pushed, displacement, 0f, wasGrounded);
+
+        isGrounded = (result.flags & CollisionFlags.Below) != 0;
+        transform.position = start + result.offset;
+        float dt = Time.fixedDeltaTime;
+        velocity = dt > 0f ? result.offset / dt : Vector3.Zero;
+        return result.flags;
+    }
+
+    private (Vector3 offset, CollisionFlags flags, bool lifted, Vector3 groundPoint) Attempt(in Shape capsule, Vector3 offset,
+        Vector3 displacement, float maxLift, bool wasGrounded)
+    {
+        var flags = CollisionFlags.None;
         var across = new Vector3(displacement.X, 0f, displacement.Z);
         float lift = 0f;
-        if (across.LengthSquared() > 0f && stepOffset > 0f)
+        if (across.LengthSquared() > 0f && maxLift > 0f)
         {
-            lift = Cast(capsule, offset, Vector3.UnitY, stepOffset, out _);
+            lift = Cast(capsule, offset, Vector3.UnitY, maxLift, out _);
             offset.Y += lift;
         }
 
@@ -101,29 +116,23 @@ public sealed class CharacterController : Collider, IPhysicsBody
 
         if (displacement.Y > 0f)
         {
-            float up = Cast(capsule, offset, Vector3.UnitY, displacement.Y, out var ceiling);
-            offset.Y += up;
+            offset.Y += Cast(capsule, offset, Vector3.UnitY, displacement.Y, out var ceiling);
             if (ceiling is not null) flags |= CollisionFlags.Above;
         }
 
         float fall = MathF.Max(0f, -displacement.Y);
         float snap = wasGrounded && displacement.Y <= 0f ? stepOffset : 0f;
         float down = Cast(capsule, offset, -Vector3.UnitY, lift + fall + snap, out var ground);
-        if (ground is not null)
-        {
-            offset.Y -= down;
-            isGrounded = true;
-            flags |= CollisionFlags.Below;
-        }
-        else
+        if (ground is null)
         {
             offset.Y -= lift + fall;
+            return (offset, flags, lift > 0f, capsule.a + offset - Vector3.UnitY * capsule.radius);
         }
-
-        transform.position = start + offset;
-        float dt = Time.fixedDeltaTime;
-        velocity = dt > 0f ? offset / dt : Vector3.Zero;
-        return flags;
+        offset.Y -= down;
+        flags |= CollisionFlags.Below;
+        var at = capsule.Offset(offset);
+        Geometry.SegmentDistance(at.a, at.b, ground.shape, out var onSegment, out _);
+        return (offset, flags, lift > 0f, ground.shape.ClosestPoint(onSegment));
     }
 
     private float Cast(in Shape capsule, Vector3 offset, Vector3 direction, float distance, out Collider? blocker) =>

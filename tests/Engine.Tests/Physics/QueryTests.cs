@@ -1,0 +1,87 @@
+using Islewood.Engine.Maths;
+using Islewood.Engine.Physics;
+
+namespace Islewood.Engine.Tests.Physics;
+
+/// <summary>Ray casts and sphere overlaps over many colliders.</summary>
+public class QueryTests : PhysicsTest
+{
+    [Fact]
+    public void A_ray_returns_the_nearest_hit_on_the_mask_and_triggers_unless_told_otherwise()
+    {
+        var far = Box("Far", new Vector3(40f, 0f, 0f));
+        far.gameObject.layer = 3;
+        var near = Box("Near", new Vector3(20f, 0f, 0f));
+        near.gameObject.layer = 5;
+        var trigger = Sphere("Trigger", new Vector3(10f, 0f, 0f));
+        trigger.isTrigger = true;
+        var ray = new Ray(new Vector3(-100f, 0f, 0f), Vector3.UnitX);
+
+        Assert.True(runtime.physics.Raycast(ray, out var hit));
+        Assert.Same(trigger, hit.collider);
+        Assert.True(runtime.physics.Raycast(ray, out hit, triggers: QueryTriggers.Ignore));
+        Assert.Same(near, hit.collider); // guards stopping at the first grid cell with a candidate rather than the nearest
+        Assert.True(runtime.physics.Raycast(ray, out hit, layerMask: 1 << 3));
+        Assert.Same(far, hit.collider);
+        Assert.False(runtime.physics.Raycast(ray, out _, layerMask: 1 << 4));
+    }
+
+    [Fact]
+    public void A_ray_from_far_outside_the_colliders_and_a_collider_spanning_many_cells_are_found()
+    {
+        var ground = Box("Ground", new Vector3(0f, -1f, 0f), new Vector3(1000f, 1f, 1000f));
+        var block = Box("Block", new Vector3(30f, 0f, 30f));
+
+        // A steep camera-like ray from high above, landing on the block.
+        var origin = new Vector3(30f, 500f, -70f);
+        Assert.True(runtime.physics.Raycast(new Ray(origin, new Vector3(30f, 0.5f, 30f) - origin), out var hit));
+        Assert.Same(block, hit.collider);
+        Assert.True(runtime.physics.Raycast(new Ray(new Vector3(200f, 10f, 200f), -Vector3.UnitY), out hit));
+        Assert.Same(ground, hit.collider);
+        Assert.Equal(10.5f, hit.distance, 3);
+    }
+
+    [Fact]
+    public void Moved_resized_and_disabled_colliders_are_seen_by_queries()
+    {
+        var box = Box("Box", new Vector3(10f, 0f, 0f));
+        var down = new Ray(new Vector3(10f, 10f, 0f), -Vector3.UnitY);
+        Assert.Equal(9.5f, Hit(down).distance, 3);
+
+        box.size = new Vector3(1f, 4f, 1f);  // resizing applies at once
+        Assert.Equal(8f, Hit(down).distance, 3);
+
+        box.transform.position = new Vector3(-10f, 0f, 0f); // moving applies at the next fixed step
+        FixedStep();
+        Assert.False(runtime.physics.Raycast(down, out _));
+
+        box.transform.position = new Vector3(10f, 0f, 0f);
+        PhysicsQueries.SyncTransforms();
+        Assert.Equal(8f, Hit(down).distance, 3);
+
+        box.enabled = false;
+        Assert.False(runtime.physics.Raycast(down, out _));
+    }
+
+    [Fact]
+    public void Overlap_sphere_finds_every_collider_within_the_radius_on_any_layer()
+    {
+        var a = Box("A", new Vector3(0.5f, 0f, 0f));
+        a.gameObject.layer = 7;
+        var b = Sphere("B", new Vector3(0f, 0f, 1.5f));
+        b.isTrigger = true;
+        Sphere("Far", new Vector3(0f, 0f, 2.2f));
+        Box("Gone", Vector3.Zero).enabled = false;
+
+        var found = PhysicsQueries.OverlapSphere(Vector3.Zero, 1.05f);
+
+        Assert.Equal(["A", "B"], found.Select(c => c.name).Order());
+        Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, 1.05f, 1 << 2));
+    }
+
+    private RaycastHit Hit(Ray ray)
+    {
+        Assert.True(runtime.physics.Raycast(ray, out var hit));
+        return hit;
+    }
+}

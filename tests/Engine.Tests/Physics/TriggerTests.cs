@@ -1,0 +1,170 @@
+using Islewood.Engine.Physics;
+
+namespace Islewood.Engine.Tests.Physics;
+
+/// <summary>Trigger Enter / Stay / Exit over fixed steps.</summary>
+public class TriggerTests : PhysicsTest
+{
+    private readonly List<string> _lines = new();
+
+    /// <summary>A kinematic body named "Mover" with a trigger sphere, and a static box "Wall" at x = 3.</summary>
+    private (SphereCollider mover, BoxCollider wall) Scene()
+    {
+        var mover = Sphere("Mover", Vector3.Zero);
+        mover.isTrigger = true;
+        mover.gameObject.AddComponent<KinematicBody>();
+        mover.gameObject.AddComponent<TriggerLog>().lines = _lines;
+        var wall = Box("Wall", new Vector3(3f, 0f, 0f));
+        wall.gameObject.AddComponent<TriggerLog>().lines = _lines;
+        return (mover, wall);
+    }
+
+    private List<string> Take()
+    {
+        var copy = _lines.ToList();
+        _lines.Clear();
+        return copy;
+    }
+
+    [Fact]
+    public void A_pass_through_enters_once_stays_each_step_and_exits_once_on_both_sides()
+    {
+        var (mover, _) = Scene();
+        FixedStep();
+        Assert.Empty(Take());
+
+        mover.transform.position = new Vector3(2.5f, 0f, 0f);
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover"], Take());
+        FixedStep();
+        FixedStep();
+        Assert.Equal(["Mover.Stay:Wall", "Wall.Stay:Mover", "Mover.Stay:Wall", "Wall.Stay:Mover"], Take());
+
+        mover.transform.position = new Vector3(6f, 0f, 0f);
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Wall", "Wall.Exit:Mover"], Take());
+        FixedStep();
+        Assert.Empty(Take());
+    }
+
+    [Fact]
+    public void A_frame_without_a_fixed_step_reports_nothing()
+    {
+        var (mover, _) = Scene();
+        mover.transform.position = new Vector3(3f, 0f, 0f);
+        Step(0.005f);
+        Assert.Empty(Take());
+        Step(0.015f);
+        Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover"], Take());
+    }
+
+    [Fact]
+    public void Disabling_inside_exits_once_and_enabling_again_is_a_fresh_entry()
+    {
+        var (mover, wall) = Scene();
+        mover.transform.position = new Vector3(3f, 0f, 0f);
+        FixedStep();
+        Take();
+
+        wall.enabled = false;
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Wall", "Wall.Exit:Mover"], Take());
+        FixedStep();
+        Assert.Empty(Take());
+
+        wall.enabled = true;
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover"], Take());
+
+        // Guards a pair surviving a switch off and on between two steps as a mere Stay.
+        wall.enabled = false;
+        wall.enabled = true;
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Wall", "Wall.Exit:Mover", "Mover.Enter:Wall", "Wall.Enter:Mover"], Take());
+    }
+
+    [Fact]
+    public void Deactivating_or_destroying_an_object_inside_exits_on_the_other_side_only()
+    {
+        var (mover, wall) = Scene();
+        mover.transform.position = new Vector3(3f, 0f, 0f);
+        FixedStep();
+        Take();
+
+        wall.gameObject.SetActive(false);
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Wall"], Take());
+
+        wall.gameObject.SetActive(true);
+        FixedStep();
+        Take();
+        EngineObject.Destroy(wall.gameObject);
+        FixedStep(); // the destroy lands at the end of this frame
+        Take();
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Wall"], Take());
+    }
+
+    [Fact]
+    public void Colliders_of_one_body_never_pair_and_static_colliders_never_pair()
+    {
+        var (mover, _) = Scene();
+        var part = new GameObject("Part", mover.transform).AddComponent<BoxCollider>();
+        part.gameObject.AddComponent<TriggerLog>().lines = _lines;
+        var staticTrigger = Box("Area", new Vector3(3f, 0f, 0f));
+        staticTrigger.isTrigger = true;
+        staticTrigger.gameObject.AddComponent<TriggerLog>().lines = _lines;
+
+        FixedStep();
+
+        Assert.Empty(Take()); // Part sits inside Mover's trigger; Area overlaps Wall, but neither is a body
+    }
+
+    [Fact]
+    public void A_trigger_entering_another_trigger_is_reported_and_solid_pairs_are_not()
+    {
+        var (mover, wall) = Scene();
+        wall.isTrigger = true;
+        mover.transform.position = new Vector3(3f, 0f, 0f);
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover"], Take());
+
+        mover.isTrigger = false;
+        wall.isTrigger = false;
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Wall", "Wall.Exit:Mover"], Take());
+    }
+
+    [Fact]
+    public void Two_bodies_pair_once_and_a_body_that_stops_being_one_stops_pairing()
+    {
+        var (mover, wall) = Scene();
+        var body = wall.gameObject.AddComponent<KinematicBody>();
+        mover.transform.position = new Vector3(3f, 0f, 0f);
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover"], Take()); // guards the pair being found from both bodies
+
+        // Guards colliders keeping a body that was removed: Mover's body leaving makes the pair static-vs-static.
+        mover.GetComponent<KinematicBody>()!.enabled = false;
+        body.enabled = false;
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Wall", "Wall.Exit:Mover"], Take());
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_others_still_hear_it_outside_strict_worlds()
+    {
+        runtime.strictExceptions = false;
+        var (mover, _) = Scene();
+        mover.gameObject.AddComponent<Thrower>();
+        mover.transform.position = new Vector3(3f, 0f, 0f);
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover"], Take());
+        Assert.Contains(logLines, line => line.Contains("trigger failed"));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("trigger failed");
+    }
+}
