@@ -114,6 +114,14 @@ public sealed class Scene
             if (!root.destroyed) root.GetComponentsInChildren(results, includeInactive);
     }
 
+    /// <summary>How many objects the scene holds, children included.</summary>
+    public int CountObjects()
+    {
+        int count = 0;
+        ForEachObject(_ => count++);
+        return count;
+    }
+
     /// <summary>Visits every object of the scene, depth first in child order.</summary>
     internal void ForEachObject(Action<GameObject> visit)
     {

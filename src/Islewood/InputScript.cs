@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using Islewood.Engine.Input;
+
+namespace Islewood;
+
+/// <summary>
+/// A scripted run's input: lines of "time horizontal vertical [key ...]". From each line's time (seconds of game
+/// time) on, the two axes hold those values and exactly those keys are held, until the next line. Blank lines and
+/// lines starting with '#' are skipped. A key press is a line naming the key followed by one that does not.
+/// </summary>
+public sealed class InputScript
+{
+    /// <summary>One line of a script: the input held from <see cref="time"/> on.</summary>
+    public sealed record Sample(double time, Vector2 axes, KeyCode[] keys);
+
+    private readonly List<Sample> _samples;
+    private int _next;
+
+    private InputScript(List<Sample> samples) => _samples = samples;
+
+    public IReadOnlyList<Sample> samples => _samples;
+
+    /// <summary>Reads a script; a malformed line is an error that names the line and what is wrong with it.</summary>
+    public static InputScript Parse(string text, string source = "input")
+    {
+        var samples = new List<Sample>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            string where = $"{source}, line {i + 1}";
+            if (parts.Length < 3) throw new FormatException($"{where}: expected \"time horizontal vertical [keys]\", found \"{line}\".");
+            double time = Number(parts[0], where, "time");
+            if (time < 0) throw new FormatException($"{where}: the time {parts[0]} is negative.");
+            if (samples.Count > 0 && time < samples[^1].time)
+                throw new FormatException($"{where}: the time {parts[0]} comes before the line above it ({samples[^1].time.ToString(CultureInfo.InvariantCulture)}).");
+            var axes = new Vector2((float)Number(parts[1], where, "horizontal axis"), (float)Number(parts[2], where, "vertical axis"));
+            if (MathF.Abs(axes.X) > 1f || MathF.Abs(axes.Y) > 1f) throw new FormatException($"{where}: the axes must lie between -1 and 1.");
+            var keys = new KeyCode[parts.Length - 3];
+            for (int k = 3; k < parts.Length; k++)
+            {
+                if (!Enum.TryParse(parts[k], ignoreCase: true, out KeyCode key) || !Enum.IsDefined(key))
+                    throw new FormatException($"{where}: \"{parts[k]}\" is not a key name.");
+                keys[k - 3] = key;
+            }
+            samples.Add(new Sample(time, axes, keys));
+        }
+        return new InputScript(samples);
+    }
+
+    private static double Number(string text, string where, string what) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
+            ? value
+            : throw new FormatException($"{where}: the {what} \"{text}\" is not a number.");
+
+    /// <summary>Feeds the input the script holds at <paramref name="time"/> into <paramref name="state"/>.</summary>
+    public void Apply(double time, InputState state)
+    {
+        while (_next < _samples.Count && _samples[_next].time <= time + 1e-9) _next++;
+        if (_next == 0) return;
+        var current = _samples[_next - 1];
+        state.scriptedAxes = current.axes;
+        state.keysHeld.Clear();
+        foreach (var key in current.keys) state.keysHeld.Add(key);
+    }
+
+    /// <summary>The game time of the last line: after it, the script holds its last input for good.</summary>
+    public double endTime => _samples.Count == 0 ? 0 : _samples[^1].time;
+}
+
+/// <summary>Writes a script while a run is played: a line whenever the axes or the held keys change.</summary>
+public sealed class InputRecorder : IDisposable
+{
+    private readonly TextWriter _writer;
+    private Vector2 _axes = new(float.NaN);
+    private string _keys = "";
+
+    public InputRecorder(TextWriter writer)
+    {
+        _writer = writer;
+        _writer.WriteLine("# time horizontal vertical [keys]");
+    }
+
+    /// <summary>Notes the input of the frame that begins at <paramref name="time"/>.</summary>
+    public void Record(double time, Vector2 axes, IEnumerable<KeyCode> held)
+    {
+        string keys = string.Join(' ', held.Order().Select(k => k.ToString()));
+        if (axes == _axes && keys == _keys) return;
+        _axes = axes;
+        _keys = keys;
+        var line = string.Create(CultureInfo.InvariantCulture, $"{time:0.####} {axes.X:0.####} {axes.Y:0.####}");
+        _writer.WriteLine(keys.Length == 0 ? line : line + " " + keys);
+    }
+
+    public void Dispose() => _writer.Dispose();
+}

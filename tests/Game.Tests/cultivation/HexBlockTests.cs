@@ -1,0 +1,77 @@
+using Islewood.Engine.Physics;
+using Islewood.Game.Content;
+using Islewood.Game.Cultivation;
+
+namespace Islewood.Game.Tests.Cultivation;
+
+public class HexBlockTests : GameTest
+{
+    private HexBlock Create(string id = "MField24") =>
+        GameTemplates.Spawn(GameTemplates.HexBlock(id), Vector3.Zero).GetComponent<HexBlock>()!;
+
+    private static Vector3 LandColliderSize(HexBlock b) => b.hexBlockLand!.GetComponent<BoxCollider>()!.size;
+
+    [Fact]
+    public void A_block_whose_key_holds_1_is_cultivated_the_moment_it_is_created()
+    {
+        Prefs.SetInt("kMField24", 1);
+        var block = Create();
+        Assert.False(block.isNotCultivated);
+        Assert.Equal(new Vector3(1.15f, 0.22f, 1.0f), LandColliderSize(block));
+        Assert.All(block.cultivatables, d => Assert.True(d.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void A_block_without_a_key_is_barren_and_cultivating_it_writes_the_key_once()
+    {
+        var block = Create();
+        Assert.True(block.isNotCultivated);
+        Assert.Equal(new Vector3(1.15f, 1f, 1f), LandColliderSize(block));
+        block.Cultivate();
+        Assert.False(block.isNotCultivated);
+        Assert.Equal(1, Prefs.GetInt(block.preferenceKey));
+        Prefs.DeleteKey(block.preferenceKey);
+        block.Cultivate();
+        Assert.False(Prefs.HasKey(block.preferenceKey));
+    }
+
+    [Fact]
+    public void Uncultivate_hides_the_decorations_but_keeps_the_key_so_the_next_creation_is_cultivated_again()
+    {
+        var block = Create();
+        block.Cultivate();
+        block.Uncultivate();
+        Assert.True(block.isNotCultivated);
+        Assert.All(block.cultivatables, d => Assert.False(d.gameObject.activeSelf));
+        block.UpdateCultivables();
+        Assert.Empty(block.cultivatables);
+        Assert.False(Create().isNotCultivated);
+    }
+
+    [Fact]
+    public void The_show_animations_end_at_the_pose_the_decoration_had()
+    {
+        var block = Create();
+        block.Cultivate();
+        var flower = block.cultivatables.First(d => d.animType == CultivateAnimType.SpinUp);
+        var grass = block.cultivatables.First(d => d.animType == CultivateAnimType.Scale);
+        var flowerTarget = GameTemplates.HexBlock("MField24").transform.Find(flower.name)!.localPosition;
+        Assert.Equal(flowerTarget.Y - 2f, flower.transform.localPosition.Y, 3);
+        Assert.Equal(Vector3.Zero, grass.transform.localScale);
+        Run(0.6);
+        Assert.Equal(flowerTarget.Y, flower.transform.localPosition.Y, 3);
+        Assert.Equal(GameTemplates.BlockWidth, grass.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void Broadcasting_announces_the_block_and_its_position()
+    {
+        var block = Create();
+        block.transform.position = new Vector3(2.5f, 0f, 4.3f);
+        (HexBlock? who, Vector3 where) heard = default;
+        HexBlock.OnBroadcastPosition.Subscribe((b, p) => heard = (b, p));
+        block.BroadcastPosition();
+        Assert.Same(block, heard.who);
+        Assert.Equal(new Vector3(2.5f, 0f, 4.3f), heard.where);
+    }
+}

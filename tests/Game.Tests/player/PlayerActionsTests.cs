@@ -1,0 +1,118 @@
+using Islewood.Engine.Animation;
+using Islewood.Game.Content;
+using Islewood.Game.Player;
+using Islewood.Game.Resources;
+using Islewood.Game.Tools;
+
+namespace Islewood.Game.Tests.Player;
+
+public class PlayerActionsTests : GameTest
+{
+    private PlayerActions _actions = null!;
+    private GameObject _player = null!;
+
+    private void Setup(int axe = 1, int pickaxe = 1)
+    {
+        Prefs.SetInt(PlayerStats.kAxeLevel, axe);
+        Prefs.SetInt(PlayerStats.kPickaxeLevel, pickaxe);
+        GameScene.Block(Vector3.Zero);
+        _player = GameScene.Panda(new Vector3(0f, GameScene.ground, -2f));
+        _actions = _player.GetComponentInChildren<PlayerActions>()!;
+        Step();
+    }
+
+    private Transform slot => GameObject.Find("Weapon")!.transform;
+
+    [Fact]
+    public void The_weapon_slot_holds_an_axe_and_a_pickaxe_of_the_current_levels_and_an_upgrade_swaps_them()
+    {
+        Setup(axe: 2, pickaxe: 3);
+        Assert.Equal(["Axe2(Clone)", "Pickaxe3(Clone)"], slot.GetChildren().Select(t => t.name));
+        Assert.All(slot.GetChildren(), t => Assert.Equal(Vector3.Zero, t.localScale));
+
+        _player.GetComponent<PlayerStats>()!.UpgradeWeapon("axe");
+        ToolUpgraderController.OnWeaponToolUpgrade.Raise();
+        Step();
+        Assert.Equal(["Axe3(Clone)", "Pickaxe3(Clone)"], slot.GetChildren().Select(t => t.name));
+        Assert.Same(slot.GetChild(0).gameObject, _actions.currentTool);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2)]
+    [InlineData(7)]
+    public void A_damaged_save_with_a_tool_level_out_of_range_still_gives_a_tool_instead_of_failing(int level)
+    {
+        // The stored level stays as loaded; the hand takes the nearest tool that exists.
+        Prefs.SetInt(PlayerStats.kAxeLevel, level);
+        GameScene.Block(Vector3.Zero);
+        var player = GameScene.Panda(new Vector3(0f, GameScene.ground, 0f));
+        Step();
+        Assert.Equal(level == 0 ? 1 : level, player.GetComponent<PlayerStats>()!.AxeLevel);
+        Assert.Equal(level > 4 ? "Axe4(Clone)" : "Axe1(Clone)", GameObject.Find("Weapon")!.transform.GetChild(0).name);
+    }
+
+    [Theory]
+    [InlineData("tree", "Axe1(Clone)")]
+    [InlineData("rock", "Pickaxe1(Clone)")]
+    public void Walking_into_a_resource_picks_its_tool_and_starts_the_swing(string kind, string tool)
+    {
+        Setup();
+        var template = kind == "tree" ? GameTemplates.Tree(1) : GameTemplates.Rock(RockKind.Stone, 1);
+        GameScene.Spawn<Material>(template, new Vector3(0f, GameScene.ground, -0.6f));
+        Step();
+        Assert.Equal(tool, _actions.currentTool!.name);
+        Assert.True(_actions.GetComponent<Animator>()!.GetBool("isAttacking"));
+        Assert.Contains(logLines, l => l.StartsWith("target distance: "));
+    }
+
+    [Fact]
+    public void Each_swing_opens_the_hit_window_once_and_lands_one_hit()
+    {
+        Setup();
+        var tree = GameScene.Spawn<Material>(GameTemplates.Tree(1), new Vector3(0f, GameScene.ground, -0.6f));
+        tree.maxMatToGive = 1f;
+        Run(CharacterAnimations.SwingLength * 3 - 0.01f);
+        Assert.Equal(7f, tree.currentHealth);
+    }
+
+    [Fact]
+    public void A_closed_hit_window_passes_through_a_tree_without_damage()
+    {
+        Setup();
+        var weapon = GameObject.Find("Weapon")!;
+        weapon.GetComponent<Engine.Physics.BoxCollider>()!.enabled = true;
+        var tree = GameScene.Spawn<Material>(GameTemplates.Tree(1), weapon.transform.position);
+        tree.GetComponent<Animator>()!.enabled = false;
+        _actions.enabled = false;
+        Step();
+        Assert.Equal(tree.maxHealth, tree.currentHealth);
+        _ = tree;
+    }
+
+    [Fact]
+    public void Looting_is_ignored_while_busy_and_fires_again_after_it_ends()
+    {
+        Setup();
+        var animator = _actions.GetComponent<Animator>()!;
+        _actions.Loot();
+        Assert.True(_actions.isDoingAnimation);
+        _actions.Loot();
+        Step();
+        Assert.Equal("Loot", animator.currentState!.name);
+        Assert.False(animator.GetTrigger("isLooting"));
+        Run(0.7);
+        Assert.False(_actions.isDoingAnimation);
+        _actions.Loot();
+        Assert.True(animator.GetTrigger("isLooting"));
+    }
+
+    [Fact]
+    public void Any_resource_dying_stops_the_swing()
+    {
+        Setup();
+        _actions.Attack();
+        Material.OnMaterialDead.Raise();
+        Assert.False(_actions.GetComponent<Animator>()!.GetBool("isAttacking"));
+    }
+}

@@ -1,0 +1,28 @@
+using Islewood.Game.Content;
+using Islewood.Game.Resources;
+
+namespace Islewood.Game.Tests.Resources;
+
+public class DamageIndicatorTests : GameTest
+{
+    [Fact]
+    public void The_number_reads_plus_the_amount_rises_below_its_full_height_and_dies_after_its_lifetime()
+    {
+        var indicator = GameScene.Spawn<DamageIndicator>(GameTemplates.DamageNumber, new Vector3(1f, 2f, 3f));
+        indicator.SetDamageText(0, ResourceAssets.Wood.resourceIcon);
+        Assert.Equal("+0", indicator.text!.text);
+        Assert.Same(ResourceAssets.Wood.resourceIcon, indicator.image!.sprite);
+
+        float highest = 0f;
+        for (int frame = 0; frame < 29; frame++)
+        {
+            Step();
+            highest = MathF.Max(highest, indicator.transform.position.Y);
+        }
+        Assert.False(indicator.destroyed);
+        // sin(t / lifetime) stays below about 0.84 of the rise, so the number never reaches its target height.
+        Assert.InRange(highest, 2f + 1.5f + 0.2f, 2f + 1.5f + 0.3f * 0.85f);
+        Run(0.1);
+        Assert.True(indicator.destroyed);
+    }
+}
