@@ -12,7 +12,7 @@ namespace Islewood.Engine.SceneGraph;
 /// <see cref="FixedUpdate"/> per fixed step, <see cref="Update"/>, <see cref="LateUpdate"/>; <see cref="OnDisable"/>
 /// when deactivated, disabled or destroyed; <see cref="OnDestroy"/> last, only if <see cref="Awake"/> ran.</para>
 /// <para>A frame: pending Starts → fixed steps (FixedUpdate, physics, triggers) → Update → timed routines and
-/// delayed calls → tweens → LateUpdate → cameras render → end-of-frame routines → destroys → scene load.</para>
+/// delayed calls → tweens → animators → LateUpdate → cameras render → end-of-frame routines → destroys → scene load.</para>
 /// </summary>
 public abstract class Behaviour : Component
 {
