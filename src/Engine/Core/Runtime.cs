@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Islewood.Engine.Animation;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Input;
 using Islewood.Engine.Persistence;
@@ -7,6 +8,7 @@ using Islewood.Engine.Rendering;
 using Islewood.Engine.Routines;
 using Islewood.Engine.SceneGraph;
 using Islewood.Engine.Scenes;
+using Islewood.Engine.Tweening;
 using Islewood.Engine.UI;
 
 namespace Islewood.Engine.Core;
@@ -39,6 +41,10 @@ public sealed class Runtime
         clock = new Clock();
         scheduler = new Scheduler(() => clock.time, () => clock.frame);
         scenes = new SceneManager(this);
+        tweens = new TweenSystem(clock);
+        AddSystem(tweens);
+        animators = new AnimatorSystem();
+        AddSystem(animators);
         _current = this;
         AddSystem(new InputSystem());
         AddSystem(new UISystem());
@@ -54,6 +60,8 @@ public sealed class Runtime
     public Clock clock { get; }
     public Scheduler scheduler { get; }
     public SceneManager scenes { get; }
+    public TweenSystem tweens { get; }
+    public AnimatorSystem animators { get; }
 
     /// <summary>When true, an exception thrown by game code stops the frame (tests); otherwise it is logged and play goes on.</summary>
     public bool strictExceptions;
