@@ -3,7 +3,8 @@ namespace Islewood.Engine.Raylib;
 /// <summary>
 /// The GLSL 330 program every world mesh is drawn with. Positions are taken to the world by the per-instance
 /// transform; with ENABLE_BENDING on, each point drops by _BendingAmount × its squared horizontal distance from
-/// the camera (the floating panels' screen correction assumes exactly this). One directional light, a soft sky
+/// the camera (<see cref="Rendering.WorldBending"/> repeats it for world canvases; the floating panels' screen
+/// correction assumes it too). One directional light, a soft sky
 /// fill and distance fog into the background colour.
 /// </summary>
 internal static class WorldShader
