@@ -34,7 +34,7 @@ public static class ShowcaseScene
             Place("HexBlock", ShowcaseModels.HexBlock, position, island.transform);
             // A fixed pattern of trees and rocks, leaving the centre free for the walker.
             if (q == 0 && r == 0) continue;
-            int pick = (index++ * 7 + q * 3 + r * 5) % 8;
+            int pick = ((index++ * 7 + q * 3 + r * 5) % 8 + 8) % 8;
             if (pick < 3)
             {
                 var tree = Place("Tree", ShowcaseModels.Tree, position + new Vector3(0.4f, 0f, 0.3f), island.transform);
