@@ -8,12 +8,13 @@ namespace Islewood.Engine.SceneGraph;
 /// A component with an enabled flag that the engine calls at fixed moments.
 /// <para>Life cycle: <see cref="Awake"/> once, when the object first is active in a loaded scene (even if this
 /// behaviour is disabled); <see cref="OnEnable"/> after it and whenever the behaviour becomes active and enabled;
-/// <see cref="Start"/> once, at the beginning of the first frame after that; then every frame
+/// <see cref="Start"/> once, before its first update (a behaviour created during an Update starts next frame,
+/// one created during a fixed step starts before this frame's Update); then every frame
 /// <see cref="FixedUpdate"/> per fixed step, <see cref="Update"/>, <see cref="LateUpdate"/>; <see cref="OnDisable"/>
 /// when deactivated, disabled or destroyed; <see cref="OnDestroy"/> last, only if <see cref="Awake"/> ran.</para>
-/// <para>A frame: pending Starts → fixed steps (FixedUpdate, physics, triggers) → Starts of what the steps created →
-/// Update → timed routines and
-/// delayed calls → tweens → LateUpdate → cameras render → end-of-frame routines → destroys → scene load.</para>
+/// <para>A frame: input and UI pointer dispatch → pending Starts → fixed steps (FixedUpdate, physics, triggers) →
+/// Starts of what the steps created → Update → timed routines and delayed calls → tweens → animators → LateUpdate →
+/// cameras render → end-of-frame routines → destroys → scene load.</para>
 /// </summary>
 public abstract class Behaviour : Component
 {
