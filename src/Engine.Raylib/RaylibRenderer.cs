@@ -20,7 +20,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly UIPainter _ui = new();
     private readonly EngineMesh _particleCube = Shapes.Box(Vector3.One, Color.white);
-    private readonly Dictionary<(EngineMesh, Material), List<Matrix4x4>> _batches = new();
+    private readonly Dictionary<(EngineMesh, RenderMaterial), List<Matrix4x4>> _batches = new();
     private readonly List<Matrix4x4> _particleTransforms = new();
     private readonly Dictionary<string, int> _uniforms = new();
     private readonly HashSet<string> _keywordsSent = new();
@@ -82,7 +82,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rl.Rlgl.DisableDepthTest();
     }
 
-    private List<Matrix4x4> Batch(EngineMesh mesh, Material material)
+    private List<Matrix4x4> Batch(EngineMesh mesh, RenderMaterial material)
     {
         if (!_batches.TryGetValue((mesh, material), out var list)) _batches[(mesh, material)] = list = new List<Matrix4x4>();
         return list;

@@ -26,7 +26,7 @@ public static class ShowcaseModels
 
     public static Mesh Cube { get; } = Shapes.Box(Vector3.One, Color.white);
 
-    public static readonly Material Plain = new(Color.white, "Plain");
+    public static readonly RenderMaterial Plain = new(Color.white, "Plain");
 
     /// <summary>The world position of the hex at axial coordinates (q, r) on the pointy grid.</summary>
     public static Vector3 HexPosition(int q, int r)

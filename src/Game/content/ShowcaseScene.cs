@@ -47,11 +47,11 @@ public static class ShowcaseScene
             }
         }
 
-        var walker = Place("Walker", ShowcaseModels.Cube, new Vector3(0f, 0.5f, 0f), null, new Material(Color.FromHex("#f4f1ea"), "Walker"));
+        var walker = Place("Walker", ShowcaseModels.Cube, new Vector3(0f, 0.5f, 0f), null, new RenderMaterial(Color.FromHex("#f4f1ea"), "Walker"));
         walker.localScale = new Vector3(0.9f);
         walker.gameObject.AddComponent<ShowcaseWalker>();
 
-        var cube = Place("TweenedCube", ShowcaseModels.Cube, ShowcaseModels.HexPosition(1, 0) + new Vector3(0f, 1.2f, 0f), null, new Material(Color.FromHex("#f2a541"), "Cube"));
+        var cube = Place("TweenedCube", ShowcaseModels.Cube, ShowcaseModels.HexPosition(1, 0) + new Vector3(0f, 1.2f, 0f), null, new RenderMaterial(Color.FromHex("#f2a541"), "Cube"));
         cube.gameObject.AddComponent<ShowcaseBobber>();
 
         AnimatedBox(ShowcaseModels.HexPosition(-1, 0) + new Vector3(0f, 0.6f, 0f));
@@ -64,7 +64,7 @@ public static class ShowcaseScene
         if (firstTree is not null) WorldPanel(firstTree.position + new Vector3(0f, 3.2f, 0f));
     }
 
-    private static Transform Place(string name, Mesh mesh, Vector3 position, Transform? parent, Material? material = null)
+    private static Transform Place(string name, Mesh mesh, Vector3 position, Transform? parent, RenderMaterial? material = null)
     {
         var go = parent is null ? new GameObject(name) : new GameObject(name, parent);
         go.transform.position = position;
@@ -79,7 +79,7 @@ public static class ShowcaseScene
     {
         var root = new GameObject("AnimatedBox");
         root.transform.position = position;
-        var box = Place("Box", ShowcaseModels.Cube, Vector3.Zero, root.transform, new Material(Color.FromHex("#d8607a"), "Box"));
+        var box = Place("Box", ShowcaseModels.Cube, Vector3.Zero, root.transform, new RenderMaterial(Color.FromHex("#d8607a"), "Box"));
         box.localPosition = new Vector3(0f, 0.6f, 0f);
         var clip = new AnimationClip("Sway", 1.6f, loop: true)
             .AddTrack("Box", ClipProperty.LocalEulerAngles, (0f, new Vector3(0, 0, -20)), (0.8f, new Vector3(0, 0, 20)), (1.6f, new Vector3(0, 0, -20)))
