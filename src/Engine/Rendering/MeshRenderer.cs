@@ -7,7 +7,7 @@ namespace Islewood.Engine.Rendering;
 public sealed class MeshRenderer : Behaviour
 {
     public Mesh? mesh;
-    public Material material = Material.standard;
+    public RenderMaterial material = RenderMaterial.standard;
 
     internal int slot = -1;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Islewood.Engine.Core;
-using Islewood.Engine.Physics;
 using Islewood.Engine.Routines;
 
 namespace Islewood.Engine.SceneGraph;
@@ -14,8 +13,8 @@ namespace Islewood.Engine.SceneGraph;
 /// <see cref="FixedUpdate"/> per fixed step, <see cref="Update"/>, <see cref="LateUpdate"/>; <see cref="OnDisable"/>
 /// when deactivated, disabled or destroyed; <see cref="OnDestroy"/> last, only if <see cref="Awake"/> ran.</para>
 /// <para>A frame: input and UI pointer dispatch → pending Starts → fixed steps (FixedUpdate, physics, triggers) →
-/// Starts of what the steps created → Update → timed routines and
-/// delayed calls → tweens → LateUpdate → cameras render → end-of-frame routines → destroys → scene load.</para>
+/// Starts of what the steps created → Update → timed routines and delayed calls → tweens → animators → LateUpdate →
+/// cameras render → end-of-frame routines → destroys → scene load.</para>
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -53,12 +52,6 @@ public abstract class Behaviour : Component
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
-    /// <summary>Another collider started to overlap a trigger volume this object takes part in (one physics step).</summary>
-    protected virtual void OnTriggerEnter(Collider other) { }
-    /// <summary>Every later physics step while that overlap lasts.</summary>
-    protected virtual void OnTriggerStay(Collider other) { }
-    /// <summary>The first physics step after it ended, or after either collider was disabled, destroyed or deactivated.</summary>
-    protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
@@ -72,9 +65,6 @@ public abstract class Behaviour : Component
     internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
-    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
-    internal void CallOnTriggerStay(Collider other) => OnTriggerStay(other);
-    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
     internal void CallOnApplicationQuit() => OnApplicationQuit();

@@ -16,7 +16,7 @@ public enum RenderMode
 /// The root of a tree of UI elements. A screen canvas covers the window and scales its reference resolution to it:
 /// the scale blends the width ratio and the height ratio geometrically by <see cref="matchWidthOrHeight"/>
 /// (0 follows the width, 1 the height). A world canvas is laid out in its own units (its RectTransform's size)
-/// and placed by its Transform; <see cref="faceCamera"/> turns it parallel to the screen every frame.
+/// and placed by its Transform, bent like the world; <see cref="faceCamera"/> turns it parallel to the screen every frame.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -69,7 +69,9 @@ public sealed class Canvas : Behaviour
         var max = new Vector2(float.MinValue);
         foreach (var corner in stackalloc[] { a, b, new Vector2(a.X, b.Y), new Vector2(b.X, a.Y) })
         {
-            var p = camera.WorldToScreenPoint(transform.TransformPoint(new Vector3(corner, 0f)));
+            // World canvases bend with the world they hang in.
+            var world = WorldBending.Apply(transform.TransformPoint(new Vector3(corner, 0f)), camera.transform.position);
+            var p = camera.WorldToScreenPoint(world);
             if (p.Z <= camera.nearClipPlane) return default;
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));

@@ -1,9 +1,10 @@
 using Islewood.Engine.SceneGraph;
+using Islewood.Engine.Tweening;
 
 namespace Islewood.Engine.UI;
 
 /// <summary>Fades and switches off a whole subtree of UI: its alpha multiplies every element below it, nested groups too.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
 

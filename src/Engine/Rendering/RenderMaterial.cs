@@ -4,9 +4,9 @@ namespace Islewood.Engine.Rendering;
 /// How a surface is shaded: a colour that tints the mesh's vertex colours. Renderers that share a material
 /// (and a mesh) are drawn together in one batch, so give an object its own material only when it must differ.
 /// </summary>
-public sealed class Material
+public sealed class RenderMaterial
 {
-    public Material(Color color, string name = "Material")
+    public RenderMaterial(Color color, string name = "Material")
     {
         this.color = color;
         this.name = name;
@@ -16,5 +16,5 @@ public sealed class Material
     public Color color;
 
     /// <summary>White: the mesh's own vertex colours.</summary>
-    public static Material standard { get; } = new(Color.white, "Standard");
+    public static RenderMaterial standard { get; } = new(Color.white, "Standard");
 }
