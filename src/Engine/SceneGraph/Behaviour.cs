@@ -1,5 +1,6 @@
 using System.Collections;
 using Islewood.Engine.Core;
+using Islewood.Engine.Physics;
 using Islewood.Engine.Routines;
 
 namespace Islewood.Engine.SceneGraph;
@@ -52,6 +53,12 @@ public abstract class Behaviour : Component
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
+    /// <summary>Another collider started to overlap a trigger volume this object takes part in (one physics step).</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>Every later physics step while that overlap lasts.</summary>
+    protected virtual void OnTriggerStay(Collider other) { }
+    /// <summary>The first physics step after it ended, or after either collider was disabled, destroyed or deactivated.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
@@ -65,6 +72,9 @@ public abstract class Behaviour : Component
     internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallOnTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
