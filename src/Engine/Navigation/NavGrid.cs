@@ -1,0 +1,142 @@
+using System.Numerics;
+using Islewood.Engine.Physics;
+
+namespace Islewood.Engine.Navigation;
+
+/// <summary>
+/// The walkable ground as a height grid of <see cref="NavMesh.cellSize"/> cells, baked lazily in tiles of
+/// <see cref="TileCells"/>² cells: a cell's height is the top of the highest solid, non-body collider on the
+/// walkable layers above it, and a cell is closed when another solid, non-body collider stands on that top.
+/// A change to a collider marks the tiles under its old and new bounds stale; they bake again when next read.
+/// </summary>
+internal sealed class NavGrid
+{
+    public const int TileCells = 16;
+    private const float ObstacleClearance = 0.05f;
+    private const float ObstacleHeight = 1f;
+
+    private sealed class Tile
+    {
+        public readonly float[] heights = new float[TileCells * TileCells];
+        public bool stale = true;
+    }
+
+    private readonly PhysicsWorld _physics;
+    private readonly Dictionary<long, Tile> _tiles = new();
+    private readonly List<Collider> _candidates = new();
+    private readonly List<Collider> _ground = new();
+    private readonly List<Collider> _obstacles = new();
+    private Tile? _lastTile;
+    private long _lastKey = long.MinValue;
+
+    public NavGrid(PhysicsWorld physics, float cellSize)
+    {
+        _physics = physics;
+        this.cellSize = cellSize;
+    }
+
+    public float cellSize { get; }
+
+    /// <summary>Layers whose solid colliders are ground; changing them makes every baked tile stale.</summary>
+    public int walkableLayers
+    {
+        get => _walkableLayers;
+        set
+        {
+            _walkableLayers = value;
+            foreach (var tile in _tiles.Values) tile.stale = true;
+            version++;
+        }
+    }
+
+    private int _walkableLayers = PhysicsWorld.AllLayers;
+
+    /// <summary>Bumped whenever baked ground went stale: paths planned before may be wrong.</summary>
+    public int version { get; private set; }
+
+    public int Cell(float v) => (int)MathF.Floor(v / cellSize);
+
+    public Vector3 Center(int x, int z, float height) => new((x + 0.5f) * cellSize, height, (z + 0.5f) * cellSize);
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>The ground height of a cell, or NaN where nobody can stand.</summary>
+    public float Height(int x, int z)
+    {
+        int tx = x >> 4, tz = z >> 4; // TileCells = 16
+        long key = Key(tx, tz);
+        var tile = key == _lastKey ? _lastTile! : Fetch(key);
+        if (tile.stale) Bake(tile, tx, tz);
+        return tile.heights[(z & 15) * TileCells + (x & 15)];
+    }
+
+    private Tile Fetch(long key)
+    {
+        if (!_tiles.TryGetValue(key, out var tile)) _tiles[key] = tile = new Tile();
+        _lastKey = key;
+        _lastTile = tile;
+        return tile;
+    }
+
+    /// <summary>Marks the baked tiles under the box stale (tiles never baked need nothing).</summary>
+    public void Invalidate(Vector3 min, Vector3 max)
+    {
+        int x0 = Cell(min.X) >> 4, x1 = Cell(max.X) >> 4, z0 = Cell(min.Z) >> 4, z1 = Cell(max.Z) >> 4;
+        bool any = false;
+        for (int tx = x0; tx <= x1; tx++)
+        for (int tz = z0; tz <= z1; tz++)
+        {
+            if (_tiles.TryGetValue(Key(tx, tz), out var tile) && !tile.stale)
+            {
+                tile.stale = true;
+                any = true;
+            }
+        }
+        if (any) version++;
+    }
+
+    private void Bake(Tile tile, int tx, int tz)
+    {
+        var min = new Vector3(tx * TileCells * cellSize, float.NegativeInfinity, tz * TileCells * cellSize);
+        var max = min + new Vector3(TileCells * cellSize, float.PositiveInfinity, TileCells * cellSize);
+        _physics.Gather(min, max, _candidates);
+        _ground.Clear();
+        _obstacles.Clear();
+        float top = float.NegativeInfinity;
+        foreach (var c in _candidates)
+        {
+            if (c.isTrigger || c.body is not null) continue;
+            if ((_walkableLayers & (1 << c.layer)) != 0)
+            {
+                _ground.Add(c);
+                top = MathF.Max(top, c.shape.max.Y);
+            }
+            else _obstacles.Add(c);
+        }
+
+        for (int j = 0; j < TileCells; j++)
+        for (int i = 0; i < TileCells; i++)
+            tile.heights[j * TileCells + i] = BakeCell(tx * TileCells + i, tz * TileCells + j, top);
+        tile.stale = false;
+    }
+
+    private float BakeCell(int x, int z, float top)
+    {
+        if (_ground.Count == 0) return float.NaN;
+        var origin = Center(x, z, top + 1f);
+        float best = float.PositiveInfinity;
+        foreach (var c in _ground)
+            if (Geometry.Raycast(c.shape, origin, -Vector3.UnitY, best, out float distance, out _)) best = distance;
+        if (float.IsPositiveInfinity(best)) return float.NaN;
+        float height = origin.Y - best;
+
+        if (_obstacles.Count > 0)
+        {
+            var half = new Vector3(cellSize * 0.5f, ObstacleHeight * 0.5f, cellSize * 0.5f);
+            var probe = Shape.Box(Center(x, z, height + ObstacleClearance + half.Y), Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, half);
+            foreach (var c in _obstacles)
+                if (Geometry.Overlap(probe, c.shape)) return float.NaN;
+        }
+        return height;
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Islewood.Engine.Core;
+using Islewood.Engine.Physics;
+
+namespace Islewood.Engine.Navigation;
+
+/// <summary>
+/// The walkable ground of one running world and the agents that walk it. Paths are planned with A* over the
+/// height grid (8 neighbours, no corner cutting, a step no higher than <see cref="maxClimb"/>), kept clear of
+/// edges and obstacles by the agent's radius, then straightened where the ground allows. Agents move each frame
+/// after Update. Created with the first agent; a scene sets <see cref="walkableLayers"/> to its ground layers.
+/// </summary>
+public sealed class NavMesh : IFrameSystem
+{
+    /// <summary>Searches stop after this many cells; the agent then heads for the closest cell found.</summary>
+    private const int MaxExpandedCells = 60_000;
+
+    private readonly NavGrid _grid;
+    private readonly List<NavMeshAgent> _agents = new();
+    private readonly PriorityQueue<long, float> _open = new();
+    private readonly Dictionary<long, (float cost, long parent, bool closed)> _visited = new();
+    private readonly List<long> _cells = new();
+
+    private NavMesh(PhysicsWorld physics, float cellSize)
+    {
+        _grid = new NavGrid(physics, cellSize);
+        physics.staticChanged += _grid.Invalidate;
+    }
+
+    /// <summary>The navigation of <paramref name="runtime"/>, created and added to its loop on first use.</summary>
+    public static NavMesh Of(Runtime runtime)
+    {
+        var mesh = runtime.GetSystem<NavMesh>();
+        if (mesh is not null) return mesh;
+        mesh = new NavMesh(runtime.physics, 0.5f);
+        runtime.AddSystem(mesh);
+        return mesh;
+    }
+
+    /// <summary>Layers whose solid colliders are ground; solid colliders on other layers are obstacles standing on it.</summary>
+    public int walkableLayers
+    {
+        get => _grid.walkableLayers;
+        set => _grid.walkableLayers = value;
+    }
+
+    /// <summary>The highest step between neighbouring cells that agents walk up or down.</summary>
+    public float maxClimb = 0.3f;
+
+    public float cellSize => _grid.cellSize;
+
+    internal int version => _grid.version;
+
+    /// <summary>The ground height under a world point, or NaN where nobody can stand.</summary>
+    public float GroundHeight(Vector3 point) => _grid.Height(_grid.Cell(point.X), _grid.Cell(point.Z));
+
+    internal void Join(NavMeshAgent agent) => _agents.Add(agent);
+
+    internal void Leave(NavMeshAgent agent) => _agents.Remove(agent);
+
+    public void Tick(float deltaTime)
+    {
+        for (int i = 0; i < _agents.Count; i++) _agents[i].Advance(deltaTime);
+    }
+
+    /// <summary>
+    /// Plans from <paramref name="from"/> toward <paramref name="to"/> for an agent of <paramref name="radius"/>,
+    /// writing the corners (ending at the destination, or at the closest reachable point) to <paramref name="corners"/>.
+    /// Returns false when the start is not on walkable ground.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, float radius, List<Vector3> corners, out bool reachesDestination)
+    {
+        corners.Clear();
+        reachesDestination = false;
+        int clearance = (int)MathF.Floor(radius / _grid.cellSize + 0.25f);
+        if (!NearestOpen(_grid.Cell(from.X), _grid.Cell(from.Z), clearance, out long start)) return false;
+        int gx = _grid.Cell(to.X), gz = _grid.Cell(to.Z);
+        long goal = Pack(gx, gz);
+
+        _open.Clear();
+        _visited.Clear();
+        _visited[start] = (0f, start, false);
+        _open.Enqueue(start, Heuristic(start, gx, gz));
+        long best = start;
+        float bestH = Heuristic(start, gx, gz);
+        int expanded = 0;
+        while (_open.TryDequeue(out long cell, out _))
+        {
+            var record = _visited[cell];
+            if (record.closed) continue;
+            _visited[cell] = record with { closed = true };
+            float h = Heuristic(cell, gx, gz);
+            if (h < bestH) { bestH = h; best = cell; }
+            if (cell == goal || ++expanded > MaxExpandedCells) break;
+
+            var (x, z) = Unpack(cell);
+            float height = _grid.Height(x, z);
+            for (int dx = -1; dx <= 1; dx++)
+            for (int dz = -1; dz <= 1; dz++)
+            {
+                if (dx == 0 && dz == 0) continue;
+                int nx = x + dx, nz = z + dz;
+                if (!Step(height, nx, nz, clearance, out float nextHeight)) continue;
+                if (dx != 0 && dz != 0 && (!Step(height, x + dx, z, clearance, out _) || !Step(height, x, z + dz, clearance, out _))) continue;
+                float cost = record.cost + _grid.cellSize * (dx != 0 && dz != 0 ? 1.41421356f : 1f) + MathF.Abs(nextHeight - height);
+                long next = Pack(nx, nz);
+                if (_visited.TryGetValue(next, out var seen) && (seen.closed || seen.cost <= cost)) continue;
+                _visited[next] = (cost, cell, false);
+                _open.Enqueue(next, cost + Heuristic(next, gx, gz));
+            }
+        }
+
+        reachesDestination = best == goal;
+        _cells.Clear();
+        for (long at = best; ; at = _visited[at].parent)
+        {
+            _cells.Add(at);
+            if (at == start) break;
+        }
+        _cells.Reverse();
+        Straighten(from, clearance, corners);
+        var end = reachesDestination ? new Vector3(to.X, CellHeight(goal), to.Z) : CellCenter(best);
+        corners[^1] = end;
+        return true;
+    }
+
+    /// <summary>Keeps the corners of the cell path that a straight walk cannot skip.</summary>
+    private void Straighten(Vector3 from, int clearance, List<Vector3> corners)
+    {
+        corners.Add(new Vector3(from.X, CellHeight(_cells[0]), from.Z));
+        int anchor = 0;
+        for (int i = 1; i < _cells.Count; i++)
+        {
+            bool last = i == _cells.Count - 1;
+            if (!last && Walkable(_cells[anchor], _cells[i + 1], clearance)) continue;
+            corners.Add(CellCenter(_cells[i]));
+            anchor = i;
+        }
+        if (_cells.Count == 1) corners.Add(CellCenter(_cells[0]));
+    }
+
+    /// <summary>Whether the straight line between two cell centres crosses only open cells with climbable steps.</summary>
+    private bool Walkable(long a, long b, int clearance)
+    {
+        var p = CellCenter(a);
+        var q = CellCenter(b);
+        float length = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(q.X, q.Z));
+        int samples = (int)MathF.Ceiling(length / (_grid.cellSize * 0.25f));
+        var (px, pz) = Unpack(a);
+        float height = _grid.Height(px, pz);
+        for (int s = 1; s <= samples; s++)
+        {
+            var at = Vector3.Lerp(p, q, s / (float)samples);
+            int x = _grid.Cell(at.X), z = _grid.Cell(at.Z);
+            if (x == px && z == pz) continue;
+            if (!Step(height, x, z, clearance, out height)) return false;
+            px = x; pz = z;
+        }
+        return true;
+    }
+
+    /// <summary>Whether an agent can step from ground at <paramref name="fromHeight"/> onto cell x, z with room around it.</summary>
+    private bool Step(float fromHeight, int x, int z, int clearance, out float height)
+    {
+        height = _grid.Height(x, z);
+        if (float.IsNaN(height) || MathF.Abs(height - fromHeight) > maxClimb) return false;
+        for (int i = -clearance; i <= clearance; i++)
+        for (int j = -clearance; j <= clearance; j++)
+        {
+            float h = _grid.Height(x + i, z + j);
+            if (float.IsNaN(h) || MathF.Abs(h - height) > maxClimb) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The open cell nearest to x, z within a few cells (an agent standing at an edge or just off it).</summary>
+    private bool NearestOpen(int x, int z, int clearance, out long cell)
+    {
+        for (int ring = 0; ring <= 4; ring++)
+        for (int i = -ring; i <= ring; i++)
+        for (int j = -ring; j <= ring; j++)
+        {
+            if (Math.Max(Math.Abs(i), Math.Abs(j)) != ring) continue;
+            float h = _grid.Height(x + i, z + j);
+            if (!float.IsNaN(h) && Step(h, x + i, z + j, clearance, out _))
+            {
+                cell = Pack(x + i, z + j);
+                return true;
+            }
+        }
+        cell = 0;
+        return false;
+    }
+
+    private float Heuristic(long cell, int gx, int gz)
+    {
+        var (x, z) = Unpack(cell);
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+        return _grid.cellSize * (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz));
+    }
+
+    private float CellHeight(long cell)
+    {
+        var (x, z) = Unpack(cell);
+        return _grid.Height(x, z);
+    }
+
+    private Vector3 CellCenter(long cell)
+    {
+        var (x, z) = Unpack(cell);
+        return _grid.Center(x, z, _grid.Height(x, z));
+    }
+
+    private static long Pack(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static (int x, int z) Unpack(long cell) => ((int)(cell >> 32), (int)(uint)cell);
+}
