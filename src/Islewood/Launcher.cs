@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Persistence;
+using Islewood.Engine.Raylib;
 using Islewood.Game.Content;
 
 namespace Islewood;
@@ -34,10 +35,23 @@ public static class Launcher
                 return 2;
             }
 
+            if (!options.headless && RaylibHost.MissingDisplay() is { } missing)
+            {
+                Console.Error.WriteLine($"{missing} Run with --headless to play without a window.");
+                return 3;
+            }
+
             Log.Info($"Islewood starting in scene '{sceneName}', data in {AppPaths.dataPath}.");
-            if (!options.headless) Log.Info("There is no window yet in this build: running headless.");
-            runtime.scenes.LoadSceneNow(sceneName);
-            RunHeadless(runtime, options);
+            if (options.headless)
+            {
+                runtime.scenes.LoadSceneNow(sceneName);
+                RunHeadless(runtime, options);
+            }
+            else
+            {
+                int status = RunWindowed(runtime, sceneName, options);
+                if (status != 0) return status;
+            }
             runtime.Quit();
             Log.Info($"Islewood stopped after {runtime.clock.frame} frames, {runtime.clock.time:0.###} s of game time.");
             return 0;
@@ -46,6 +60,56 @@ public static class Launcher
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>
+    /// Opens the window, loads the scene and plays on the real clock until the window closes, the game quits or the
+    /// frame or time limit is reached; saves the last frame when asked, and measures frames for --bench-frames.
+    /// </summary>
+    private static int RunWindowed(Runtime runtime, string sceneName, LaunchOptions options)
+    {
+        RaylibHost host;
+        try
+        {
+            // A benchmark measures what the machine can draw, so it does not wait for the display's refresh.
+            host = RaylibHost.Open(runtime, new WindowSettings { fullscreen = options.fullscreen, vsync = options.benchFrames is null });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"{e.Message} Run with --headless to play without a window.");
+            return 3;
+        }
+
+        using (host)
+        {
+            runtime.scenes.LoadSceneNow(sceneName);
+            int? lastFrame = options.benchFrames ?? options.frames;
+            var frameTimes = options.benchFrames is null ? null : new List<double>();
+            bool KeepGoing() =>
+                (lastFrame is not { } n || runtime.clock.frame < n) &&
+                (options.seconds is not { } s || runtime.clock.time < s - 1e-9);
+            void BeforeFrame()
+            {
+                // The frame about to run is the last one: have it saved as it is drawn.
+                bool last = lastFrame is { } n ? runtime.clock.frame == n - 1 : options.seconds is { } s && runtime.clock.time + options.dt >= s - 1e-9;
+                if (last && options.screenshot is { } path) host.CaptureNextFrame(Path.GetFullPath(path));
+            }
+            host.Run(KeepGoing, BeforeFrame, frameTimes);
+            if (frameTimes is not null) PrintBench(sceneName, frameTimes, host.lastFrame, runtime);
+            if (options.screenshot is { } saved) Log.Info(File.Exists(saved) ? $"Saved the last frame to {saved}." : $"The last frame was not saved to {saved}.");
+        }
+        return 0;
+    }
+
+    /// <summary>Frame-time percentiles over the measured frames (the first tenth, while caches warm up, left out).</summary>
+    private static void PrintBench(string sceneName, List<double> frameTimes, (int drawCalls, int instances, int uiCommands) last, Runtime runtime)
+    {
+        var sorted = frameTimes.Skip(frameTimes.Count / 10).Order().ToArray();
+        double Percentile(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))] * 1000.0;
+        var renderers = runtime.GetSystem<Islewood.Engine.Rendering.RenderSystem>()!.renderers.Count;
+        Console.WriteLine($"bench {sceneName}: {sorted.Length} frames measured at {Islewood.Engine.Rendering.Screen.width}x{Islewood.Engine.Rendering.Screen.height}, {renderers} renderers");
+        Console.WriteLine($"frame time ms: p50 {Percentile(0.50):0.00}  p95 {Percentile(0.95):0.00}  p99 {Percentile(0.99):0.00}  (p50 = {1000.0 / Math.Max(1e-6, Percentile(0.50)):0} fps)");
+        Console.WriteLine($"last frame: {last.drawCalls} world draw calls for {last.instances} instances, {last.uiCommands} UI commands");
     }
 
     /// <summary>

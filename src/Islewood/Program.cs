@@ -6,6 +6,9 @@ var headless = new Option<bool>("--headless") { Description = "Run without a win
 var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
 var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S" };
 var scene = new Option<string?>("--scene") { Description = "Start in the scene named NAME.", HelpName = "NAME" };
+var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
+var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG to FILE before exiting (with --frames or --seconds).", HelpName = "FILE" };
+var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print frame-time percentiles and draw calls.", HelpName = "N" };
 var dt = new Option<float?>("--dt") { Description = "Seconds each headless frame covers (default 1/60).", HelpName = "SECONDS" };
 
 frames.Validators.Add(r =>
@@ -16,6 +19,10 @@ seconds.Validators.Add(r =>
 {
     if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--seconds takes 0 or more seconds.");
 });
+benchFrames.Validators.Add(r =>
+{
+    if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--bench-frames takes a count of 1 or more.");
+});
 dt.Validators.Add(r =>
 {
     if (r.GetValueOrDefault<float?>() is { } v && v is <= 0 or > 1) r.AddError("--dt takes a frame time above 0 and at most 1 second.");
@@ -23,8 +30,15 @@ dt.Validators.Add(r =>
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt,
+    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames,
 };
+root.Validators.Add(r =>
+{
+    bool windowless = r.GetValue(headless);
+    if (windowless && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs the window: drop --headless.");
+    if (windowless && r.GetValue(benchFrames) is not null) r.AddError("--bench-frames measures drawing: drop --headless.");
+    if (windowless && r.GetValue(fullscreen)) r.AddError("--fullscreen needs the window: drop --headless.");
+});
 root.SetAction(parsed => Launcher.Run(new LaunchOptions
 {
     dataDir = parsed.GetValue(dataDir),
@@ -33,6 +47,9 @@ root.SetAction(parsed => Launcher.Run(new LaunchOptions
     seconds = parsed.GetValue(seconds),
     scene = parsed.GetValue(scene),
     dt = parsed.GetValue(dt) ?? 1f / 60f,
+    fullscreen = parsed.GetValue(fullscreen),
+    screenshot = parsed.GetValue(screenshot),
+    benchFrames = parsed.GetValue(benchFrames),
 }));
 
 return root.Parse(args).Invoke();

@@ -1,6 +1,7 @@
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Events;
 using Islewood.Engine.Persistence;
+using Islewood.Engine.Rendering;
 
 // The engine keeps one running world and process-wide events: tests take turns.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -9,7 +10,7 @@ namespace Islewood.Engine.Tests;
 
 /// <summary>
 /// The base of every engine test: a fresh headless world with an empty active scene, a store in its own
-/// temporary folder, no game-event handlers left over, and the log lines of this test in <see cref="logLines"/>.
+/// temporary folder, no game-event handlers or shader globals left over, a 1280×720 screen, and the log lines of this test in <see cref="logLines"/>.
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
@@ -18,6 +19,7 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         GameEvents.ResetAll();
+        Shader.ResetGlobals();
         Log.toConsole = false;
         dataFolder = Directory.CreateTempSubdirectory("islewood-test-").FullName;
         AppPaths.UseDataPath(dataFolder);

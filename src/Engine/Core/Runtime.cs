@@ -1,10 +1,15 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Islewood.Engine.Animation;
 using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Input;
 using Islewood.Engine.Persistence;
+using Islewood.Engine.Rendering;
 using Islewood.Engine.Routines;
 using Islewood.Engine.SceneGraph;
 using Islewood.Engine.Scenes;
+using Islewood.Engine.Tweening;
+using Islewood.Engine.UI;
 
 namespace Islewood.Engine.Core;
 
@@ -27,6 +32,8 @@ public sealed class Runtime
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly List<IRenderSystem> _renderSystems = new();
+    private readonly List<IFrameStartSystem> _frameStartSystems = new();
+    private readonly Dictionary<Type, object?> _systemsByType = new();
     private static readonly ConcurrentDictionary<Type, (bool fixedUpdate, bool update, bool lateUpdate)> Overrides = new();
 
     public Runtime()
@@ -34,7 +41,14 @@ public sealed class Runtime
         clock = new Clock();
         scheduler = new Scheduler(() => clock.time, () => clock.frame);
         scenes = new SceneManager(this);
+        tweens = new TweenSystem(clock);
+        AddSystem(tweens);
+        animators = new AnimatorSystem();
+        AddSystem(animators);
         _current = this;
+        AddSystem(new InputSystem());
+        AddSystem(new UISystem());
+        AddSystem(new RenderSystem());
     }
 
     /// <summary>The running world.</summary>
@@ -46,6 +60,8 @@ public sealed class Runtime
     public Clock clock { get; }
     public Scheduler scheduler { get; }
     public SceneManager scenes { get; }
+    public TweenSystem tweens { get; }
+    public AnimatorSystem animators { get; }
 
     /// <summary>When true, an exception thrown by game code stops the frame (tests); otherwise it is logged and play goes on.</summary>
     public bool strictExceptions;
@@ -66,10 +82,23 @@ public sealed class Runtime
         if (system is IFixedStepSystem f) _fixedSystems.Add(f);
         if (system is IFrameSystem t) _frameSystems.Add(t);
         if (system is IRenderSystem r) _renderSystems.Add(r);
+        if (system is IFrameStartSystem s) _frameStartSystems.Add(s);
+        _systemsByType.Clear();
     }
 
-    public T? GetSystem<T>() where T : class =>
-        _fixedSystems.OfType<T>().Concat(_frameSystems.OfType<T>()).Concat(_renderSystems.OfType<T>()).FirstOrDefault();
+    /// <summary>The first system of type <typeparamref name="T"/>, looked up once per type.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var found)) return (T?)found;
+        var system = _frameStartSystems.OfType<T>().Concat(_fixedSystems.OfType<T>())
+            .Concat(_frameSystems.OfType<T>()).Concat(_renderSystems.OfType<T>()).FirstOrDefault();
+        _systemsByType[typeof(T)] = system;
+        return system;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/> that the world cannot run without.</summary>
+    internal T RequireSystem<T>() where T : class =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"The world has no {typeof(T).Name}.");
 
     // --- the frame ----------------------------------------------------------------------------
 
@@ -78,6 +107,7 @@ public sealed class Runtime
     {
         _current = this;
         clock.BeginFrame(deltaTime);
+        foreach (var system in _frameStartSystems) system.BeginFrame();
         RunPendingStarts();
 
         while (clock.TryBeginFixedStep())

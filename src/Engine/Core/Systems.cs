@@ -1,5 +1,11 @@
 namespace Islewood.Engine.Core;
 
+/// <summary>A world system that runs first in every frame, before pending Starts (input devices, UI pointer dispatch).</summary>
+public interface IFrameStartSystem
+{
+    void BeginFrame();
+}
+
 /// <summary>A world system stepped after every fixed step's FixedUpdate calls (physics and triggers).</summary>
 public interface IFixedStepSystem
 {

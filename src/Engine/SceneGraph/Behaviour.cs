@@ -11,9 +11,9 @@ namespace Islewood.Engine.SceneGraph;
 /// <see cref="Start"/> once, at the beginning of the first frame after that; then every frame
 /// <see cref="FixedUpdate"/> per fixed step, <see cref="Update"/>, <see cref="LateUpdate"/>; <see cref="OnDisable"/>
 /// when deactivated, disabled or destroyed; <see cref="OnDestroy"/> last, only if <see cref="Awake"/> ran.</para>
-/// <para>A frame: pending Starts → fixed steps (FixedUpdate, physics, triggers) → Starts of what the steps created →
-/// Update → timed routines and
-/// delayed calls → tweens → LateUpdate → cameras render → end-of-frame routines → destroys → scene load.</para>
+/// <para>A frame: input and UI pointer dispatch → pending Starts → fixed steps (FixedUpdate, physics, triggers) →
+/// Starts of what the steps created → Update → timed routines and delayed calls → tweens → animators → LateUpdate →
+/// cameras render → end-of-frame routines → destroys → scene load.</para>
 /// </summary>
 public abstract class Behaviour : Component
 {

@@ -12,5 +12,7 @@ public static class GameScenes
     {
         // An empty world: the starting point until the game's own scenes are in the list.
         scenes.Register(Default, _ => { });
+        scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        scenes.Register(ShowcaseScene.CrowdName, ShowcaseScene.BuildCrowd);
     }
 }

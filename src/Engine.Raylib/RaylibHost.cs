@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Islewood.Engine.Core;
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace Islewood.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings
+{
+    public string title { get; init; } = "Islewood";
+    public int width { get; init; } = 1280;
+    public int height { get; init; } = 720;
+    public bool fullscreen { get; init; }
+    public bool vsync { get; init; } = true;
+}
+
+/// <summary>
+/// Runs a world in a desktop window on the real clock: each pass feeds the window's input, runs one frame
+/// (whose render phase draws through <see cref="RaylibRenderer"/>) and measures it. Minimising pauses the game,
+/// focus changes are told to it, and closing the window quits the world.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly RaylibRenderer _renderer;
+    private readonly RenderSystem _render;
+    private bool _paused;
+    private bool _focused = true;
+
+    private RaylibHost(Runtime runtime, RaylibRenderer renderer)
+    {
+        _runtime = runtime;
+        _renderer = renderer;
+        _render = runtime.GetSystem<RenderSystem>()!;
+        _render.backend = renderer;
+        _render.SetScreenSize(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Why no window can open on this machine, or null when a display is there.</summary>
+    public static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                       || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return display ? null : "There is no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset).";
+    }
+
+    /// <summary>Opens the window for <paramref name="runtime"/>; throws with the reason when it cannot.</summary>
+    public static RaylibHost Open(Runtime runtime, WindowSettings settings)
+    {
+        if (MissingDisplay() is { } reason) throw new InvalidOperationException(reason);
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        // Flags that shape the GL context must be set before the window exists.
+        var flags = Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.HighDpiWindow;
+        if (settings.vsync) flags |= Rl.ConfigFlags.VSyncHint;
+        Rl.Raylib.SetConfigFlags(flags);
+        Rl.Raylib.InitWindow(settings.width, settings.height, settings.title);
+        if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
+        if (settings.fullscreen) Rl.Raylib.ToggleFullscreen();
+        // Escape belongs to the game, not to closing the window.
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        return new RaylibHost(runtime, new RaylibRenderer());
+    }
+
+    /// <summary>The last frame's draw calls, instances and UI commands.</summary>
+    public (int drawCalls, int instances, int uiCommands) lastFrame => _renderer.lastFrame;
+
+    /// <summary>Saves the next drawn frame as a PNG.</summary>
+    public void CaptureNextFrame(string pngPath) => _renderer.CaptureNextFrame(pngPath);
+
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, or <paramref name="keepGoing"/> says stop; each frame's
+    /// wall time in seconds (input, update and drawing) goes to <paramref name="frameTimes"/> when given.
+    /// </summary>
+    public void Run(Func<bool> keepGoing, Action? beforeFrame = null, List<double>? frameTimes = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        while (!Rl.Raylib.WindowShouldClose() && !_runtime.quitRequested && keepGoing())
+        {
+            if (!Notify())
+            {
+                // Minimised: nothing to draw, so only wait for the window to come back.
+                Rl.Raylib.WaitTime(0.05);
+                Rl.Raylib.PollInputEvents();
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            if (Rl.Raylib.IsWindowResized()) _render.SetScreenSize(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
+            RaylibInput.Feed(Input.Input.state);
+            beforeFrame?.Invoke();
+
+            double start = clock.Elapsed.TotalSeconds;
+            _runtime.Frame((float)(start - last));
+            last = start;
+            frameTimes?.Add(clock.Elapsed.TotalSeconds - start);
+        }
+    }
+
+    /// <summary>Tells the world about minimising and focus changes; false while minimised.</summary>
+    private bool Notify()
+    {
+        bool minimised = Rl.Raylib.IsWindowMinimized();
+        if (minimised != _paused)
+        {
+            _paused = minimised;
+            _runtime.NotifyPause(minimised);
+        }
+        bool focused = Rl.Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _runtime.NotifyFocus(focused);
+        }
+        return !minimised;
+    }
+
+    public void Dispose()
+    {
+        _render.backend = null;
+        _renderer.Dispose();
+        Rl.Raylib.CloseWindow();
+    }
+}

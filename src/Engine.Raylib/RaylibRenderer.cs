@@ -1,0 +1,173 @@
+using System.Numerics;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+using Rl = Raylib_cs;
+using EngineMesh = Islewood.Engine.Rendering.Mesh;
+
+namespace Islewood.Engine.Raylib;
+
+/// <summary>
+/// Draws frames with raylib: each camera's visible renderers grouped by mesh and material and drawn instanced
+/// (one draw call per group), particles as instanced cubes, then the UI. The world frame is handed to GL
+/// through the camera's z-mirroring view matrix; mesh winding is reversed on upload to match.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, 1f, -0.45f));
+
+    private readonly Rl.Shader _shader;
+    private Rl.Material _material;
+    private readonly MeshCache _meshes = new();
+    private readonly UIPainter _ui = new();
+    private readonly EngineMesh _particleCube = Shapes.Box(Vector3.One, Color.white);
+    private readonly Dictionary<(EngineMesh, Material), List<Matrix4x4>> _batches = new();
+    private readonly List<Matrix4x4> _particleTransforms = new();
+    private readonly Dictionary<string, int> _uniforms = new();
+    private readonly HashSet<string> _keywordsSent = new();
+    private Matrix4x4[] _transforms = new Matrix4x4[256];
+    private int _shaderGlobalsVersion = -1;
+    private Color _clearColor;
+    private string? _capturePath;
+
+    public RaylibRenderer()
+    {
+        _shader = Rl.Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
+        // Instanced drawing reads each instance's model matrix from this attribute; raylib must be told where it is.
+        _shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _material = Rl.Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    /// <summary>Draw calls and instances of the last frame (world meshes and particles; UI commands apart).</summary>
+    public (int drawCalls, int instances, int uiCommands) lastFrame { get; private set; }
+    private (int drawCalls, int instances, int uiCommands) _counting;
+
+    /// <summary>Saves the next frame to <paramref name="pngPath"/> once it is drawn.</summary>
+    public void CaptureNextFrame(string pngPath) => _capturePath = pngPath;
+
+    public void BeginFrame(Color clearColor)
+    {
+        _counting = default;
+        _clearColor = clearColor;
+        Rl.Raylib.BeginDrawing();
+        Rl.Raylib.ClearBackground(clearColor.ToRaylib());
+    }
+
+    public void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> visible, IReadOnlyList<ParticleBurst> bursts)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.PushMatrix();
+        Rl.Rlgl.LoadIdentity();
+        Rl.Rlgl.MultMatrixf(Rl.Raymath.MatrixPerspective(
+            Math.Clamp(camera.fieldOfView, 1e-3f, 179f) * MathF.PI / 180f, camera.aspect, camera.nearClipPlane, camera.farClipPlane));
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rl.Rlgl.LoadIdentity();
+        Rl.Rlgl.MultMatrixf(camera.worldToCameraMatrix.ToRaylib());
+        Rl.Rlgl.EnableDepthTest();
+        Rl.Rlgl.EnableBackfaceCulling();
+
+        SendUniforms(camera);
+        foreach (var list in _batches.Values) list.Clear();
+        foreach (var renderer in visible) Batch(renderer.mesh!, renderer.material).Add(renderer.transform.localToWorldMatrix.ToRaylib());
+        foreach (var ((mesh, material), transforms) in _batches)
+            if (transforms.Count > 0) DrawInstanced(mesh, material.color, transforms);
+        DrawParticles(bursts);
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rl.Rlgl.PopMatrix();
+        Rl.Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rl.Rlgl.LoadIdentity();
+        Rl.Rlgl.DisableDepthTest();
+    }
+
+    private List<Matrix4x4> Batch(EngineMesh mesh, Material material)
+    {
+        if (!_batches.TryGetValue((mesh, material), out var list)) _batches[(mesh, material)] = list = new List<Matrix4x4>();
+        return list;
+    }
+
+    private void DrawParticles(IReadOnlyList<ParticleBurst> bursts)
+    {
+        var transforms = _particleTransforms;
+        foreach (var burst in bursts)
+        {
+            if (!burst.isPlaying) continue;
+            transforms.Clear();
+            foreach (var p in burst.particles)
+                transforms.Add((Matrix4x4.CreateScale(burst.SizeAt(p.age)) * Matrix4x4.CreateTranslation(p.position)).ToRaylib());
+            DrawInstanced(_particleCube, burst.color, transforms);
+        }
+    }
+
+    private void DrawInstanced(EngineMesh mesh, Color color, List<Matrix4x4> transforms)
+    {
+        if (_transforms.Length < transforms.Count) _transforms = new Matrix4x4[Math.Max(transforms.Count, _transforms.Length * 2)];
+        transforms.CopyTo(_transforms);
+        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        Rl.Raylib.DrawMeshInstanced(_meshes.Get(mesh), _material, _transforms, transforms.Count);
+        _counting.drawCalls++;
+        _counting.instances += transforms.Count;
+    }
+
+    private void SendUniforms(Camera camera)
+    {
+        SetVector(Location("cameraPosition"), camera.transform.position);
+        SetVector(Location("lightDirection"), LightDirection);
+        SetVector(Location("fogColor"), new Vector3(_clearColor.r, _clearColor.g, _clearColor.b));
+        var fog = new Vector2(camera.farClipPlane * 0.06f, camera.farClipPlane * 0.15f);
+        Rl.Raylib.SetShaderValue(_shader, Location("fogRange"), &fog, Rl.ShaderUniformDataType.Vec2);
+        if (Shader.version == _shaderGlobalsVersion) return;
+
+        // Switches are ints of the same name, floats are floats of the same name.
+        _shaderGlobalsVersion = Shader.version;
+        _keywordsSent.UnionWith(Shader.enabledKeywords);
+        foreach (var keyword in _keywordsSent)
+        {
+            int on = Shader.IsKeywordEnabled(keyword) ? 1 : 0;
+            Rl.Raylib.SetShaderValue(_shader, Location(keyword), &on, Rl.ShaderUniformDataType.Int);
+        }
+        foreach (var (name, value) in Shader.globalFloats)
+        {
+            float v = value;
+            Rl.Raylib.SetShaderValue(_shader, Location(name), &v, Rl.ShaderUniformDataType.Float);
+        }
+    }
+
+    private void SetVector(int location, Vector3 value) => Rl.Raylib.SetShaderValue(_shader, location, &value, Rl.ShaderUniformDataType.Vec3);
+
+    private int Location(string uniform)
+    {
+        if (!_uniforms.TryGetValue(uniform, out int location)) _uniforms[uniform] = location = Rl.Raylib.GetShaderLocation(_shader, uniform);
+        return location;
+    }
+
+    public void DrawUI(UIDrawList drawList)
+    {
+        _ui.Paint(drawList);
+        _counting.uiCommands += drawList.commands.Count;
+    }
+
+    public void EndFrame()
+    {
+        if (_capturePath is { } path)
+        {
+            // Read back before the buffers swap (raylib turns GL's bottom-up rows the right way up).
+            Rl.Rlgl.DrawRenderBatchActive();
+            var image = Rl.Raylib.LoadImageFromScreen();
+            Rl.Raylib.ExportImage(image, path);
+            Rl.Raylib.UnloadImage(image);
+            _capturePath = null;
+        }
+        Rl.Raylib.EndDrawing();
+        lastFrame = _counting;
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _meshes.Dispose();
+        Rl.Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Islewood.Engine.Input;
+
+/// <summary>
+/// The devices as they are right now, written by whoever feeds input: the window backend each frame, a test,
+/// or a scripted replay. The frame reads it at its start; scroll and typed text count once and are then used up.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>Number of pointer buttons: 0 primary (left or touch), 1 secondary, 2 middle.</summary>
+    public const int PointerButtons = 3;
+
+    /// <summary>The pointer in pixels from the bottom-left corner of the screen.</summary>
+    public Vector2 pointerPosition;
+
+    public readonly bool[] pointerHeld = new bool[PointerButtons];
+
+    /// <summary>Wheel movement since the last frame (y: up is positive).</summary>
+    public Vector2 scrollDelta;
+
+    /// <summary>A gamepad's left stick, or any stick a script drives; each axis in [-1, 1], up positive.</summary>
+    public Vector2 stick;
+
+    /// <summary>Characters typed since the last frame.</summary>
+    public string typedText = "";
+
+    public readonly HashSet<KeyCode> keysHeld = new();
+
+    /// <summary>Presses or releases <paramref name="key"/>.</summary>
+    public void SetKey(KeyCode key, bool held)
+    {
+        if (held) keysHeld.Add(key);
+        else keysHeld.Remove(key);
+    }
+
+    /// <summary>Moves the pointer and sets the primary button, as one touch or mouse sample does.</summary>
+    public void SetPointer(Vector2 position, bool primaryHeld)
+    {
+        pointerPosition = position;
+        pointerHeld[0] = primaryHeld;
+    }
+}

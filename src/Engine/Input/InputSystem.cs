@@ -1,0 +1,72 @@
+using System.Numerics;
+using Islewood.Engine.Core;
+
+namespace Islewood.Engine.Input;
+
+/// <summary>
+/// Turns the fed <see cref="InputState"/> into this frame's view of the devices: what is held, what went down
+/// or up since the last frame, and the two movement axes.
+/// </summary>
+public sealed class InputSystem : IFrameStartSystem
+{
+    /// <summary>Below this deflection a gamepad stick counts as centred.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    private readonly HashSet<KeyCode> _held = new();
+    private readonly HashSet<KeyCode> _previous = new();
+    private readonly bool[] _pointerHeld = new bool[InputState.PointerButtons];
+    private readonly bool[] _pointerPrevious = new bool[InputState.PointerButtons];
+
+    /// <summary>Where input is fed.</summary>
+    public InputState state { get; } = new();
+
+    public Vector2 pointerPosition { get; private set; }
+    public Vector2 scrollDelta { get; private set; }
+    public string typedText { get; private set; } = "";
+
+    /// <summary>The on-screen joystick's deflection this frame (zero when none is held); set by the UI.</summary>
+    public Vector2 joystick { get; internal set; }
+
+    public void BeginFrame()
+    {
+        _previous.Clear();
+        _previous.UnionWith(_held);
+        _held.Clear();
+        _held.UnionWith(state.keysHeld);
+        Array.Copy(_pointerHeld, _pointerPrevious, _pointerHeld.Length);
+        Array.Copy(state.pointerHeld, _pointerHeld, _pointerHeld.Length);
+        pointerPosition = state.pointerPosition;
+        scrollDelta = state.scrollDelta;
+        typedText = state.typedText;
+        state.scrollDelta = Vector2.Zero;
+        state.typedText = "";
+    }
+
+    public bool GetKey(KeyCode key) => _held.Contains(key);
+    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_previous.Contains(key);
+    public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _previous.Contains(key);
+
+    public bool GetPointer(int button) => InRange(button) && _pointerHeld[button];
+    public bool GetPointerDown(int button) => InRange(button) && _pointerHeld[button] && !_pointerPrevious[button];
+    public bool GetPointerUp(int button) => InRange(button) && !_pointerHeld[button] && _pointerPrevious[button];
+
+    private static bool InRange(int button) => (uint)button < InputState.PointerButtons;
+
+    /// <summary>The movement of this frame: whichever of joystick, keys and stick is deflected most.</summary>
+    public Vector2 movement
+    {
+        get
+        {
+            var keys = new Vector2(
+                (Held(KeyCode.D, KeyCode.RightArrow) ? 1f : 0f) - (Held(KeyCode.A, KeyCode.LeftArrow) ? 1f : 0f),
+                (Held(KeyCode.W, KeyCode.UpArrow) ? 1f : 0f) - (Held(KeyCode.S, KeyCode.DownArrow) ? 1f : 0f));
+            var stick = state.stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(state.stick, -Vector2.One, Vector2.One);
+            var best = joystick;
+            if (keys.LengthSquared() > best.LengthSquared()) best = keys;
+            if (stick.LengthSquared() > best.LengthSquared()) best = stick;
+            return best;
+        }
+    }
+
+    private bool Held(KeyCode a, KeyCode b) => _held.Contains(a) || _held.Contains(b);
+}

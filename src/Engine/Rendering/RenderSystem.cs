@@ -1,0 +1,114 @@
+using Islewood.Engine.Core;
+using Islewood.Engine.UI;
+
+namespace Islewood.Engine.Rendering;
+
+/// <summary>
+/// Renders the world after LateUpdate: the live virtual camera places the main camera, then each enabled camera
+/// in depth order raises its begin hook, culls the enabled renderers against its culling matrix, hands them to
+/// the backend, raises its end hook and gets its normal culling matrix back; the UI is drawn last.
+/// Without a backend (headless) all of this runs except the drawing.
+/// </summary>
+public sealed class RenderSystem : IRenderSystem
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _renderOrder = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _visible = new();
+    private readonly List<ParticleBurst> _bursts = new();
+
+    internal VirtualCameraDirector director { get; } = new();
+
+    /// <summary>Draws frames; null when the world runs headless.</summary>
+    public IRenderBackend? backend { get; set; }
+
+    public int screenWidth { get; private set; } = 1280;
+    public int screenHeight { get; private set; } = 720;
+
+    public void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? mainCamera
+    {
+        get
+        {
+            foreach (var camera in _cameras)
+                if (camera.CompareTag(Camera.MainCameraTag)) return camera;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>The enabled renderers, in no particular order.</summary>
+    public IReadOnlyList<MeshRenderer> renderers => _renderers;
+
+    internal void Register(Camera camera) => _cameras.Add(camera);
+    internal void Unregister(Camera camera) => _cameras.Remove(camera);
+    internal void Register(ParticleBurst burst) => _bursts.Add(burst);
+    internal void Unregister(ParticleBurst burst) => _bursts.Remove(burst);
+
+    internal void Register(MeshRenderer renderer)
+    {
+        if (renderer.slot >= 0) return;
+        renderer.slot = _renderers.Count;
+        _renderers.Add(renderer);
+    }
+
+    internal void Unregister(MeshRenderer renderer)
+    {
+        int slot = renderer.slot;
+        if (slot < 0) return;
+        // Swap with the last so that switching renderers on and off stays cheap in big scenes.
+        var last = _renderers[^1];
+        _renderers[slot] = last;
+        last.slot = slot;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        renderer.slot = -1;
+    }
+
+    public void Render()
+    {
+        director.Apply(mainCamera, Time.deltaTime);
+        Runtime.Current.GetSystem<UISystem>()?.FaceCamera(mainCamera);
+
+        _renderOrder.Clear();
+        foreach (var camera in _cameras)
+        {
+            int at = _renderOrder.Count;
+            while (at > 0 && _renderOrder[at - 1].depth > camera.depth) at--;
+            _renderOrder.Insert(at, camera);
+        }
+        foreach (var renderer in _renderers) renderer.isVisible = false;
+
+        backend?.BeginFrame(_renderOrder.Count > 0 ? _renderOrder[0].backgroundColor : Color.black);
+        foreach (var camera in _renderOrder)
+        {
+            RenderPipeline.beginCameraRendering.Raise(camera);
+            Cull(camera);
+            backend?.DrawCamera(camera, _visible, _bursts);
+            RenderPipeline.endCameraRendering.Raise(camera);
+            camera.ResetCullingMatrix();
+        }
+        if (backend is not null)
+        {
+            var ui = Runtime.Current.GetSystem<UISystem>();
+            if (ui is not null) backend.DrawUI(ui.BuildDrawList());
+            backend.EndFrame();
+        }
+    }
+
+    private void Cull(Camera camera)
+    {
+        _visible.Clear();
+        var culling = camera.cullingMatrix;
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.mesh is null || !renderer.bounds.IntersectsClipVolume(culling)) continue;
+            renderer.isVisible = true;
+            _visible.Add(renderer);
+        }
+    }
+}

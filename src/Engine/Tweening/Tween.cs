@@ -1,0 +1,118 @@
+using Islewood.Engine.SceneGraph;
+
+namespace Islewood.Engine.Tweening;
+
+/// <summary>
+/// One running change of a value over time, driven by the world's <see cref="TweenSystem"/>.
+/// <para>A tween counts time from the frame after the one it was made in, waits out its delay, then reads
+/// its start value (unless it runs from a given value) and moves to its end along its ease (out-quad unless set).
+/// It calls its completion callback once, when it reaches the end. It ends quietly, without the callback, when
+/// it is killed or when its target is destroyed; it keeps running while its target's object is inactive.</para>
+/// </summary>
+public abstract class Tween
+{
+    private bool _begun;
+    internal float delay;
+    internal float elapsed;
+    internal Ease ease = Eases.Default;
+    internal Action? onComplete;
+    internal int createdFrame;
+
+    protected Tween(EngineObject? target, float duration)
+    {
+        this.target = target;
+        this.duration = Math.Max(0f, duration);
+    }
+
+    /// <summary>The object or component whose destruction ends the tween; null for free-standing value tweens.</summary>
+    public EngineObject? target { get; }
+
+    public float duration { get; }
+
+    /// <summary>True until the tween completes, is killed or loses its target.</summary>
+    public bool isRunning { get; private set; } = true;
+
+    /// <summary>Set by from-mode: the start value is already known and applied.</summary>
+    protected bool startKnown { get; set; }
+
+    /// <summary>Reads the current value as the start.</summary>
+    protected abstract void Begin();
+
+    /// <summary>Writes the value at eased progress <paramref name="t"/> (1 is exactly the end).</summary>
+    protected abstract void Apply(float t);
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to the end and calls its completion callback.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!isRunning) return;
+        if (complete && target is not { destroyed: true })
+        {
+            Finish();
+            return;
+        }
+        isRunning = false;
+    }
+
+    /// <summary>Moves the tween on by one frame; false once it has ended.</summary>
+    internal bool Advance(float deltaTime, int frame)
+    {
+        if (!isRunning) return false;
+        if (target is { destroyed: true })
+        {
+            isRunning = false;
+            return false;
+        }
+        if (frame == createdFrame) return true;
+
+        elapsed += deltaTime;
+        if (elapsed < delay) return true;
+        float progress = duration > 0f ? (elapsed - delay) / duration : 1f;
+        if (progress < 1f)
+        {
+            EnsureBegun();
+            Apply(Eases.Evaluate(ease, progress));
+            return true;
+        }
+        Finish();
+        return false;
+    }
+
+    private void EnsureBegun()
+    {
+        if (_begun) return;
+        _begun = true;
+        if (!startKnown) Begin();
+    }
+
+    private void Finish()
+    {
+        EnsureBegun();
+        Apply(1f);
+        isRunning = false;
+        onComplete?.Invoke();
+    }
+}
+
+/// <summary>The fluent settings every tween shares: <c>transform.TweenMove(p, 0.5f).SetDelay(0.2f).OnComplete(Land)</c>.</summary>
+public static class TweenSettings
+{
+    /// <summary>Waits <paramref name="seconds"/> before the tween starts to move (and reads its start value).</summary>
+    public static T SetDelay<T>(this T tween, float seconds) where T : Tween
+    {
+        tween.delay = Math.Max(0f, seconds);
+        return tween;
+    }
+
+    public static T SetEase<T>(this T tween, Ease ease) where T : Tween
+    {
+        tween.ease = ease;
+        return tween;
+    }
+
+    /// <summary>Calls <paramref name="callback"/> once, when the tween reaches its end (not when it is killed or loses its target).</summary>
+    public static T OnComplete<T>(this T tween, Action callback) where T : Tween
+    {
+        tween.onComplete += callback;
+        return tween;
+    }
+}

@@ -1,0 +1,65 @@
+using Islewood.Engine.Core;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.SceneGraph;
+
+namespace Islewood.Engine.Tweening;
+
+/// <summary>
+/// Advances the world's running tweens once per frame, after timed routines and before LateUpdate, in the
+/// order they were started (so of two tweens on one value the newer one writes last). Running tweens cost no
+/// allocation per frame; tweens started by a completion callback begin counting time in the next frame.
+/// </summary>
+public sealed class TweenSystem(Clock clock) : IFrameSystem
+{
+    private readonly List<Tween> _running = new(256);
+
+    /// <summary>Tweens started and not yet dropped (an ended tween leaves at the next tick).</summary>
+    public int count => _running.Count;
+
+    /// <summary>Tweens a float through <paramref name="get"/> and <paramref name="set"/>; it ends with <paramref name="target"/> when one is given.</summary>
+    public ValueTween<float> TweenFloat(Func<float> get, Action<float> set, float to, float duration, EngineObject? target = null) =>
+        Start(new FloatTween(get, set, target, to, duration));
+
+    /// <summary>Stops every tween whose target is <paramref name="target"/>; with <paramref name="complete"/> each first jumps to its end.</summary>
+    public void Kill(EngineObject target, bool complete = false)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].target == target) _running[i].Kill(complete);
+    }
+
+    internal T Start<T>(T tween) where T : Tween
+    {
+        tween.createdFrame = clock.frame;
+        _running.Add(tween);
+        return tween;
+    }
+
+    public void Tick(float deltaTime)
+    {
+        int end = _running.Count;
+        int frame = clock.frame;
+        int write = 0;
+        for (int i = 0; i < end; i++)
+        {
+            var tween = _running[i];
+            if (Advance(tween, deltaTime, frame)) _running[write++] = tween;
+        }
+        // Tweens started by completion callbacks during this walk were appended after it.
+        for (int i = end; i < _running.Count; i++) _running[write++] = _running[i];
+        _running.RemoveRange(write, _running.Count - write);
+    }
+
+    private static bool Advance(Tween tween, float deltaTime, int frame)
+    {
+        try
+        {
+            return tween.Advance(deltaTime, frame);
+        }
+        catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+        {
+            Log.Error($"{tween.target?.ToString() ?? nameof(Tween)}: {e}");
+            tween.Kill();
+            return false;
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Islewood.Engine.Core;
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.SceneGraph;
+
+namespace Islewood.Engine.UI;
+
+/// <summary>A UI element that takes the primary pointer: pressed on it, dragged while held, released anywhere.</summary>
+public interface IPointerHandler
+{
+    void OnPointerDown(Vector2 screenPoint);
+    void OnDrag(Vector2 screenPoint);
+
+    /// <summary><paramref name="stillOver"/> tells whether the pointer was released over this element.</summary>
+    void OnPointerUp(Vector2 screenPoint, bool stillOver);
+}
+
+/// <summary>Calls its click listeners when pressed and released over its graphic; darkens the graphic while pressed.</summary>
+public sealed class Button : Behaviour, IPointerHandler
+{
+    [NonCopied] public readonly UIEvent onClick = new();
+    public bool interactable = true;
+
+    private Graphic? graphic => GetComponent<Graphic>();
+
+    public void OnPointerDown(Vector2 screenPoint)
+    {
+        if (interactable && graphic is { } g) g.pressTint = new Color(0.8f, 0.8f, 0.8f);
+    }
+
+    public void OnDrag(Vector2 screenPoint) { }
+
+    public void OnPointerUp(Vector2 screenPoint, bool stillOver)
+    {
+        if (graphic is { } g) g.pressTint = Color.white;
+        if (stillOver && interactable) onClick.Invoke();
+    }
+}
+
+/// <summary>A one-line text box: a press focuses it, typed characters and Backspace edit it, Enter or a press elsewhere ends the edit.</summary>
+public sealed class TextField : Graphic, IPointerHandler
+{
+    public string text = "";
+    public string placeholder = "";
+    public Color textColor = new(0.15f, 0.15f, 0.2f);
+    public float fontSize = 28f;
+    public Font font = Font.regular;
+
+    /// <summary>The most characters the field holds; 0 for no limit.</summary>
+    public int characterLimit;
+
+    [NonCopied] public readonly UIEvent<string> onValueChanged = new();
+    [NonCopied] public readonly UIEvent<string> onEndEdit = new();
+
+    public bool isFocused => Runtime.TryCurrent?.GetSystem<UISystem>()?.focusedField == this;
+
+    public void OnPointerDown(Vector2 screenPoint) => Runtime.Current.RequireSystem<UISystem>().Focus(this);
+    public void OnDrag(Vector2 screenPoint) { }
+    public void OnPointerUp(Vector2 screenPoint, bool stillOver) { }
+
+    /// <summary>Applies this frame's typing to the focused field; true when the edit ended.</summary>
+    internal bool Type(InputSystem input)
+    {
+        var edited = text;
+        foreach (char c in input.typedText)
+            if (!char.IsControl(c) && (characterLimit <= 0 || edited.Length < characterLimit)) edited += c;
+        if (input.GetKeyDown(KeyCode.Backspace) && edited.Length > 0) edited = edited[..^1];
+        if (edited != text)
+        {
+            text = edited;
+            onValueChanged.Invoke(text);
+        }
+        return input.GetKeyDown(KeyCode.Return);
+    }
+
+    internal void EndEdit() => onEndEdit.Invoke(text);
+
+    internal override void Emit(UIDrawList list, Rect screen, float pixelsPerUnit, float alpha)
+    {
+        list.AddRect(screen, Shown(color, alpha), null, 6f * pixelsPerUnit);
+        float inset = 10f * pixelsPerUnit;
+        var inner = new Rect(screen.x + inset, screen.y, Math.Max(0f, screen.width - 2f * inset), screen.height);
+        bool caret = isFocused && (int)(Time.time * 2f) % 2 == 0;
+        if (text.Length == 0 && !isFocused)
+            list.AddText(inner, textColor.WithAlpha(textColor.a * alpha * 0.45f), placeholder, font, fontSize * pixelsPerUnit, TextAnchor.MiddleLeft);
+        else
+            list.AddText(inner, textColor.WithAlpha(textColor.a * alpha), caret ? text + "|" : text, font, fontSize * pixelsPerUnit, TextAnchor.MiddleLeft);
+    }
+}
+
+/// <summary>
+/// The on-screen stick behind the "Horizontal" and "Vertical" axes. Press anywhere in its area: the base jumps
+/// there (when <see cref="floating"/>) and dragging away from it deflects the knob, up to <see cref="radius"/>
+/// canvas units for a full axis. Releasing centres it. Needs a raycast-target graphic on its own object (its area).
+/// </summary>
+public sealed class Joystick : Behaviour, IPointerHandler
+{
+    public RectTransform? background;
+    public RectTransform? knob;
+    public float radius = 90f;
+
+    /// <summary>Deflections shorter than this fraction of the radius read as zero.</summary>
+    public float deadZone = 0.05f;
+    public bool floating = true;
+
+    private Vector2 _center;
+    private Vector2? _rest;
+
+    /// <summary>Deflection of the knob: each axis in [-1, 1], length at most 1, right and up positive.</summary>
+    public Vector2 value { get; private set; }
+
+    public bool isHeld { get; private set; }
+
+    public void OnPointerDown(Vector2 screenPoint)
+    {
+        isHeld = true;
+        if (floating && background is not null)
+        {
+            _rest ??= background.anchoredPosition;
+            background.screenPosition = screenPoint;
+        }
+        _center = background?.screenPosition ?? screenPoint;
+        OnDrag(screenPoint);
+    }
+
+    public void OnDrag(Vector2 screenPoint)
+    {
+        float pixelsPerUnit = MathF.Abs((background ?? GetComponent<RectTransform>())?.Layout().frame.scale.X ?? 1f);
+        var deflection = (screenPoint - _center) / Math.Max(1e-3f, radius * pixelsPerUnit);
+        if (deflection.LengthSquared() > 1f) deflection = Vector2.Normalize(deflection);
+        value = deflection.Length() < deadZone ? Vector2.Zero : deflection;
+        if (knob is not null) knob.anchoredPosition = deflection * radius;
+    }
+
+    public void OnPointerUp(Vector2 screenPoint, bool stillOver) => Release();
+
+    private void Release()
+    {
+        isHeld = false;
+        value = Vector2.Zero;
+        if (knob is not null) knob.anchoredPosition = Vector2.Zero;
+        if (background is not null && _rest is { } rest) background.anchoredPosition = rest;
+    }
+
+    protected override void OnDisable() => Release();
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Islewood.Engine.UI;
+
+/// <summary>An axis-aligned rectangle given by its lower-left corner and its size (y up).</summary>
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public Vector2 min => new(x, y);
+    public Vector2 max => new(x + width, y + height);
+    public Vector2 size => new(width, height);
+    public Vector2 center => new(x + width / 2f, y + height / 2f);
+
+    public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    /// <summary>Inside or on the edge.</summary>
+    public bool Contains(Vector2 point) => point.X >= x && point.X <= x + width && point.Y >= y && point.Y <= y + height;
+}

@@ -1,0 +1,33 @@
+namespace Islewood.Engine.UI;
+
+/// <summary>What a UI draw command paints.</summary>
+public enum UIDrawKind
+{
+    Rect,
+    Text,
+}
+
+/// <summary>One thing to paint, in screen pixels from the bottom-left, already faded by its groups.</summary>
+public readonly record struct UIDrawCommand(
+    UIDrawKind kind, Rect rect, Rendering.Color color, Sprite? sprite, float cornerRadius,
+    string? text, Font? font, float fontSize, TextAnchor alignment);
+
+/// <summary>The UI of one frame, back to front: what the backend paints over the world.</summary>
+public sealed class UIDrawList
+{
+    private readonly List<UIDrawCommand> _commands = new();
+
+    public IReadOnlyList<UIDrawCommand> commands => _commands;
+
+    public void Clear() => _commands.Clear();
+
+    public void AddRect(Rect rect, Rendering.Color color, Sprite? sprite, float cornerRadius)
+    {
+        if (color.a > 0f) _commands.Add(new UIDrawCommand(UIDrawKind.Rect, rect, color, sprite, cornerRadius, null, null, 0f, default));
+    }
+
+    public void AddText(Rect rect, Rendering.Color color, string text, Font font, float fontSize, TextAnchor alignment)
+    {
+        if (color.a > 0f) _commands.Add(new UIDrawCommand(UIDrawKind.Text, rect, color, null, 0f, text, font, fontSize, alignment));
+    }
+}

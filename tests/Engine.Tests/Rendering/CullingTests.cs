@@ -1,0 +1,81 @@
+using Islewood.Engine.Rendering;
+
+namespace Islewood.Engine.Tests.Rendering;
+
+public class CullingTests : EngineTest
+{
+    private readonly Camera _camera;
+    private static readonly Mesh Cube = Shapes.Box(Vector3.One, Color.white);
+
+    public CullingTests()
+    {
+        var go = new GameObject("Camera") { tag = Camera.MainCameraTag };
+        _camera = go.AddComponent<Camera>();
+    }
+
+    private static MeshRenderer Place(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Cube;
+        return renderer;
+    }
+
+    private static Matrix4x4 WideBox(Camera camera) =>
+        camera.worldToCameraMatrix * Matrix4x4.CreateOrthographicOffCenter(-99, 99, -99, 99, 0.001f, 99);
+
+    [Fact]
+    public void A_culling_matrix_set_in_the_begin_hook_keeps_an_object_the_frustum_would_cull_until_the_camera_is_done()
+    {
+        var aside = Place("Aside", new Vector3(50, 0, 20));
+        var ahead = Place("Ahead", new Vector3(0, 0, 20));
+        Step();
+        Assert.False(aside.isVisible);
+        Assert.True(ahead.isVisible);
+
+        bool replacedDuringEnd = false;
+        Action<Camera> begin = c => c.cullingMatrix = WideBox(c);
+        Action<Camera> end = c => replacedDuringEnd = c.cullingMatrix == WideBox(c);
+        RenderPipeline.beginCameraRendering.Subscribe(begin);
+        RenderPipeline.endCameraRendering.Subscribe(end);
+        Step();
+        Assert.True(aside.isVisible);
+        Assert.True(ahead.isVisible);
+        Assert.True(replacedDuringEnd);
+        Assert.Equal(_camera.worldToClipMatrix, _camera.cullingMatrix);
+
+        // Without the hooks the next frame culls with the camera's own frustum again.
+        RenderPipeline.beginCameraRendering.Unsubscribe(begin);
+        RenderPipeline.endCameraRendering.Unsubscribe(end);
+        Step();
+        Assert.False(aside.isVisible);
+    }
+
+    [Fact]
+    public void Behind_beyond_far_and_switched_off_renderers_are_not_drawn()
+    {
+        var behind = Place("Behind", new Vector3(0, 0, -5));
+        var far = Place("Far", new Vector3(0, 0, _camera.farClipPlane + 5));
+        var off = Place("Off", new Vector3(0, 0, 5));
+        off.enabled = false;
+        Step();
+        Assert.False(behind.isVisible);
+        Assert.False(far.isVisible);
+        Assert.False(off.isVisible);
+    }
+
+    [Fact]
+    public void Switching_renderers_off_and_on_in_any_order_keeps_the_others_drawn()
+    {
+        // Guards the renderer list's swap-removal: taking one out must not drop or duplicate another.
+        var all = Enumerable.Range(0, 5).Select(i => Place("R" + i, new Vector3(i - 2, 0, 10))).ToArray();
+        all[1].enabled = false;
+        all[4].enabled = false;
+        all[0].enabled = false;
+        all[1].enabled = true;
+        Step();
+        Assert.Equal([false, true, true, true, false], all.Select(r => r.isVisible));
+        Assert.Equal(3, runtime.GetSystem<RenderSystem>()!.renderers.Count);
+    }
+}

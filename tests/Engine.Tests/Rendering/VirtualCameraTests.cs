@@ -1,0 +1,59 @@
+using Islewood.Engine.Rendering;
+
+namespace Islewood.Engine.Tests.Rendering;
+
+public class VirtualCameraTests : EngineTest
+{
+    private readonly Camera _main;
+
+    public VirtualCameraTests() => _main = new GameObject("Main") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+
+    private static VirtualCamera Make(string name, Vector3 position, float fieldOfView, bool on = true)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        if (!on) go.SetActive(false);
+        var camera = go.AddComponent<VirtualCamera>();
+        camera.fieldOfView = fieldOfView;
+        return camera;
+    }
+
+    [Fact]
+    public void The_newest_live_camera_drives_the_view_and_switching_it_off_returns_to_the_one_before()
+    {
+        var start = Make("Start", new Vector3(0, 5, -5), 50);
+        var zone = Make("Zone", new Vector3(10, 3, 0), 35, on: false);
+        Step();
+        Assert.Equal(new Vector3(0, 5, -5), _main.transform.position);
+        Assert.Equal(50, _main.fieldOfView);
+
+        zone.gameObject.SetActive(true);
+        Step();
+        Assert.True(zone.isLive);
+        Assert.Equal(new Vector3(10, 3, 0), _main.transform.position);
+        Assert.Equal(35, _main.fieldOfView);
+
+        zone.gameObject.SetActive(false);
+        Step();
+        Assert.True(start.isLive);
+        Assert.Equal(new Vector3(0, 5, -5), _main.transform.position);
+    }
+
+    [Fact]
+    public void A_blend_glides_from_the_old_view_and_arrives_after_its_time()
+    {
+        Make("Start", Vector3.Zero, 60);
+        Step();
+        var next = Make("Next", new Vector3(10, 0, 0), 40);
+        next.blendTime = 1f;
+        Step(0.25f);
+        Step(0.25f);
+        Step(0.25f);
+        // Half way through a smooth-step blend is exactly half way.
+        Assert.Equal(5f, _main.transform.position.X, 3);
+        Assert.Equal(50f, _main.fieldOfView, 3);
+        Step(0.25f);
+        Step(0.25f);
+        Assert.Equal(new Vector3(10, 0, 0), _main.transform.position);
+    }
+}
