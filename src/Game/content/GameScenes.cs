@@ -14,5 +14,6 @@ public static class GameScenes
         scenes.Register(Default, _ => { });
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Register(ShowcaseScene.CrowdName, ShowcaseScene.BuildCrowd);
+        scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);
     }
 }
