@@ -22,6 +22,12 @@ public sealed class InputState
     /// <summary>A gamepad's left stick, or any stick a script drives; each axis in [-1, 1], up positive.</summary>
     public Vector2 stick;
 
+    /// <summary>
+    /// Axes a scripted run (or a test) drives; while set they are the movement exactly as given, with no dead zone,
+    /// so a replay moves the character the way the recording did.
+    /// </summary>
+    public Vector2? scriptedAxes;
+
     /// <summary>Characters typed since the last frame.</summary>
     public string typedText = "";
 

@@ -57,6 +57,7 @@ public sealed class InputSystem : IFrameStartSystem
     {
         get
         {
+            if (state.scriptedAxes is { } scripted) return Vector2.Clamp(scripted, -Vector2.One, Vector2.One);
             var keys = new Vector2(
                 (Held(KeyCode.D, KeyCode.RightArrow) ? 1f : 0f) - (Held(KeyCode.A, KeyCode.LeftArrow) ? 1f : 0f),
                 (Held(KeyCode.W, KeyCode.UpArrow) ? 1f : 0f) - (Held(KeyCode.S, KeyCode.DownArrow) ? 1f : 0f));

@@ -17,7 +17,10 @@ public static class CharacterAnimations
     private static AnimatorController? _companion;
     private static AnimatorController? _resource;
 
-    /// <summary>The panda: idle, run, a looping swing that opens and closes the hit window once per swing, loot and cheer.</summary>
+    /// <summary>
+    /// The panda: idle, run, a looping swing that opens and closes the hit window once per swing, loot and cheer.
+    /// Clips pose "Rig" (the whole character, for hops) and the limbs under "Rig/Body".
+    /// </summary>
     public static AnimatorController Panda => _panda ??= BuildCharacter("Panda", "RunSpeed", "isLooting", "StopLoot");
 
     /// <summary>The rabbit and the sheep: the same moves, driven by "Running" and "Pickup".</summary>
@@ -35,38 +38,38 @@ public static class CharacterAnimations
             .AddTrigger("Happy");
 
         var idle = c.AddState("Idle", new AnimationClip("Idle", 1.6f, loop: true)
-            .AddTrack("Body", ClipProperty.LocalScale, (0f, new Vector3(1f, 1f, 1f)), (0.8f, new Vector3(1.03f, 0.97f, 1.03f)), (1.6f, new Vector3(1f, 1f, 1f)))
-            .AddTrack("ArmL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero))
-            .AddTrack("ArmR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero))
-            .AddTrack("LegL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero))
-            .AddTrack("LegR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero)));
+            .AddTrack("Rig/Body", ClipProperty.LocalScale, (0f, new Vector3(1f, 1f, 1f)), (0.8f, new Vector3(1.03f, 0.97f, 1.03f)), (1.6f, new Vector3(1f, 1f, 1f)))
+            .AddTrack("Rig/Body/ArmL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero))
+            .AddTrack("Rig/Body/ArmR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero))
+            .AddTrack("Rig/Body/LegL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero))
+            .AddTrack("Rig/Body/LegR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero)));
 
         var run = c.AddState("Run", new AnimationClip("Run", 0.5f, loop: true)
-            .AddTrack("LegL", ClipProperty.LocalEulerAngles, (0f, new Vector3(-35f, 0, 0)), (0.25f, new Vector3(35f, 0, 0)), (0.5f, new Vector3(-35f, 0, 0)))
-            .AddTrack("LegR", ClipProperty.LocalEulerAngles, (0f, new Vector3(35f, 0, 0)), (0.25f, new Vector3(-35f, 0, 0)), (0.5f, new Vector3(35f, 0, 0)))
-            .AddTrack("ArmL", ClipProperty.LocalEulerAngles, (0f, new Vector3(30f, 0, 0)), (0.25f, new Vector3(-30f, 0, 0)), (0.5f, new Vector3(30f, 0, 0)))
-            .AddTrack("ArmR", ClipProperty.LocalEulerAngles, (0f, new Vector3(-30f, 0, 0)), (0.25f, new Vector3(30f, 0, 0)), (0.5f, new Vector3(-30f, 0, 0)))
-            .AddTrack("Body", ClipProperty.LocalScale, (0f, Vector3.One), (0.125f, new Vector3(0.97f, 1.04f, 0.97f)), (0.25f, Vector3.One), (0.375f, new Vector3(0.97f, 1.04f, 0.97f)), (0.5f, Vector3.One)));
+            .AddTrack("Rig/Body/LegL", ClipProperty.LocalEulerAngles, (0f, new Vector3(-35f, 0, 0)), (0.25f, new Vector3(35f, 0, 0)), (0.5f, new Vector3(-35f, 0, 0)))
+            .AddTrack("Rig/Body/LegR", ClipProperty.LocalEulerAngles, (0f, new Vector3(35f, 0, 0)), (0.25f, new Vector3(-35f, 0, 0)), (0.5f, new Vector3(35f, 0, 0)))
+            .AddTrack("Rig/Body/ArmL", ClipProperty.LocalEulerAngles, (0f, new Vector3(30f, 0, 0)), (0.25f, new Vector3(-30f, 0, 0)), (0.5f, new Vector3(30f, 0, 0)))
+            .AddTrack("Rig/Body/ArmR", ClipProperty.LocalEulerAngles, (0f, new Vector3(-30f, 0, 0)), (0.25f, new Vector3(30f, 0, 0)), (0.5f, new Vector3(-30f, 0, 0)))
+            .AddTrack("Rig/Body", ClipProperty.LocalScale, (0f, Vector3.One), (0.125f, new Vector3(0.97f, 1.04f, 0.97f)), (0.25f, Vector3.One), (0.375f, new Vector3(0.97f, 1.04f, 0.97f)), (0.5f, Vector3.One)));
 
         // The swing: the right arm winds up over the head, strikes forward and comes back.
         var attack = c.AddState("Attack", new AnimationClip("Attack", SwingLength, loop: true)
-            .AddTrack("ArmR", ClipProperty.LocalEulerAngles,
+            .AddTrack("Rig/Body/ArmR", ClipProperty.LocalEulerAngles,
                 (0f, new Vector3(-20f, 0, 0)), (0.22f, new Vector3(-160f, 0, 0)), (SwingStrikeEnd, new Vector3(-40f, 0, 0)), (SwingLength, new Vector3(-20f, 0, 0)))
-            .AddTrack("ArmL", ClipProperty.LocalEulerAngles, (0f, new Vector3(-10f, 0, 0)))
-            .AddTrack("Body", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.22f, new Vector3(-6f, 0, 0)), (SwingStrikeEnd, new Vector3(8f, 0, 0)), (SwingLength, Vector3.Zero))
+            .AddTrack("Rig/Body/ArmL", ClipProperty.LocalEulerAngles, (0f, new Vector3(-10f, 0, 0)))
+            .AddTrack("Rig/Body", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.22f, new Vector3(-6f, 0, 0)), (SwingStrikeEnd, new Vector3(8f, 0, 0)), (SwingLength, Vector3.Zero))
             .AddEvent(SwingStrikeStart, "EnableWeaponCollider")
             .AddEvent(SwingStrikeEnd, "DisableWeaponCollider"));
 
         var loot = c.AddState("Loot", new AnimationClip("Loot", 0.6f)
-            .AddTrack("Body", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.3f, new Vector3(25f, 0, 0)), (0.6f, Vector3.Zero))
-            .AddTrack("ArmL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.3f, new Vector3(-70f, 0, 0)), (0.6f, Vector3.Zero))
-            .AddTrack("ArmR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.3f, new Vector3(-70f, 0, 0)), (0.6f, Vector3.Zero))
+            .AddTrack("Rig/Body", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.3f, new Vector3(25f, 0, 0)), (0.6f, Vector3.Zero))
+            .AddTrack("Rig/Body/ArmL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.3f, new Vector3(-70f, 0, 0)), (0.6f, Vector3.Zero))
+            .AddTrack("Rig/Body/ArmR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.3f, new Vector3(-70f, 0, 0)), (0.6f, Vector3.Zero))
             .AddEvent(0.6f, lootEnd));
 
         var happy = c.AddState("Happy", new AnimationClip("Happy", 0.8f)
-            .AddTrack("Body", ClipProperty.LocalPosition, (0f, Vector3.Zero), (0.2f, new Vector3(0, 0.35f, 0)), (0.4f, Vector3.Zero), (0.6f, new Vector3(0, 0.25f, 0)), (0.8f, Vector3.Zero))
-            .AddTrack("ArmL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.2f, new Vector3(-170f, 0, 20f)), (0.8f, Vector3.Zero))
-            .AddTrack("ArmR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.2f, new Vector3(-170f, 0, -20f)), (0.8f, Vector3.Zero))
+            .AddTrack("Rig", ClipProperty.LocalPosition, (0f, Vector3.Zero), (0.2f, new Vector3(0, 0.35f, 0)), (0.4f, Vector3.Zero), (0.6f, new Vector3(0, 0.25f, 0)), (0.8f, Vector3.Zero))
+            .AddTrack("Rig/Body/ArmL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.2f, new Vector3(-170f, 0, 20f)), (0.8f, Vector3.Zero))
+            .AddTrack("Rig/Body/ArmR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.2f, new Vector3(-170f, 0, -20f)), (0.8f, Vector3.Zero))
             .AddEvent(0.8f, "StopHappy"));
 
         c.defaultState = idle;

@@ -279,15 +279,15 @@ public static class GameTemplates
         var stats = root.AddComponent<PlayerStats>();
 
         var model = new GameObject("Model", root.transform);
-        var body = Part(model.transform, "Body", Models.PandaBody());
-        Part(body.transform, "Head", Models.PandaHead(), PandaLayout.head);
-        var armL = Part(model.transform, "ArmL", Models.PandaArm(), PandaLayout.leftArm);
-        var armR = Part(model.transform, "ArmR", Models.PandaArm(), PandaLayout.rightArm);
-        Part(model.transform, "LegL", Models.PandaLeg(), PandaLayout.leftLeg);
-        Part(model.transform, "LegR", Models.PandaLeg(), PandaLayout.rightLeg);
-        var hat = Part(body.transform, "Hat", Models.Hat(), PandaLayout.hat);
+        var rig = new GameObject("Rig", model.transform);
+        var body = Part(rig.transform, "Body", Models.PandaBody(), PandaLayout.body);
+        var head = Part(body.transform, "Head", Models.PandaHead(), PandaLayout.head);
+        Part(body.transform, "ArmL", Models.PandaArm(), PandaLayout.leftArm);
+        var armR = Part(body.transform, "ArmR", Models.PandaArm(), PandaLayout.rightArm);
+        Part(body.transform, "LegL", Models.PandaLeg(), PandaLayout.leftLeg);
+        Part(body.transform, "LegR", Models.PandaLeg(), PandaLayout.rightLeg);
+        var hat = Part(head.transform, "Hat", Models.Hat(), PandaLayout.hat);
         hat.SetActive(false);
-        _ = armL;
 
         // The character's trigger volume: just ahead of the panda, where it meets trees and rocks.
         Box(model, new Vector3(0f, 0.8f, 0.55f), new Vector3(0.9f, 1.4f, 0.9f), trigger: true);

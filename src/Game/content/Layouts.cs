@@ -15,6 +15,9 @@ public static class PandaLayout
     /// <summary>The left shoulder (−x) on the body.</summary>
     public static readonly Vector3 leftArm = new(-0.38f, 0.62f, 0.04f);
 
+    /// <summary>Where the hand is on an arm (from its shoulder pivot): the tools hang here.</summary>
+    public static readonly Vector3 hand = new(0f, -0.42f, 0.04f);
+
     /// <summary>The right shoulder (+x) on the body.</summary>
     public static readonly Vector3 rightArm = new(0.38f, 0.62f, 0.04f);
 

@@ -17,6 +17,24 @@ public static class Palette
     /// <summary>The bright yellow of a block's highlight ring.</summary>
     public static readonly Color outline = Color.FromHex("#ffe04a");
 
+    /// <summary>Petals of the flowers that bloom on cultivated blocks.</summary>
+    public static readonly Color flowerPink = Color.FromHex("#f28cb8");
+    public static readonly Color flowerYellow = Color.FromHex("#ffd84d");
+
+    /// <summary>The "+amount" of a damage number.</summary>
+    public static readonly Color damageText = Color.FromHex("#fff6d8");
+
+    /// <summary>The "Need Lv. n tool" label over a resource too strong for the tool.</summary>
+    public static readonly Color levelText = Color.FromHex("#ff6b5a");
+
+    // Resource icons.
+    public static readonly Color woodIcon = Color.FromHex("#b07a45");
+    public static readonly Color stoneIcon = Color.FromHex("#a9b0b8");
+    public static readonly Color oreIcon = Color.FromHex("#e08a3c");
+    public static readonly Color berryIcon = Color.FromHex("#d8344f");
+    public static readonly Color mushroomIcon = Color.FromHex("#c94a3a");
+    public static readonly Color ironIcon = Color.FromHex("#7d8794");
+
     /// <summary><paramref name="color"/> darkened (factor below 1) or lightened (above 1), alpha kept.</summary>
     public static Color Shade(Color color, float factor) => new(color.r * factor, color.g * factor, color.b * factor, color.a);
 }

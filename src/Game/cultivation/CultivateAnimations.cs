@@ -32,7 +32,7 @@ public class CultivateAnimations : Behaviour
                 transform.position = new Vector3(p.X, p.Y - 2f, p.Z);
                 transform.eulerAngles = new Vector3(e.X, e.Y - 180f, e.Z);
                 transform.TweenMove(p, duration);
-                transform.TweenRotate(e, duration, fast: true);
+                transform.TweenRotate(e, duration, RotateMode.Shortest);
                 break;
             case CultivateAnimType.Scale:
                 var s = transform.localScale;

@@ -65,7 +65,7 @@ public class ResourceNodeTests : GameTest
         var box = node.GetComponent<Engine.Physics.BoxCollider>()!;
         Run(0.2);
         Assert.False(box.enabled);
-        node.GetComponentInParent<Cultivation.HexBlock>()!.Cultivate();
+        node.GetComponentInParent<Islewood.Game.Cultivation.HexBlock>()!.Cultivate();
         Step();
         Assert.True(box.enabled);
     }

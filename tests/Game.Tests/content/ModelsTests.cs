@@ -1,4 +1,7 @@
-namespace Islewood.Content.Tests;
+using Islewood.Engine.Rendering;
+using Islewood.Game.Content;
+
+namespace Islewood.Game.Tests.Content;
 
 /// <summary>The procedural models: sound meshes, the sizes and pivots the game places them by, and looks that tell variants apart.</summary>
 public class ModelsTests
