@@ -56,8 +56,9 @@ public sealed class AnimatorSystem : IFrameSystem
     private void Compact()
     {
         int write = 0;
-        foreach (var animator in _animators)
+        for (int read = 0; read < _animators.Count; read++)
         {
+            var animator = _animators[read];
             if (animator.registered) _animators[write++] = animator;
             else animator.listed = false;
         }

@@ -246,4 +246,18 @@ public class AnimatorTests : EngineTest
         Assert.Equal("Attack", animator.currentState!.name);
         Assert.Equal(["Whoosh@1", "Enable@2", "Disable@14"], hands.journal);
     }
+
+    /// <summary>Guards the animator list's clean-up, which once broke the frame when an earlier animator left before a later one.</summary>
+    [Fact]
+    public void Switching_off_one_animator_leaves_the_others_running()
+    {
+        var (first, _) = Spawn();
+        var (second, _) = Spawn();
+        Step();
+        first.enabled = false;
+        second.SetBool("isAttacking", true);
+        Steps(3);
+        Assert.Equal(("Idle", "Attack"), (first.currentState!.name, second.currentState!.name));
+        Assert.Equal(1, runtime.animators.count);
+    }
 }
