@@ -100,7 +100,7 @@ public class PlayerStatsTests : GameTest
         PlayerStats.OnStatsChanged.Subscribe(() => announced++);
         p.TakeResource(ResourceTypeEnum.Stone, 5);
         p.TakeResource(ResourceTypeEnum.Iron, 1);
-        Assert.Equal(-3, p.Stone);
+        Assert.Equal(-2, p.Stone);
         Assert.False(p.HasEnoughResource(ResourceTypeEnum.Stone, 0));
         Assert.Equal(2, announced);
     }

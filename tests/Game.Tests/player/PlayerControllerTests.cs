@@ -35,6 +35,8 @@ public class PlayerControllerTests : GameTest
         Setup(companion: false);
         var start = _player.transform.position;
         Steer(0.5f, -0.25f);
+        // The first frame's physics step runs before the joystick is read; the next two move.
+        Step(0.02f);
         Step(0.02f);
         Step(0.02f);
         var moved = _player.transform.position - start;

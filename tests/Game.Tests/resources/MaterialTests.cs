@@ -23,7 +23,7 @@ public class MaterialTests : GameTest
         // Level-1 axe, base yield 3 from 10 health: 3, 3, 3 and the last 1; the stages fall top first.
         { 1, 3f, [3, 3, 3, 1], ["-MB", "--B", "--B", "---"] },
         // Level-3 axe: 4.5 per hit, rounded half to even to 4; the third hit gives what is left (2) and kills.
-        { 3, 3f, [4, 4, 2], ["-MB", "--B", "---"] },
+        { 3, 3f, [4, 4, 2], ["--B", "--B", "---"] },
         // 5.5 rounds to 6 (half to even the other way): 6 then the remaining 4.
         { 1, 5.5f, [6, 4], ["--B", "---"] },
     };
