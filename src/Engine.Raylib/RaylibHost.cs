@@ -72,9 +72,11 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>
     /// Runs frames until the window closes, the game quits, or <paramref name="keepGoing"/> says stop; each frame's
-    /// wall time in seconds (input, update and drawing) goes to <paramref name="frameTimes"/> when given.
+    /// wall time in seconds (input, update and drawing) goes to <paramref name="frameTimes"/> when given. Frames cover
+    /// the real time between them, or exactly <paramref name="fixedDeltaTime"/> when it is set (repeatable runs).
     /// </summary>
-    public void Run(Func<bool> keepGoing, Action? beforeFrame = null, List<double>? frameTimes = null)
+    public void Run(Func<bool> keepGoing, Action? beforeFrame = null, List<double>? frameTimes = null, Action? afterFrame = null,
+        float? fixedDeltaTime = null)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -93,9 +95,10 @@ public sealed class RaylibHost : IDisposable
             beforeFrame?.Invoke();
 
             double start = clock.Elapsed.TotalSeconds;
-            _runtime.Frame((float)(start - last));
+            _runtime.Frame(fixedDeltaTime ?? (float)(start - last));
             last = start;
             frameTimes?.Add(clock.Elapsed.TotalSeconds - start);
+            afterFrame?.Invoke();
         }
     }
 

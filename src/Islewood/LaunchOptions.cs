@@ -16,6 +16,21 @@ public sealed record LaunchOptions
     /// <summary>Frames to render and measure, printing frame-time percentiles and draw calls.</summary>
     public int? benchFrames { get; init; }
 
-    /// <summary>Seconds each headless frame covers; 1/60 unless set.</summary>
-    public float dt { get; init; } = 1f / 60f;
+    /// <summary>Seconds each frame covers: set for the window too, it makes windowed runs repeatable.</summary>
+    public float? dt { get; init; }
+
+    /// <summary>Seconds each headless frame covers: <see cref="dt"/>, or 1/60.</summary>
+    public float headlessDt => dt ?? 1f / 60f;
+
+    /// <summary>A script of joystick axes and keys to play instead of the devices.</summary>
+    public string? input { get; init; }
+
+    /// <summary>Where to write the axes and keys of this run as a script.</summary>
+    public string? record { get; init; }
+
+    /// <summary>Seeds the game's randomness, so a headless replay repeats exactly.</summary>
+    public int? seed { get; init; }
+
+    /// <summary>Print one JSON line at the end: scene, game time, inventory, tool levels, live objects.</summary>
+    public bool report { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Maths;
 using Islewood.Engine.Persistence;
 using Islewood.Engine.Raylib;
 using Islewood.Game.Content;
@@ -17,6 +18,7 @@ public static class Launcher
         {
             Directory.CreateDirectory(AppPaths.dataPath);
             Log.OpenFile(AppPaths.logFile);
+            Prefs.Use(new PreferenceStore(AppPaths.storeFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -41,20 +43,28 @@ public static class Launcher
                 return 3;
             }
 
+            using var scripted = ScriptedRun.Open(options);
+            if (options.seed is { } seed) GameRandom.Seed(seed);
             Log.Info($"Islewood starting in scene '{sceneName}', data in {AppPaths.dataPath}.");
             if (options.headless)
             {
                 runtime.scenes.LoadSceneNow(sceneName);
-                RunHeadless(runtime, options);
+                RunHeadless(runtime, options, scripted);
             }
             else
             {
-                int status = RunWindowed(runtime, sceneName, options);
+                int status = RunWindowed(runtime, sceneName, options, scripted);
                 if (status != 0) return status;
             }
+            if (options.report) Console.WriteLine(RunReport.Build(runtime));
             runtime.Quit();
             Log.Info($"Islewood stopped after {runtime.clock.frame} frames, {runtime.clock.time:0.###} s of game time.");
             return 0;
+        }
+        catch (LaunchException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
         finally
         {
@@ -66,7 +76,7 @@ public static class Launcher
     /// Opens the window, loads the scene and plays on the real clock until the window closes, the game quits or the
     /// frame or time limit is reached; saves the last frame when asked, and measures frames for --bench-frames.
     /// </summary>
-    private static int RunWindowed(Runtime runtime, string sceneName, LaunchOptions options)
+    private static int RunWindowed(Runtime runtime, string sceneName, LaunchOptions options, ScriptedRun scripted)
     {
         RaylibHost host;
         try
@@ -90,11 +100,12 @@ public static class Launcher
                 (options.seconds is not { } s || runtime.clock.time < s - 1e-9);
             void BeforeFrame()
             {
+                scripted.BeforeFrame(runtime);
                 // The frame about to run is the last one: have it saved as it is drawn.
-                bool last = lastFrame is { } n ? runtime.clock.frame == n - 1 : options.seconds is { } s && runtime.clock.time + options.dt >= s - 1e-9;
+                bool last = lastFrame is { } n ? runtime.clock.frame == n - 1 : options.seconds is { } s && runtime.clock.time + options.headlessDt >= s - 1e-9;
                 if (last && options.screenshot is { } path) host.CaptureNextFrame(Path.GetFullPath(path));
             }
-            host.Run(KeepGoing, BeforeFrame, frameTimes);
+            host.Run(KeepGoing, BeforeFrame, frameTimes, scripted.AfterFrame, options.dt);
             if (frameTimes is not null) PrintBench(sceneName, frameTimes, host.lastFrame, runtime);
             if (options.screenshot is { } saved) Log.Info(File.Exists(saved) ? $"Saved the last frame to {saved}." : $"The last frame was not saved to {saved}.");
         }
@@ -116,7 +127,7 @@ public static class Launcher
     /// Steps the world with a fixed frame time. With a frame or time limit it runs as fast as it can;
     /// without one it keeps real time until the game quits or Ctrl+C is pressed.
     /// </summary>
-    private static void RunHeadless(Runtime runtime, LaunchOptions options)
+    private static void RunHeadless(Runtime runtime, LaunchOptions options, ScriptedRun scripted)
     {
         bool limited = options.frames is not null || options.seconds is not null;
         bool interrupted = false;
@@ -133,7 +144,9 @@ public static class Launcher
             {
                 if (options.frames is { } n && runtime.clock.frame >= n) break;
                 if (options.seconds is { } s && runtime.clock.time >= s - 1e-9) break;
-                runtime.Frame(options.dt);
+                scripted.BeforeFrame(runtime);
+                runtime.Frame(options.headlessDt);
+                scripted.AfterFrame();
                 if (!limited)
                 {
                     var ahead = TimeSpan.FromSeconds(runtime.clock.time) - wall.Elapsed;

@@ -9,7 +9,11 @@ var scene = new Option<string?>("--scene") { Description = "Start in the scene n
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG to FILE before exiting (with --frames or --seconds).", HelpName = "FILE" };
 var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print frame-time percentiles and draw calls.", HelpName = "N" };
-var dt = new Option<float?>("--dt") { Description = "Seconds each headless frame covers (default 1/60).", HelpName = "SECONDS" };
+var dt = new Option<float?>("--dt") { Description = "Seconds each frame covers (headless default 1/60; the window keeps real time unless set).", HelpName = "SECONDS" };
+var input = new Option<string?>("--input") { Description = "Play joystick axes and keys from FILE: lines of \"time horizontal vertical [keys]\".", HelpName = "FILE" };
+var record = new Option<string?>("--record") { Description = "Write this run's joystick axes and keys to FILE, for --input.", HelpName = "FILE" };
+var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness, so a run with --input and --dt repeats exactly.", HelpName = "N" };
+var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, live objects." };
 
 frames.Validators.Add(r =>
 {
@@ -30,7 +34,7 @@ dt.Validators.Add(r =>
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames,
+    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report,
 };
 root.Validators.Add(r =>
 {
@@ -46,7 +50,11 @@ root.SetAction(parsed => Launcher.Run(new LaunchOptions
     frames = parsed.GetValue(frames),
     seconds = parsed.GetValue(seconds),
     scene = parsed.GetValue(scene),
-    dt = parsed.GetValue(dt) ?? 1f / 60f,
+    dt = parsed.GetValue(dt),
+    input = parsed.GetValue(input),
+    record = parsed.GetValue(record),
+    seed = parsed.GetValue(seed),
+    report = parsed.GetValue(report),
     fullscreen = parsed.GetValue(fullscreen),
     screenshot = parsed.GetValue(screenshot),
     benchFrames = parsed.GetValue(benchFrames),

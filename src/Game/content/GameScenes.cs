@@ -15,5 +15,6 @@ public static class GameScenes
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Register(ShowcaseScene.CrowdName, ShowcaseScene.BuildCrowd);
         scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);
+        scenes.Register(TestWorld.SceneName, TestWorld.Build);
     }
 }

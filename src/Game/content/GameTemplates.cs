@@ -300,7 +300,8 @@ public static class GameTemplates
         // The hand at the end of the right arm holds the tools; its box is the hit window's volume.
         var weapon = new GameObject("Weapon", armR.transform);
         weapon.transform.localPosition = PandaLayout.hand;
-        var weaponBox = Box(weapon, new Vector3(0f, -0.1f, 0.45f), new Vector3(0.8f, 1.2f, 1.2f), trigger: true);
+        // A generous volume in front of the panda at the moment of the strike, so a swing at anything it faces lands.
+        var weaponBox = Box(weapon, new Vector3(-0.4f, -0.45f, 0.5f), new Vector3(1.6f, 2f, 1.8f), trigger: true);
         weaponBox.enabled = false;
         weapon.AddComponent<Weapon>()._playerActions = actions;
 

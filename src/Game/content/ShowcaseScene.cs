@@ -96,23 +96,23 @@ public static class ShowcaseScene
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>();
 
-        var title = Element<Text>(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(600f, 70f));
+        var title = UiKit.Element<Text>(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(600f, 70f));
         title.text = "Islewood";
         title.fontSize = 56f;
         title.color = Color.FromHex("#2f4858");
 
-        var panel = Element<Image>(canvas, "WoodPanel", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(260f, 64f));
+        var panel = UiKit.Element<Image>(canvas, "WoodPanel", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(260f, 64f));
         panel.color = new Color(1f, 1f, 1f, 0.8f);
         panel.cornerRadius = 16f;
-        var wood = Element<Text>(panel.gameObject, "Wood", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 60f));
+        var wood = UiKit.Element<Text>(panel.gameObject, "Wood", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 60f));
         wood.text = "Wood × 0";
         wood.fontSize = 34f;
         wood.color = Color.FromHex("#5b3a29");
 
-        var button = Element<Image>(canvas, "ChopButton", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(220f, 84f));
+        var button = UiKit.Element<Image>(canvas, "ChopButton", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(220f, 84f));
         button.color = Color.FromHex("#f2a541");
         button.cornerRadius = 24f;
-        var label = Element<Text>(button.gameObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 70f));
+        var label = UiKit.Element<Text>(button.gameObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 70f));
         label.text = "Chop!";
         label.fontSize = 40f;
         var chopper = button.gameObject.AddComponent<ShowcaseChopper>();
@@ -121,36 +121,11 @@ public static class ShowcaseScene
         chopper.leaves = leaves;
         button.gameObject.AddComponent<Button>().onClick.AddListener(chopper.Chop);
 
-        var field = Element<TextField>(canvas, "NameField", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 56f));
+        var field = UiKit.Element<TextField>(canvas, "NameField", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 56f));
         field.color = new Color(1f, 1f, 1f, 0.85f);
         field.placeholder = "Name your island…";
 
-        Joystick(canvas);
-    }
-
-    /// <summary>The stick: the left half of the screen is its area; base and knob are soft discs.</summary>
-    private static void Joystick(GameObject canvas)
-    {
-        var area = new GameObject("Joystick", canvas.transform);
-        area.AddComponent<RectTransform>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(640f, 560f));
-        area.AddComponent<Image>().color = Color.clear;
-        var stick = area.AddComponent<Joystick>();
-
-        var background = Element<Image>(area, "Base", Vector2.Zero, Vector2.Zero, new Vector2(200f, 200f));
-        background.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        background.rectTransform.anchoredPosition = new Vector2(170f, 170f);
-        background.sprite = Sprite.circle;
-        background.color = new Color(1f, 1f, 1f, 0.45f);
-        background.raycastTarget = false;
-
-        var knob = Element<Image>(background.gameObject, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
-        knob.sprite = Sprite.circle;
-        knob.color = new Color(1f, 1f, 1f, 0.9f);
-        knob.raycastTarget = false;
-
-        stick.background = background.rectTransform;
-        stick.knob = knob.rectTransform;
-        stick.radius = 80f;
+        UiKit.Joystick(canvas);
     }
 
     /// <summary>A small label over a tree that keeps facing the screen.</summary>
@@ -167,16 +142,9 @@ public static class ShowcaseScene
         background.color = new Color(1f, 1f, 1f, 0.85f);
         background.cornerRadius = 20f;
         background.raycastTarget = false;
-        var text = Element<Text>(panel, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 80f));
+        var text = UiKit.Element<Text>(panel, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 80f));
         text.text = "Tree  Lv. 1";
         text.fontSize = 40f;
         text.color = Color.FromHex("#2f4858");
-    }
-
-    private static T Element<T>(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) where T : Graphic, new()
-    {
-        var go = new GameObject(name, parent.transform);
-        go.AddComponent<RectTransform>().Anchor(anchor, position, size);
-        return go.AddComponent<T>();
     }
 }

@@ -42,6 +42,9 @@ public static class TestWorld
 
     public static void Build(Scene scene)
     {
+        // Objects wake as they are created, and trees and rocks look the player up when they wake: the panda comes first.
+        var player = GameTemplates.Spawn(GameTemplates.Panda, new Vector3(0f, groundHeight, -1.5f), "Player");
+
         var island = new GameObject("Island");
         int index = 0;
         foreach (var (col, row, cultivated, node) in Layout)
@@ -51,11 +54,11 @@ public static class TestWorld
                 GameTemplates.Spawn(node(), block.transform.position + new Vector3(0f, groundHeight, 0f), null, block.transform);
             var hex = block.GetComponent<HexBlock>()!;
             hex.Initialize(false);
+            // A block that cultivated itself from saved progress keeps its show; the rest take the layout's state.
+            if (!hex.isNotCultivated) continue;
             if (cultivated) hex.Cultivate();
             else hex.Uncultivate();
         }
-
-        var player = GameTemplates.Spawn(GameTemplates.Panda, new Vector3(0f, groundHeight, -1.5f), "Player");
 
         var cameraObject = new GameObject("Main Camera");
         cameraObject.AddComponent<Camera>();
@@ -69,9 +72,7 @@ public static class TestWorld
         var ui = new GameObject("Controls");
         ui.AddComponent<Canvas>();
         ui.AddComponent<RectTransform>();
-        var stick = new GameObject("Joystick", ui.transform);
-        stick.AddComponent<RectTransform>().Anchor(new Vector2(0f, 0f), new Vector2(190f, 190f), new Vector2(260f, 260f));
-        stick.AddComponent<Joystick>();
+        UiKit.Joystick(ui);
 
         var overlay = new GameObject("DeveloperOverlay", ui.transform);
         overlay.AddComponent<RectTransform>().Anchor(new Vector2(0f, 1f), new Vector2(230f, -90f), new Vector2(420f, 160f));

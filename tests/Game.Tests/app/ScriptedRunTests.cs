@@ -1,0 +1,99 @@
+using System.Text.Json;
+using Islewood.Engine.Input;
+
+namespace Islewood.Game.Tests.App;
+
+public class ScriptedRunTests : GameTest
+{
+    [Fact]
+    public void A_replay_steers_the_panda_into_a_level_1_tree_until_it_dies_and_the_store_keeps_the_wood()
+    {
+        var script = Path.Combine(dataFolder, "chop.txt");
+        File.WriteAllText(script, "# walk into the level-1 tree east of the start, then stand and chop\n0 0.7345 0.6785\n1.2 0 0\n");
+        var runFolder = Path.Combine(dataFolder, "run");
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        int status;
+        try
+        {
+            status = Launcher.Run(new LaunchOptions
+            {
+                headless = true, scene = "Test_World_System", input = script, seconds = 5, dt = 0.02f, seed = 3,
+                report = true, dataDir = runFolder,
+            });
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+
+        Assert.Equal(0, status);
+        var report = JsonDocument.Parse(output.ToString().Split('\n').Single(l => l.StartsWith('{'))).RootElement;
+        Assert.Equal("Test_World_System", report.GetProperty("scene").GetString());
+        // The tree's whole yield with a level-1 axe: 3 + 3 + 3 + 1.
+        Assert.Equal(10, report.GetProperty("inventory").GetProperty("wood").GetInt32());
+        Assert.Equal(1, report.GetProperty("tools").GetProperty("axe").GetInt32());
+        Assert.Equal(10, new PreferenceStore(Path.Combine(runFolder, "prefs.json")).GetInt(PlayerStats.kWoodCount));
+    }
+
+    public static TheoryData<string, string> BadScripts => new()
+    {
+        { "0 1", "line 1: expected" },
+        { "0 0 0\n# fine\nsoon 0 0", "line 3: the time \"soon\" is not a number" },
+        { "1 0 0\n0.5 0 0", "line 2: the time 0.5 comes before" },
+        { "0 2 0", "line 1: the axes must lie between -1 and 1" },
+        { "0 0 0 Jump", "line 1: \"Jump\" is not a key name" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void A_malformed_script_is_refused_with_the_line_and_the_fault(string text, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));
+        Assert.Contains("s.txt, " + message, e.Message);
+    }
+
+    [Fact]
+    public void A_recording_plays_back_the_same_axes_and_keys_from_the_same_times()
+    {
+        var written = new StringWriter();
+        var recorder = new InputRecorder(written);
+        recorder.Record(0, new Vector2(0.1f, 0f), []);
+        recorder.Record(0.5, new Vector2(0.1f, 0f), []);
+        recorder.Record(1, new Vector2(0f, -1f), [KeyCode.F3]);
+        recorder.Record(1.5, Vector2.Zero, []);
+
+        var script = InputScript.Parse(written.ToString());
+        Assert.Equal([0, 1, 1.5], script.samples.Select(s => s.time));
+        var state = new InputState();
+        script.Apply(1.2, state);
+        Assert.Equal(new Vector2(0f, -1f), state.scriptedAxes);
+        Assert.Equal([KeyCode.F3], state.keysHeld);
+        script.Apply(2, state);
+        Assert.Empty(state.keysHeld);
+    }
+
+    [Fact]
+    public void An_unreadable_script_is_a_message_for_the_user_not_a_crash()
+    {
+        var error = new StringWriter();
+        var console = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            int status = Launcher.Run(new LaunchOptions
+            {
+                headless = true, scene = "Test_World_System", input = Path.Combine(dataFolder, "missing.txt"), frames = 1,
+                dataDir = Path.Combine(dataFolder, "run"),
+            });
+            Assert.Equal(2, status);
+        }
+        finally
+        {
+            Console.SetError(console);
+        }
+        Assert.Contains("The input script", error.ToString());
+        Assert.Contains("cannot be read", error.ToString());
+    }
+}
