@@ -19,7 +19,7 @@ public class DeveloperOverlay : Behaviour
         var label = new GameObject("Text", transform);
         label.AddComponent<RectTransform>().Stretch(12f);
         _text = label.AddComponent<Text>();
-        _text.fontSize = 24f;
+        _text.fontSize = 20f;
         _text.alignment = TextAnchor.UpperLeft;
     }
 

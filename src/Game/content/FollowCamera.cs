@@ -4,7 +4,7 @@ namespace Islewood.Game.Content;
 public class FollowCamera : Behaviour
 {
     public Transform? target;
-    public Vector3 offset = new(0f, 10f, -10f);
+    public Vector3 offset = new(0f, 7.5f, -8f);
     public float smoothTime = 0.25f;
     private Vector3 _velocity;
 

@@ -99,7 +99,8 @@ public static class GameTemplates
             _ => ("MushroomItem", Models.Mushroom()),
         };
         var root = GameObject.CreateTemplate(name);
-        Part(root.transform, "Model", mesh);
+        // Drawn a little larger than life so a pickup reads at a glance while it flies.
+        Part(root.transform, "Model", mesh).transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
         switch (kind)
         {
             case ResourceTypeEnum.Wood: root.AddComponent<WoodItem>(); break;
@@ -114,20 +115,23 @@ public static class GameTemplates
         return root;
     });
 
-    /// <summary>The floating "+amount" with its icon.</summary>
+    /// <summary>
+    /// The floating "+amount" with its icon. The number shows itself at a local scale of 0.1, so the canvas is
+    /// laid out in tenths of a world unit: about 1 unit wide on screen.
+    /// </summary>
     public static GameObject DamageNumber => Cached("DamageNumber", () =>
     {
         var root = GameObject.CreateTemplate("DamageNumber");
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(260f, 100f);
+        root.AddComponent<RectTransform>().sizeDelta = new Vector2(10f, 4f);
         var icon = new GameObject("Icon", root.transform);
-        icon.AddComponent<RectTransform>().Anchor(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(90f, 90f));
+        icon.AddComponent<RectTransform>().Anchor(new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(3.4f, 3.4f));
         var image = icon.AddComponent<Image>();
         var label = new GameObject("Amount", root.transform);
-        label.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(170f, 100f));
+        label.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(1.6f, 0f), new Vector2(6.5f, 4f));
         var text = label.AddComponent<Text>();
-        text.fontSize = 72f;
+        text.fontSize = 4.2f;
         text.color = Palette.damageText;
         var indicator = root.AddComponent<DamageIndicator>();
         indicator.text = text;

@@ -75,7 +75,7 @@ public static class TestWorld
         UiKit.Joystick(ui);
 
         var overlay = new GameObject("DeveloperOverlay", ui.transform);
-        overlay.AddComponent<RectTransform>().Anchor(new Vector2(0f, 1f), new Vector2(230f, -90f), new Vector2(420f, 160f));
+        overlay.AddComponent<RectTransform>().Anchor(new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 120f));
         overlay.AddComponent<DeveloperOverlay>().stats = player.GetComponent<PlayerStats>();
         _ = scene;
     }
