@@ -45,22 +45,28 @@ public class QueryTests : PhysicsTest
     public void Moved_resized_and_disabled_colliders_are_seen_by_queries()
     {
         var box = Box("Box", new Vector3(10f, 0f, 0f));
-        var down = new Ray(new Vector3(10f, 10f, 0f), -Vector3.UnitY);
-        Assert.Equal(9.5f, Hit(down).distance, 3);
+        var atOldPlace = new Ray(new Vector3(10f, 10f, 0f), -Vector3.UnitY);
+        var atNewPlace = new Ray(new Vector3(-10f, 10f, 0f), -Vector3.UnitY);
+        Assert.Equal(9.5f, Hit(atOldPlace).distance, 3);
 
         box.size = new Vector3(1f, 4f, 1f);  // resizing applies at once
-        Assert.Equal(8f, Hit(down).distance, 3);
+        Assert.Equal(8f, Hit(atOldPlace).distance, 3);
 
-        box.transform.position = new Vector3(-10f, 0f, 0f); // moving applies at the next fixed step
-        FixedStep();
-        Assert.False(runtime.physics.Raycast(down, out _));
+        // Guards a stale grid entry: a query passing the old place re-reads the moved collider.
+        box.transform.position = new Vector3(-10f, 0f, 0f);
+        Assert.False(runtime.physics.Raycast(atOldPlace, out _));
+        Assert.Equal(8f, Hit(atNewPlace).distance, 3);
 
+        // A move into a new area without any query near the old place is found by the next step, or on request.
         box.transform.position = new Vector3(10f, 0f, 0f);
+        FixedStep();
+        Assert.Equal(8f, Hit(atOldPlace).distance, 3);
+        box.transform.position = new Vector3(-10f, 0f, 0f);
         PhysicsQueries.SyncTransforms();
-        Assert.Equal(8f, Hit(down).distance, 3);
+        Assert.Equal(8f, Hit(atNewPlace).distance, 3);
 
         box.enabled = false;
-        Assert.False(runtime.physics.Raycast(down, out _));
+        Assert.False(runtime.physics.Raycast(atNewPlace, out _));
     }
 
     [Fact]
