@@ -85,6 +85,30 @@ public class QueryTests : PhysicsTest
         Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, 1.05f, 1 << 2));
     }
 
+    [Fact]
+    public void A_copied_template_keeps_its_authored_colliders_and_joins_the_world()
+    {
+        var template = GameObject.CreateTemplate("Tree");
+        var box = template.AddComponent<BoxCollider>();
+        box.size = new Vector3(2f, 6f, 2f);
+        box.center = new Vector3(0f, 3f, 0f);
+        var trigger = template.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 3f;
+        var mover = template.AddComponent<CharacterController>();
+        mover.stepOffset = 0.1f;
+        mover.height = 3f;
+
+        var copy = EngineObject.Instantiate(template, new Vector3(50f, 0f, 0f), Quaternion.Identity);
+
+        Assert.Equal(new Vector3(2f, 6f, 2f), copy.GetComponent<BoxCollider>()!.size);
+        Assert.True(copy.GetComponent<SphereCollider>()!.isTrigger);
+        Assert.Equal((0.1f, 3f), (copy.GetComponent<CharacterController>()!.stepOffset, copy.GetComponent<CharacterController>()!.height));
+        Assert.True(runtime.physics.Raycast(new Ray(new Vector3(50f, 20f, 0f), -Vector3.UnitY), out var hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal(14f, hit.distance, 3); // the box's top at 6
+        Assert.Equal(3, runtime.physics.colliderCount); // the template itself never joined
+    }
+
     private RaycastHit Hit(Ray ray)
     {
         Assert.True(runtime.physics.Raycast(ray, out var hit));
