@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Persistence;
-using Islewood.Engine.Physics;
 using Islewood.Engine.Routines;
 using Islewood.Engine.SceneGraph;
 using Islewood.Engine.Scenes;
@@ -35,7 +34,7 @@ public sealed class Runtime
         clock = new Clock();
         scheduler = new Scheduler(() => clock.time, () => clock.frame);
         scenes = new SceneManager(this);
-        physics = new PhysicsWorld();
+        physics = new Physics.PhysicsWorld();
         AddSystem(physics);
         _current = this;
     }
@@ -49,7 +48,7 @@ public sealed class Runtime
     public Clock clock { get; }
     public Scheduler scheduler { get; }
     public SceneManager scenes { get; }
-    public PhysicsWorld physics { get; }
+    public Physics.PhysicsWorld physics { get; }
 
     /// <summary>When true, an exception thrown by game code stops the frame (tests); otherwise it is logged and play goes on.</summary>
     public bool strictExceptions;
