@@ -15,10 +15,19 @@ internal sealed class NavGrid
     private const float ObstacleClearance = 0.05f;
     private const float ObstacleHeight = 1f;
 
-    private sealed class Tile
+    /// <summary>The widest ring of cells around a cell that <see cref="Clearance"/> looks at.</summary>
+    public const int MaxClearance = 3;
+
+    /// <summary>A tile's baked cells, and the path search's bookkeeping for them (so a search needs no table of its own).</summary>
+    internal sealed class Tile
     {
         public readonly float[] heights = new float[TileCells * TileCells];
+        public readonly sbyte[] clearance = new sbyte[TileCells * TileCells];
+        public readonly float[] cost = new float[TileCells * TileCells];
+        public readonly long[] parent = new long[TileCells * TileCells];
+        public readonly int[] searchMark = new int[TileCells * TileCells];
         public bool stale = true;
+        public bool clearanceStale = true;
     }
 
     private readonly PhysicsWorld _physics;
@@ -60,14 +69,77 @@ internal sealed class NavGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    /// <summary>The ground height of a cell, or NaN where nobody can stand.</summary>
-    public float Height(int x, int z)
+    /// <summary>The highest step between neighbouring cells; changing it makes every clearance stale.</summary>
+    public float maxClimb
     {
-        int tx = x >> 4, tz = z >> 4; // TileCells = 16
+        get => _maxClimb;
+        set
+        {
+            _maxClimb = value;
+            foreach (var tile in _tiles.Values) tile.clearanceStale = true;
+            version++;
+        }
+    }
+
+    private float _maxClimb = 0.3f;
+
+    /// <summary>The ground height of a cell, or NaN where nobody can stand.</summary>
+    public float Height(int x, int z) => TileOf(x, z).heights[(z & 15) * TileCells + (x & 15)]; // TileCells = 16
+
+    /// <summary>
+    /// How many rings of cells around x, z are open ground within <see cref="maxClimb"/> of its height
+    /// (up to <see cref="MaxClearance"/>); -1 for a closed cell. Worked out when first asked.
+    /// </summary>
+    public int Clearance(int x, int z)
+    {
+        var tile = TileOf(x, z);
+        int index = (z & 15) * TileCells + (x & 15);
+        int known = tile.clearance[index];
+        if (known != sbyte.MinValue) return known;
+        float height = tile.heights[index];
+        int rings = -1;
+        if (!float.IsNaN(height))
+        {
+            rings = MaxClearance;
+            for (int k = 1; k <= MaxClearance && rings == MaxClearance; k++)
+                if (!RingOpen(x, z, k, height)) rings = k - 1;
+        }
+        // Looking at the ring may have baked a neighbour tile; the entry is still this tile's.
+        tile.clearance[index] = (sbyte)rings;
+        return rings;
+    }
+
+    private bool RingOpen(int x, int z, int k, float height)
+    {
+        for (int i = -k; i <= k; i++)
+        for (int j = -k; j <= k; j++)
+        {
+            if (Math.Max(Math.Abs(i), Math.Abs(j)) != k) continue;
+            float h = Height(x + i, z + j);
+            if (float.IsNaN(h) || MathF.Abs(h - height) > _maxClimb) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The (baked) tile holding cell x, z and the cell's index in it.</summary>
+    public Tile Slot(int x, int z, out int index)
+    {
+        index = (z & 15) * TileCells + (x & 15);
+        return TileOf(x, z);
+    }
+
+    private Tile TileOf(int x, int z)
+    {
+        int tx = x >> 4, tz = z >> 4;
         long key = Key(tx, tz);
         var tile = key == _lastKey ? _lastTile! : Fetch(key);
         if (tile.stale) Bake(tile, tx, tz);
-        return tile.heights[(z & 15) * TileCells + (x & 15)];
+        if (tile.clearanceStale)
+        {
+            Array.Fill(tile.clearance, sbyte.MinValue);
+            tile.clearanceStale = false;
+        }
+        return tile;
     }
 
     private Tile Fetch(long key)
@@ -78,19 +150,21 @@ internal sealed class NavGrid
         return tile;
     }
 
-    /// <summary>Marks the baked tiles under the box stale (tiles never baked need nothing).</summary>
+    /// <summary>
+    /// Marks the baked tiles under the box stale (tiles never baked need nothing), and the clearances of the
+    /// tiles around them, which look a few cells across the border.
+    /// </summary>
     public void Invalidate(Vector3 min, Vector3 max)
     {
         int x0 = Cell(min.X) >> 4, x1 = Cell(max.X) >> 4, z0 = Cell(min.Z) >> 4, z1 = Cell(max.Z) >> 4;
         bool any = false;
-        for (int tx = x0; tx <= x1; tx++)
-        for (int tz = z0; tz <= z1; tz++)
+        for (int tx = x0 - 1; tx <= x1 + 1; tx++)
+        for (int tz = z0 - 1; tz <= z1 + 1; tz++)
         {
-            if (_tiles.TryGetValue(Key(tx, tz), out var tile) && !tile.stale)
-            {
-                tile.stale = true;
-                any = true;
-            }
+            if (!_tiles.TryGetValue(Key(tx, tz), out var tile) || tile.stale) continue;
+            if (tx >= x0 && tx <= x1 && tz >= z0 && tz <= z1) tile.stale = true;
+            tile.clearanceStale = true;
+            any = true;
         }
         if (any) version++;
     }
@@ -118,6 +192,7 @@ internal sealed class NavGrid
         for (int i = 0; i < TileCells; i++)
             tile.heights[j * TileCells + i] = BakeCell(tx * TileCells + i, tz * TileCells + j, top);
         tile.stale = false;
+        tile.clearanceStale = true;
     }
 
     private float BakeCell(int x, int z, float top)

@@ -18,7 +18,7 @@ public sealed class NavMesh : IFrameSystem
     private readonly NavGrid _grid;
     private readonly List<NavMeshAgent> _agents = new();
     private readonly PriorityQueue<long, float> _open = new();
-    private readonly Dictionary<long, (float cost, long parent, bool closed)> _visited = new();
+    private int _search;
     private readonly List<long> _cells = new();
 
     private NavMesh(PhysicsWorld physics, float cellSize)
@@ -45,7 +45,11 @@ public sealed class NavMesh : IFrameSystem
     }
 
     /// <summary>The highest step between neighbouring cells that agents walk up or down.</summary>
-    public float maxClimb = 0.3f;
+    public float maxClimb
+    {
+        get => _grid.maxClimb;
+        set => _grid.maxClimb = value;
+    }
 
     public float cellSize => _grid.cellSize;
 
@@ -72,28 +76,33 @@ public sealed class NavMesh : IFrameSystem
     {
         corners.Clear();
         reachesDestination = false;
-        int clearance = (int)MathF.Floor(radius / _grid.cellSize + 0.25f);
+        int clearance = Math.Min(NavGrid.MaxClearance, (int)MathF.Floor(radius / _grid.cellSize + 0.25f));
         if (!NearestOpen(_grid.Cell(from.X), _grid.Cell(from.Z), clearance, out long start)) return false;
         int gx = _grid.Cell(to.X), gz = _grid.Cell(to.Z);
         long goal = Pack(gx, gz);
 
+        // Search marks: +search once a cell is queued with its best cost so far, -search once it is settled.
+        int search = ++_search;
         _open.Clear();
-        _visited.Clear();
-        _visited[start] = (0f, start, false);
+        var startTile = _grid.Slot((int)(start >> 32), (int)(uint)start, out int startIndex);
+        startTile.searchMark[startIndex] = search;
+        startTile.cost[startIndex] = 0f;
+        startTile.parent[startIndex] = start;
         _open.Enqueue(start, Heuristic(start, gx, gz));
         long best = start;
         float bestH = Heuristic(start, gx, gz);
         int expanded = 0;
         while (_open.TryDequeue(out long cell, out _))
         {
-            var record = _visited[cell];
-            if (record.closed) continue;
-            _visited[cell] = record with { closed = true };
+            var (x, z) = Unpack(cell);
+            var tile = _grid.Slot(x, z, out int index);
+            if (tile.searchMark[index] == -search) continue;
+            tile.searchMark[index] = -search;
+            float cellCost = tile.cost[index];
             float h = Heuristic(cell, gx, gz);
             if (h < bestH) { bestH = h; best = cell; }
             if (cell == goal || ++expanded > MaxExpandedCells) break;
 
-            var (x, z) = Unpack(cell);
             float height = _grid.Height(x, z);
             for (int dx = -1; dx <= 1; dx++)
             for (int dz = -1; dz <= 1; dz++)
@@ -101,21 +110,28 @@ public sealed class NavMesh : IFrameSystem
                 if (dx == 0 && dz == 0) continue;
                 int nx = x + dx, nz = z + dz;
                 if (!Step(height, nx, nz, clearance, out float nextHeight)) continue;
-                if (dx != 0 && dz != 0 && (!Step(height, x + dx, z, clearance, out _) || !Step(height, x, z + dz, clearance, out _))) continue;
-                float cost = record.cost + _grid.cellSize * (dx != 0 && dz != 0 ? 1.41421356f : 1f) + MathF.Abs(nextHeight - height);
-                long next = Pack(nx, nz);
-                if (_visited.TryGetValue(next, out var seen) && (seen.closed || seen.cost <= cost)) continue;
-                _visited[next] = (cost, cell, false);
-                _open.Enqueue(next, cost + Heuristic(next, gx, gz));
+                // With a clearance ring the diagonal's ring holds both side cells; without, look at them.
+                if (clearance == 0 && dx != 0 && dz != 0 && (!Step(height, x + dx, z, 0, out _) || !Step(height, x, z + dz, 0, out _))) continue;
+                float cost = cellCost + _grid.cellSize * (dx != 0 && dz != 0 ? 1.41421356f : 1f) + MathF.Abs(nextHeight - height);
+                var next = _grid.Slot(nx, nz, out int nextIndex);
+                int mark = next.searchMark[nextIndex];
+                if (mark == -search || (mark == search && next.cost[nextIndex] <= cost)) continue;
+                next.searchMark[nextIndex] = search;
+                next.cost[nextIndex] = cost;
+                next.parent[nextIndex] = cell;
+                long key = Pack(nx, nz);
+                _open.Enqueue(key, cost + Heuristic(key, gx, gz));
             }
         }
 
         reachesDestination = best == goal;
         _cells.Clear();
-        for (long at = best; ; at = _visited[at].parent)
+        for (long at = best; ; )
         {
             _cells.Add(at);
             if (at == start) break;
+            var (x, z) = Unpack(at);
+            at = _grid.Slot(x, z, out int index).parent[index];
         }
         _cells.Reverse();
         Straighten(from, clearance, corners);
@@ -163,14 +179,7 @@ public sealed class NavMesh : IFrameSystem
     private bool Step(float fromHeight, int x, int z, int clearance, out float height)
     {
         height = _grid.Height(x, z);
-        if (float.IsNaN(height) || MathF.Abs(height - fromHeight) > maxClimb) return false;
-        for (int i = -clearance; i <= clearance; i++)
-        for (int j = -clearance; j <= clearance; j++)
-        {
-            float h = _grid.Height(x + i, z + j);
-            if (float.IsNaN(h) || MathF.Abs(h - height) > maxClimb) return false;
-        }
-        return true;
+        return _grid.Clearance(x, z) >= clearance && MathF.Abs(height - fromHeight) <= _grid.maxClimb;
     }
 
     /// <summary>The open cell nearest to x, z within a few cells (an agent standing at an edge or just off it).</summary>
@@ -181,8 +190,7 @@ public sealed class NavMesh : IFrameSystem
         for (int j = -ring; j <= ring; j++)
         {
             if (Math.Max(Math.Abs(i), Math.Abs(j)) != ring) continue;
-            float h = _grid.Height(x + i, z + j);
-            if (!float.IsNaN(h) && Step(h, x + i, z + j, clearance, out _))
+            if (_grid.Clearance(x + i, z + j) >= clearance)
             {
                 cell = Pack(x + i, z + j);
                 return true;
@@ -192,11 +200,14 @@ public sealed class NavMesh : IFrameSystem
         return false;
     }
 
+    /// <summary>Over-weighting the estimate a little makes the search look at far fewer cells; paths are straightened after.</summary>
+    private const float HeuristicWeight = 1.3f;
+
     private float Heuristic(long cell, int gx, int gz)
     {
         var (x, z) = Unpack(cell);
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return _grid.cellSize * (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz));
+        return HeuristicWeight * _grid.cellSize * (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz));
     }
 
     private float CellHeight(long cell)

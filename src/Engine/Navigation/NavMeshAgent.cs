@@ -78,6 +78,7 @@ public sealed class NavMeshAgent : Behaviour, IPhysicsBody
         _mesh = NavMesh.Of(Runtime.Current);
         _mesh.Join(this);
         Runtime.Current.physics.BodyChanged(gameObject);
+        if (_hasDestination) Plan(); // a destination set while switched off
     }
 
     protected override void OnDisable()

@@ -77,6 +77,12 @@ internal static class Geometry
     /// </summary>
     public static float SegmentBoxDistance(Vector3 a, Vector3 b, in Shape box, out Vector3 onSegment, out Vector3 onBox)
     {
+        if (Vector3.DistanceSquared(a, b) < 1e-12f)
+        {
+            onSegment = a;
+            onBox = box.ClosestPoint(a);
+            return Vector3.Distance(a, onBox);
+        }
         var la = box.ToLocal(a);
         var lb = box.ToLocal(b);
         if (SlabClip(la, lb - la, box.half, 0f, 1f, out float enter, out _, out _))

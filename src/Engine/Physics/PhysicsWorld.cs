@@ -10,13 +10,19 @@ namespace Islewood.Engine.Physics;
 /// query or a body only looks at what is near it. Each fixed step it re-reads moved transforms, finds the
 /// overlapping pairs that involve a trigger and a body, and reports Enter / Stay / Exit by comparing them
 /// with last step's pairs.
-/// <para>Queries see colliders as of the last fixed step, except that enabling, disabling and resizing
-/// apply at once; <see cref="SyncTransforms"/> brings moved transforms in between steps.</para>
+/// <para>Moved transforms are noticed without a full scan: colliders on bodies are re-read every step; any
+/// collider a query or a body's area comes across is re-read if its transform moved; the rest are checked a
+/// slice per step (<see cref="StaticChecksPerStep"/>), which only matters for a collider without a body that
+/// travels sideways into a new area — give things that travel a <see cref="KinematicBody"/>. Enabling, disabling
+/// and resizing apply at once; <see cref="SyncTransforms"/> re-reads everything.</para>
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
     public const float CellSize = 4f;
     public const int AllLayers = ~0;
+
+    /// <summary>How many colliders without a body are checked for moved transforms each step, in turn.</summary>
+    public const int StaticChecksPerStep = 256;
 
     /// <summary>Colliders spanning more cells than this are kept in one list that every query checks.</summary>
     private const int MaxCellsPerCollider = 256;
@@ -30,6 +36,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _large = new();
     private (int x0, int z0, int x1, int z1) _occupied = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
     private int _stamp;
+    private int _checkCursor;
 
     private readonly List<Collider> _bodyColliders = new();
     private bool _bodyListDirty;
@@ -38,6 +45,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private readonly TriggerPairs _pairs = new();
     private readonly List<Collider> _scratch = new();
+    private readonly List<Collider> _rayCell = new();
     private readonly List<Collider> _subtree = new();
 
     /// <summary>Told the old and new bounds of a collider that is not on a body whenever it appears, changes or goes.</summary>
@@ -129,8 +137,33 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Re-reads every collider whose transform moved since it was last read.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _count; i++) Fresh(_colliders[i]);
+        ApplyBodyChanges();
+    }
+
+    /// <summary>Re-reads the collider if its transform moved since it was last read.</summary>
+    private void Fresh(Collider c)
+    {
+        if (_transforms[c.slot].version != _versions[c.slot]) Refresh(c);
+    }
+
+    /// <summary>Once per step: bodies' colliders, and the next slice of the others in turn.</summary>
+    private void SyncMoved()
+    {
+        foreach (var c in _bodyColliders)
+            if (c.world == this) Fresh(c);
+        int checks = Math.Min(StaticChecksPerStep, _count);
+        for (int k = 0; k < checks; k++)
+        {
+            if (_checkCursor >= _count) _checkCursor = 0;
+            int i = _checkCursor++;
             if (_transforms[i].version != _versions[i]) Refresh(_colliders[i]);
+        }
+        ApplyBodyChanges();
+    }
+
+    private void ApplyBodyChanges()
+    {
         if (_bodyDirty.Count > 0)
         {
             foreach (var c in _bodyDirty)
@@ -150,7 +183,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void FixedStep(float deltaTime)
     {
-        SyncTransforms();
+        SyncMoved();
         _pairs.BeginStep();
         foreach (var a in _bodyColliders)
         {
@@ -209,8 +242,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.cells = (0, 0, -1, -1);
     }
 
-    /// <summary>Every collider whose grid cells touch the box min–max, each once (no exact test).</summary>
+    /// <summary>Every collider whose grid cells touch the box min–max, each once and re-read if it moved (no exact test).</summary>
     internal void Gather(Vector3 min, Vector3 max, List<Collider> results)
+    {
+        Collect(min, max, results);
+        // Re-reading may move a collider to other cells; the list is already taken, so that is safe.
+        for (int i = 0; i < results.Count; i++) Fresh(results[i]);
+    }
+
+    private void Collect(Vector3 min, Vector3 max, List<Collider> results)
     {
         results.Clear();
         int stamp = ++_stamp;
@@ -249,7 +289,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Collider? bestCollider = null;
         var bestNormal = Vector3.Zero;
 
-        foreach (var c in _large) TryHit(c);
+        _rayCell.Clear();
+        _rayCell.AddRange(_large);
+        foreach (var c in _rayCell) TryHit(c);
 
         // Walk the grid cells under the ray in order, from where it enters the occupied area to where it leaves.
         float t0 = 0f, t1 = maxDistance;
@@ -267,7 +309,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             while (true)
             {
                 if (_cells.TryGetValue(Key(x, z), out var list))
-                    foreach (var c in list) TryHit(c);
+                {
+                    _rayCell.Clear();
+                    _rayCell.AddRange(list);
+                    foreach (var c in _rayCell) TryHit(c);
+                }
                 float exit = MathF.Min(nextX, nextZ);
                 if (best <= exit || exit > t1) break;
                 if (nextX < nextZ) { x += stepX; nextX += deltaX; }
@@ -283,6 +329,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         void TryHit(Collider c)
         {
             if (c.queryStamp == stamp) return;
+            Fresh(c);
             c.queryStamp = stamp;
             if ((layerMask & (1 << c.layer)) == 0 || (c.isTrigger && triggers == QueryTriggers.Ignore)) return;
             if (Geometry.Raycast(c.shape, o, d, best, out float distance, out var normal) && (bestCollider is null || distance < best))

@@ -54,6 +54,7 @@ public class CharacterControllerTests : PhysicsTest
         Column(2f, 0.5f, depth: 10f);
         var mover = Mover(new Vector3(0f, 0f, 0f));
 
+        // Guards the lifted capsule resting on the tall block's rounded edge and then stepping onto it.
         Walk(mover, new Vector3(0.05f, 0f, 0.05f), 40);
 
         var p = mover.transform.position;
@@ -105,7 +106,7 @@ public class CharacterControllerTests : PhysicsTest
     {
         var mover = Mover(new Vector3(0f, 0.1f, 0f));
         Column(0f, 0.2f); // grows into the mover's feet
-        mover.Move(Vector3.Zero);
+        mover.Move(Vector3.Zero); // guards a mover stuck for good inside what it overlaps (every sweep would return 0)
         Assert.True(mover.transform.position.Y >= 0.2f, $"at {mover.transform.position}");
     }
 }

@@ -45,22 +45,28 @@ public class QueryTests : PhysicsTest
     public void Moved_resized_and_disabled_colliders_are_seen_by_queries()
     {
         var box = Box("Box", new Vector3(10f, 0f, 0f));
-        var down = new Ray(new Vector3(10f, 10f, 0f), -Vector3.UnitY);
-        Assert.Equal(9.5f, Hit(down).distance, 3);
+        var atOldPlace = new Ray(new Vector3(10f, 10f, 0f), -Vector3.UnitY);
+        var atNewPlace = new Ray(new Vector3(-10f, 10f, 0f), -Vector3.UnitY);
+        Assert.Equal(9.5f, Hit(atOldPlace).distance, 3);
 
         box.size = new Vector3(1f, 4f, 1f);  // resizing applies at once
-        Assert.Equal(8f, Hit(down).distance, 3);
+        Assert.Equal(8f, Hit(atOldPlace).distance, 3);
 
-        box.transform.position = new Vector3(-10f, 0f, 0f); // moving applies at the next fixed step
-        FixedStep();
-        Assert.False(runtime.physics.Raycast(down, out _));
+        // Guards a stale grid entry: a query passing the old place re-reads the moved collider.
+        box.transform.position = new Vector3(-10f, 0f, 0f);
+        Assert.False(runtime.physics.Raycast(atOldPlace, out _));
+        Assert.Equal(8f, Hit(atNewPlace).distance, 3);
 
+        // A move into a new area without any query near the old place is found by the next step, or on request.
         box.transform.position = new Vector3(10f, 0f, 0f);
+        FixedStep();
+        Assert.Equal(8f, Hit(atOldPlace).distance, 3);
+        box.transform.position = new Vector3(-10f, 0f, 0f);
         PhysicsQueries.SyncTransforms();
-        Assert.Equal(8f, Hit(down).distance, 3);
+        Assert.Equal(8f, Hit(atNewPlace).distance, 3);
 
         box.enabled = false;
-        Assert.False(runtime.physics.Raycast(down, out _));
+        Assert.False(runtime.physics.Raycast(atNewPlace, out _));
     }
 
     [Fact]
@@ -77,6 +83,30 @@ public class QueryTests : PhysicsTest
 
         Assert.Equal(["A", "B"], found.Select(c => c.name).Order());
         Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, 1.05f, 1 << 2));
+    }
+
+    [Fact]
+    public void A_copied_template_keeps_its_authored_colliders_and_joins_the_world()
+    {
+        var template = GameObject.CreateTemplate("Tree");
+        var box = template.AddComponent<BoxCollider>();
+        box.size = new Vector3(2f, 6f, 2f);
+        box.center = new Vector3(0f, 3f, 0f);
+        var trigger = template.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 3f;
+        var mover = template.AddComponent<CharacterController>();
+        mover.stepOffset = 0.1f;
+        mover.height = 3f;
+
+        var copy = EngineObject.Instantiate(template, new Vector3(50f, 0f, 0f), Quaternion.Identity);
+
+        Assert.Equal(new Vector3(2f, 6f, 2f), copy.GetComponent<BoxCollider>()!.size);
+        Assert.True(copy.GetComponent<SphereCollider>()!.isTrigger);
+        Assert.Equal((0.1f, 3f), (copy.GetComponent<CharacterController>()!.stepOffset, copy.GetComponent<CharacterController>()!.height));
+        Assert.True(runtime.physics.Raycast(new Ray(new Vector3(50f, 20f, 0f), -Vector3.UnitY), out var hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal(14f, hit.distance, 3); // the box's top at 6
+        Assert.Equal(3, runtime.physics.colliderCount); // the template itself never joined
     }
 
     private RaycastHit Hit(Ray ray)
