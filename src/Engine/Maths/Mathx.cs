@@ -15,10 +15,7 @@ public static class Mathx
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var (omega, k) = DampingFactors(smoothTime, deltaTime);
         float change = current - target;
         float temp = (velocity + omega * change) * deltaTime;
         velocity = (velocity - omega * temp) * k;
@@ -34,10 +31,7 @@ public static class Mathx
     /// <summary>The vector form of <see cref="SmoothDamp(float,float,ref float,float,float)"/>.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var (omega, k) = DampingFactors(smoothTime, deltaTime);
         Vector3 change = current - target;
         Vector3 temp = (velocity + omega * change) * deltaTime;
         velocity = (velocity - omega * temp) * k;
@@ -48,6 +42,14 @@ public static class Mathx
             velocity = Vector3.Zero;
         }
         return result;
+    }
+
+    /// <summary>The smoothing's ω = 2 / s (s at least 0.0001) and its decay k for a step of <paramref name="deltaTime"/>.</summary>
+    private static (float omega, float k) DampingFactors(float smoothTime, float deltaTime)
+    {
+        float omega = 2f / MathF.Max(0.0001f, smoothTime);
+        float x = omega * deltaTime;
+        return (omega, 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x));
     }
 
     public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
