@@ -10,6 +10,7 @@ public class DeveloperOverlay : Behaviour
     public bool visible = true;
     private Text? _text;
     private Image? _panel;
+    private (int, int, int, int, int, int, int) _shown = (-1, -1, -1, -1, -1, -1, -1);
 
     protected override void Awake()
     {
@@ -30,6 +31,10 @@ public class DeveloperOverlay : Behaviour
         if (_text is null) return;
         _text.enabled = visible;
         if (!visible || stats is null) return;
+        // Rewritten only when something changed, so the panel costs nothing from frame to frame.
+        var now = (stats.Wood, stats.Stone, stats.Ore, stats.Berry, stats.Mushroom, stats.AxeLevel, stats.PickAxeLevel);
+        if (now == _shown) return;
+        _shown = now;
         _text.text = $"Wood {stats.Wood}   Stone {stats.Stone}   Ore {stats.Ore}\n" +
                      $"Berry {stats.Berry}   Mushroom {stats.Mushroom}\n" +
                      $"Axe Lv. {stats.AxeLevel}   Pickaxe Lv. {stats.PickAxeLevel}\n" +
