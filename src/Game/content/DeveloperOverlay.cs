@@ -1,12 +1,18 @@
 using Islewood.Engine.Input;
 using Islewood.Engine.UI;
+using Islewood.Game.Companions;
 
 namespace Islewood.Game.Content;
 
-/// <summary>A developer's panel, toggled with F3: the inventory and the tool levels, read live from the player.</summary>
+/// <summary>
+/// A developer's panel, toggled with F3: the inventory and the tool levels, read live from the player.
+/// F5 and F6 recruit the rabbit and the sheep on the spot.
+/// </summary>
 public class DeveloperOverlay : Behaviour
 {
     public PlayerStats? stats;
+    public CompanionAIBehavior? rabbit;
+    public CompanionAIBehavior? sheep;
     public bool visible = true;
     private Text? _text;
     private Image? _panel;
@@ -27,6 +33,8 @@ public class DeveloperOverlay : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F3)) visible = !visible;
+        if (Input.GetKeyDown(KeyCode.F5)) rabbit?.FoundFriend();
+        if (Input.GetKeyDown(KeyCode.F6)) sheep?.FoundFriend();
         if (_panel is not null) _panel.enabled = visible;
         if (_text is null) return;
         _text.enabled = visible;
@@ -38,6 +46,6 @@ public class DeveloperOverlay : Behaviour
         _text.text = $"Wood {stats.Wood}   Stone {stats.Stone}   Ore {stats.Ore}\n" +
                      $"Berry {stats.Berry}   Mushroom {stats.Mushroom}\n" +
                      $"Axe Lv. {stats.AxeLevel}   Pickaxe Lv. {stats.PickAxeLevel}\n" +
-                     "F3 hides this panel";
+                     "F3 hides this panel, F5 / F6 recruit";
     }
 }

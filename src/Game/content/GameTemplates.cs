@@ -2,6 +2,8 @@ using Islewood.Engine.Animation;
 using Islewood.Engine.Physics;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
+using Islewood.Engine.Navigation;
+using Islewood.Game.Companions;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Player;
 using Islewood.Game.Resources;
@@ -199,7 +201,7 @@ public static class GameTemplates
             var copy = EngineObject.Instantiate(resources[i], root.transform);
             copy.name = resources[i].name;
             float angle = i * MathF.Tau / Math.Max(1, resources.Length) + MathF.PI / 6f;
-            float r = resources.Length == 1 ? 0f : 1.25f;
+            float r = resources.Length == 1 ? 0f : 1.0f;
             copy.transform.localPosition = new Vector3(MathF.Sin(angle) * r, 0f, MathF.Cos(angle) * r);
             // Each resource faces away from the node's centre, so its gathering point lies outside the group.
             copy.transform.localEulerAngles = new Vector3(0f, angle * Mathx.Rad2Deg + 180f, 0f);
@@ -313,6 +315,10 @@ public static class GameTemplates
         Sphere(detectorObject, new Vector3(0f, 0.8f, 0f), 4f);
         detectorObject.AddComponent<TargetDetector>();
 
+        // Where the companions walk while the panda moves: a little behind it, one on each side.
+        new GameObject("RabbitFollowPoint", root.transform).transform.localPosition = new Vector3(-1.1f, 0f, -1.3f);
+        new GameObject("SheepFollowPoint", root.transform).transform.localPosition = new Vector3(1.1f, 0f, -1.3f);
+
         var controllerObject = new GameObject("PlayerController", root.transform);
         var controller = controllerObject.AddComponent<PlayerController>();
         controller.CharacterController = mover;
@@ -326,6 +332,96 @@ public static class GameTemplates
         stats.charController = mover;
         return root;
     });
+
+    // --- companions and bushes ------------------------------------------------------------------
+
+    /// <summary>The rabbit, waiting to be recruited.</summary>
+    public static GameObject Rabbit => Cached("Rabbit", () =>
+        Companion("Rabbit", Models.RabbitBody(), Models.RabbitHead(), Models.RabbitLeg(), CompanionLayout.rabbit));
+
+    /// <summary>The sheep, waiting to be recruited.</summary>
+    public static GameObject Sheep => Cached("Sheep", () =>
+        Companion("Sheep", Models.SheepBody(), Models.SheepHead(), Models.SheepLeg(), CompanionLayout.sheep));
+
+    /// <summary>
+    /// A companion, tagged "Companion": its mind, its navigation agent and its sphere (off until it joins) on the
+    /// root; the model with its actions, animator and trigger volume, holding tools of four levels in a weapon slot
+    /// on its front paw; and the floating canvas that asks for help while it waits.
+    /// </summary>
+    private static GameObject Companion(string name, Mesh bodyMesh, Mesh headMesh, Mesh legMesh, CompanionLayout layout)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.tag = "Companion";
+        // A body from the start, so its volumes meet trees, rocks and bushes even before its agent walks.
+        root.AddComponent<KinematicBody>();
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.speed = 6f;
+        agent.radius = 0.35f;
+        agent.enabled = false;
+        var sphere = Sphere(root, new Vector3(0f, 0.4f, 0f), 0.5f);
+        sphere.enabled = false;
+        var mind = root.AddComponent<CompanionAIBehavior>();
+
+        var model = new GameObject("Model", root.transform);
+        var rig = new GameObject("Rig", model.transform);
+        var body = Part(rig.transform, "Body", bodyMesh, layout.body);
+        Part(body.transform, "Head", headMesh, layout.head);
+        string[] legNames = ["LegL", "LegR", "LegBL", "LegBR"];
+        for (int i = 0; i < legNames.Length; i++) Part(body.transform, legNames[i], legMesh, layout.legs[i]);
+        // The paw that swings: an empty pivot in front of the right shoulder, posed by the swing like the panda's arm.
+        var paw = new GameObject("ArmR", body.transform);
+        paw.transform.localPosition = layout.head with { X = 0.22f, Y = layout.head.Y * 0.6f };
+
+        Box(model, new Vector3(0f, 0.4f, 0.45f), new Vector3(0.8f, 0.8f, 0.8f), trigger: true);
+        model.AddComponent<Animator>().controller = CharacterAnimations.Companion;
+        var actions = model.AddComponent<CompanionActions>();
+        actions.toolAxe = [Axe(1), Axe(2), Axe(3), Axe(4)];
+        actions.toolPickaxe = [Pickaxe(1), Pickaxe(2), Pickaxe(3), Pickaxe(4)];
+        actions.toolScale = new Vector3(0.7f, 0.7f, 0.7f);
+
+        var slot = new GameObject("CompanionWeapon", paw.transform);
+        var weaponBox = Box(slot, new Vector3(-0.2f, -0.2f, 0.5f), new Vector3(1.2f, 1.4f, 1.4f), trigger: true);
+        weaponBox.enabled = false;
+        slot.AddComponent<Weapon>()._companionActions = actions;
+        actions._weaponSlot = slot;
+        actions.weaponCollider = weaponBox;
+
+        var (waiting, _) = FloatingLabel(root.transform, "WaitingCanvas", new Vector3(0f, 1.5f, 0f), "Help me!", Palette.waitingText);
+
+        mind.companionActions = actions;
+        mind._meshObject = model;
+        mind.canvas = waiting;
+        mind.nav = agent;
+        return root;
+    }
+
+    /// <summary>A berry bush: walked into, it gives its berries all at once and grows back.</summary>
+    public static GameObject BerryBush => Cached("BerryBush", () => Bush("BerryBush", Palette.berryLeaves, ResourceTypeEnum.Berry, 3));
+
+    /// <summary>A mushroom patch: walked into, it gives its mushrooms all at once and grows back.</summary>
+    public static GameObject MushroomBush => Cached("MushroomBush", () => Bush("MushroomBush", Palette.mushroomLeaves, ResourceTypeEnum.Mushroom, 2));
+
+    private static GameObject Bush(string name, Color leaves, ResourceTypeEnum gives, int yield)
+    {
+        var root = GameObject.CreateTemplate(name);
+        Sphere(root, new Vector3(0f, 0.4f, 0f), 0.9f);
+        var bodyObject = Part(root.transform, "Body", Models.Bush(leaves));
+        // The fruit the bush gives sits on it, so a player can tell the two bushes apart.
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3f + 0.4f;
+            var fruit = Part(bodyObject.transform, "Fruit", gives == ResourceTypeEnum.Berry ? Models.Berry() : Models.Mushroom(),
+                new Vector3(MathF.Sin(a) * 0.42f, 0.55f + 0.1f * i, MathF.Cos(a) * 0.42f));
+            fruit.transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
+        }
+        var bush = root.AddComponent<BushMaterial>();
+        bush.body = bodyObject;
+        bush.lootItem = Pickup(gives);
+        bush.damageText = DamageNumber;
+        bush.img = ResourceAssets.Of(gives).resourceIcon;
+        bush.maxMatToGive = yield;
+        return root;
+    }
 
     /// <summary>Copies a template into the active scene under the exact name the game looks it up by.</summary>
     public static GameObject Spawn(GameObject template, Vector3 position, string? name = null, Transform? parent = null)

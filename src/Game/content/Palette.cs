@@ -27,6 +27,13 @@ public static class Palette
     /// <summary>The "Need Lv. n tool" label over a resource too strong for the tool.</summary>
     public static readonly Color levelText = Color.FromHex("#ff6b5a");
 
+    /// <summary>The "Help me!" over a companion waiting to be recruited.</summary>
+    public static readonly Color waitingText = Color.FromHex("#ffffff");
+
+    /// <summary>Leaves of the berry bush and of the mushroom patch.</summary>
+    public static readonly Color berryLeaves = Color.FromHex("#4f9a45");
+    public static readonly Color mushroomLeaves = Color.FromHex("#7a8f3a");
+
     // Resource icons.
     public static readonly Color woodIcon = Color.FromHex("#b07a45");
     public static readonly Color stoneIcon = Color.FromHex("#a9b0b8");

@@ -1,5 +1,6 @@
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
+using Islewood.Game.Companions;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Player;
 
@@ -33,6 +34,16 @@ public static class TestWorld
         (-2, 1, false, null),
     ];
 
+    /// <summary>A companion waiting at <paramref name="position"/>, following its own point behind the panda once recruited.</summary>
+    private static CompanionAIBehavior Companion(GameObject template, string name, Vector3 position, GameObject player, PlayerController controller)
+    {
+        var companion = GameTemplates.Spawn(template, position, name).GetComponent<CompanionAIBehavior>()!;
+        companion.transform.LookAt(player.transform.position);
+        companion._playerController = controller;
+        companion.target = player.transform.Find(name + "FollowPoint");
+        return companion;
+    }
+
     /// <summary>The world position of the block in column <paramref name="col"/>, row <paramref name="row"/> of the hex grid.</summary>
     public static Vector3 BlockPosition(int col, int row) =>
         new(col * GameTemplates.BlockWidth * 0.866f, 0f, row * GameTemplates.BlockWidth + ((col & 1) != 0 ? GameTemplates.BlockWidth / 2f : 0f));
@@ -60,6 +71,17 @@ public static class TestWorld
             else hex.Uncultivate();
         }
 
+        // Companions plan their walks over the land only; trees, rocks and barren blocks stand in the way.
+        Engine.Navigation.NavMesh.Of(Runtime.Current).walkableLayers = 1 << GameTemplates.GroundLayer;
+        var controller = player.GetComponentInChildren<PlayerController>()!;
+        var rabbit = Companion(GameTemplates.Rabbit, "Rabbit", new Vector3(-1.8f, groundHeight, 0.6f), player, controller);
+        var sheep = Companion(GameTemplates.Sheep, "Sheep", new Vector3(1.8f, groundHeight, 0.6f), player, controller);
+        controller._rabbitCompanion = rabbit;
+        controller._sheepCompanion = sheep;
+
+        GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
+        GameTemplates.Spawn(GameTemplates.MushroomBush, new Vector3(-1.2f, groundHeight, -9.8f));
+
         var cameraObject = new GameObject("Main Camera");
         cameraObject.AddComponent<Camera>();
         var follow = cameraObject.AddComponent<FollowCamera>();
@@ -76,7 +98,10 @@ public static class TestWorld
 
         var overlay = new GameObject("DeveloperOverlay", ui.transform);
         overlay.AddComponent<RectTransform>().Anchor(new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 120f));
-        overlay.AddComponent<DeveloperOverlay>().stats = player.GetComponent<PlayerStats>();
+        var developer = overlay.AddComponent<DeveloperOverlay>();
+        developer.stats = player.GetComponent<PlayerStats>();
+        developer.rabbit = rabbit;
+        developer.sheep = sheep;
         _ = scene;
     }
 }

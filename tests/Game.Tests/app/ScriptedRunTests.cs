@@ -5,11 +5,11 @@ namespace Islewood.Game.Tests.App;
 
 public class ScriptedRunTests : GameTest
 {
-    [Fact]
-    public void A_replay_steers_the_panda_into_a_level_1_tree_until_it_dies_and_the_store_keeps_the_wood()
+    /// <summary>Runs the game headless as the command line would, with a script, and returns its report and store.</summary>
+    private (JsonElement report, PreferenceStore store) Replay(string script, double seconds)
     {
-        var script = Path.Combine(dataFolder, "chop.txt");
-        File.WriteAllText(script, "# walk into the level-1 tree east of the start, then stand and chop\n0 0.7345 0.6785\n1.2 0 0\n");
+        var scriptFile = Path.Combine(dataFolder, "script.txt");
+        File.WriteAllText(scriptFile, script);
         var runFolder = Path.Combine(dataFolder, "run");
         var output = new StringWriter();
         var console = Console.Out;
@@ -19,7 +19,7 @@ public class ScriptedRunTests : GameTest
         {
             status = Launcher.Run(new LaunchOptions
             {
-                headless = true, scene = "Test_World_System", input = script, seconds = 5, dt = 0.02f, seed = 3,
+                headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
                 report = true, dataDir = runFolder,
             });
         }
@@ -27,14 +27,29 @@ public class ScriptedRunTests : GameTest
         {
             Console.SetOut(console);
         }
-
         Assert.Equal(0, status);
         var report = JsonDocument.Parse(output.ToString().Split('\n').Single(l => l.StartsWith('{'))).RootElement;
         Assert.Equal("Test_World_System", report.GetProperty("scene").GetString());
+        return (report, new PreferenceStore(Path.Combine(runFolder, "prefs.json")));
+    }
+
+    private static int Wood(JsonElement report) => report.GetProperty("inventory").GetProperty("wood").GetInt32();
+
+    [Fact]
+    public void A_replay_steers_the_panda_into_a_level_1_tree_until_it_dies_and_the_store_keeps_the_wood()
+    {
+        var (report, store) = Replay("# walk into the level-1 tree east of the start, then stand and chop\n0 0.7345 0.6785\n1.2 0 0\n", 5);
         // The tree's whole yield with a level-1 axe: 3 + 3 + 3 + 1.
-        Assert.Equal(10, report.GetProperty("inventory").GetProperty("wood").GetInt32());
+        Assert.Equal(10, Wood(report));
         Assert.Equal(1, report.GetProperty("tools").GetProperty("axe").GetInt32());
-        Assert.Equal(10, new PreferenceStore(Path.Combine(runFolder, "prefs.json")).GetInt(PlayerStats.kWoodCount));
+        Assert.Equal(10, store.GetInt(PlayerStats.kWoodCount));
+    }
+
+    [Fact]
+    public void A_replay_recruits_both_companions_and_the_party_fells_all_three_trees_of_a_node()
+    {
+        var (report, _) = Replay("# recruit both, walk up to the three trees north of the start, let go\n0 0 0 F5 F6\n0.1 0 0\n0.2 0 1\n1 0 0\n", 6);
+        Assert.Equal(30, Wood(report));
     }
 
     public static TheoryData<string, string> BadScripts => new()
