@@ -5,10 +5,10 @@ using Rl = Raylib_cs;
 namespace Islewood.Window.Tests;
 
 /// <summary>
-/// Starts the real program in a window under a virtual X server, lets it draw the showcase and looks at the
+/// Starts the real program in a window under a virtual X server, lets it draw a scene and looks at the
 /// saved frame. Skipped, with the reason, where xvfb-run is not installed.
 /// </summary>
-public class ShowcaseWindowTests(ITestOutputHelper output)
+public class WindowTests(ITestOutputHelper output)
 {
     private static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
@@ -24,39 +24,69 @@ public class ShowcaseWindowTests(ITestOutputHelper output)
         return Path.Combine(root.FullName, "src", "Islewood", "bin", configuration, "net10.0", "Islewood.dll");
     }
 
-    [SkippableFact]
-    public void The_showcase_draws_its_island_text_and_joystick_into_the_window()
+    /// <summary>Runs the program in a window on <paramref name="scene"/> for <paramref name="frames"/> frames and loads the last one.</summary>
+    private Rl.Image Screenshot(string scene, int frames, string folder, params string[] more)
     {
         var xvfb = FindOnPath("xvfb-run");
         Skip.If(xvfb is null, "xvfb-run is not installed: the window check needs a virtual X server (apt-get install xvfb xauth).");
 
-        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var png = Path.Combine(folder, "showcase.png");
+        var png = Path.Combine(folder, scene + ".png");
         var start = new ProcessStartInfo(xvfb!)
         {
-            ArgumentList = { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath(), "--scene", "Showcase", "--frames", "60",
-                "--screenshot", png, "--data-dir", Path.Combine(folder, "data") },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath(), "--scene", scene,
+                     "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
+                     "--data-dir", Path.Combine(folder, "data") }.Concat(more))
+            start.ArgumentList.Add(argument);
         using var run = Process.Start(start)!;
         var stdout = run.StandardOutput.ReadToEndAsync();
         var stderr = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "The program did not finish 60 frames within two minutes.");
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), $"The program did not finish {frames} frames within two minutes.");
         output.WriteLine(stdout.Result + stderr.Result);
         Assert.Equal(0, run.ExitCode);
         Assert.True(File.Exists(png), $"No screenshot was saved to {png}.");
-
         var image = Rl.Raylib.LoadImage(png);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        return image;
+    }
+
+    [SkippableFact]
+    public void The_showcase_draws_its_island_text_and_joystick_into_the_window()
+    {
+        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
+        var image = Screenshot("Showcase", 60, folder);
         try
         {
-            Assert.Equal((1280, 720), (image.Width, image.Height));
             // Grass on the island in the middle, the sky at the top edge, white in the joystick's knob.
             AssertColour(image, 640, 500, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30, "grass");
             AssertColour(image, 640, 200, c => c.B > 200 && c.B > c.R, "sky");
             AssertColour(image, 170, 550, c => c.R > 240 && c.G > 240 && c.B > 240, "joystick knob");
             // The title's dark letters over the sky.
             Assert.True(CountPixels(image, 500, 30, 780, 90, c => c.R < 90 && c.B < 120) > 400, "The title text is missing.");
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void The_test_world_draws_the_panda_on_its_island_with_the_joystick_and_the_developer_panel()
+    {
+        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
+        var image = Screenshot("Test_World_System", 30, folder, "--dt", "0.02");
+        try
+        {
+            // The panda stands in the middle of the view: its white fur and black patches around the centre.
+            Assert.True(CountPixels(image, 590, 290, 690, 420, c => c.R > 225 && c.G > 225 && c.B > 225) > 80, "The panda's white fur is missing.");
+            Assert.True(CountPixels(image, 590, 290, 690, 420, c => c.R < 50 && c.G < 50 && c.B < 50) > 40, "The panda's black patches are missing.");
+            // Grass of the cultivated blocks below it, the joystick's knob, and the dark developer panel at the top right.
+            Assert.True(CountPixels(image, 400, 450, 880, 700, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 20000, "The island's grass is missing.");
+            AssertColour(image, 170, 550, c => c.R > 240 && c.G > 240 && c.B > 240, "joystick knob");
+            AssertColour(image, 1060, 80, c => c.R < 110 && c.G < 140 && c.B < 160, "developer panel");
         }
         finally
         {
