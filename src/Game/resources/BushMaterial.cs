@@ -57,24 +57,12 @@ public class BushMaterial : Behaviour
     public void TakeDamage()
     {
         if (collider is not null) collider.enabled = false;
-        if (damageText is not null)
-        {
-            var indicator = Instantiate(damageText, transform.position + new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
-            indicator.GetComponent<DamageIndicator>()?.SetDamageText(maxMatToGive, img);
-        }
+        if (damageText is not null) DamageIndicator.Show(damageText, transform.position, maxMatToGive, img);
         if (lootItem is not null)
         {
             var here = transform.position;
             var player = playerPos?.position ?? here;
-            for (int i = 0; i < maxMatToGive; i++)
-            {
-                var u = GameRandom.insideUnitSphere;
-                var mid = new Vector3(
-                    here.X + (player.X - here.X) * 0.5f + u.X * 1.2f,
-                    here.Y + 1.7f + u.Y * 1.2f,
-                    here.Z + (player.Z - here.Z) * 0.5f + u.Z * 1.2f);
-                TransferResourceToBlock(lootItem, here, mid, here);
-            }
+            for (int i = 0; i < maxMatToGive; i++) TransferResourceToBlock(lootItem, here, ResourceFlight.Midpoint(here, player), here);
         }
         DestroyBody();
     }

@@ -14,6 +14,13 @@ public class DamageIndicator : Behaviour
     private Vector3 _targetPos;
     private float timer;
 
+    /// <summary>Puts a copy of <paramref name="template"/> half a unit above <paramref name="position"/> showing the amount and icon.</summary>
+    public static void Show(GameObject template, Vector3 position, int amount, Sprite? icon)
+    {
+        var indicator = Instantiate(template, position + new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        indicator.GetComponent<DamageIndicator>()?.SetDamageText(amount, icon);
+    }
+
     /// <summary>Shows "+" and the amount, with the icon.</summary>
     public void SetDamageText(int damage, Sprite? img)
     {

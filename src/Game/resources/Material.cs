@@ -92,11 +92,7 @@ public class Material : Behaviour, IDamageable
             DestroyBottom();
         }
 
-        if (damageText is not null)
-        {
-            var indicator = Instantiate(damageText, transform.position + new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
-            indicator.GetComponent<DamageIndicator>()?.SetDamageText(amount, img);
-        }
+        if (damageText is not null) DamageIndicator.Show(damageText, transform.position, amount, img);
         Gather(amount);
     }
 
@@ -143,15 +139,7 @@ public class Material : Behaviour, IDamageable
         if (lootItem is null) return;
         var here = transform.position;
         var player = _playerTransform?.position ?? GameObject.FindWithTag("Player")?.transform.position ?? here;
-        for (int i = 0; i < amount; i++)
-        {
-            var u = GameRandom.insideUnitSphere;
-            var midPoint = new Vector3(
-                here.X + (player.X - here.X) * 0.5f + u.X * 1.2f,
-                here.Y + 1.7f + u.Y * 1.2f,
-                here.Z + (player.Z - here.Z) * 0.5f + u.Z * 1.2f);
-            TransferResourceToBlock(lootItem, here, midPoint, here);
-        }
+        for (int i = 0; i < amount; i++) TransferResourceToBlock(lootItem, here, ResourceFlight.Midpoint(here, player), here);
     }
 
     /// <summary>Launches one pickup: counted now, then it rises spinning to the mid point, homes in and shrinks away.</summary>

@@ -27,4 +27,17 @@ public static class ResourceFlight
         });
         return copy;
     }
+
+    /// <summary>
+    /// Where a pickup flies first: halfway from the resource toward the player on the ground plane, 1.7 up,
+    /// scattered by up to 1.2 in every direction (a fresh scatter each call).
+    /// </summary>
+    public static Vector3 Midpoint(Vector3 resource, Vector3 player)
+    {
+        var u = GameRandom.insideUnitSphere;
+        return new Vector3(
+            resource.X + (player.X - resource.X) * 0.5f + u.X * 1.2f,
+            resource.Y + 1.7f + u.Y * 1.2f,
+            resource.Z + (player.Z - resource.Z) * 0.5f + u.Z * 1.2f);
+    }
 }
