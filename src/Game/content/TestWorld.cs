@@ -55,6 +55,7 @@ public static class TestWorld
     {
         // Objects wake as they are created, and trees and rocks look the player up when they wake: the panda comes first.
         var player = GameTemplates.Spawn(GameTemplates.Panda, new Vector3(0f, groundHeight, -1.5f), "Player");
+        player.AddComponent<FallCatcher>();
 
         var island = new GameObject("Island");
         int index = 0;
