@@ -1,0 +1,49 @@
+using Islewood.Engine.Rendering;
+using Islewood.Game.Cultivation;
+
+namespace Islewood.Game.Content;
+
+/// <summary>The templates of hex blocks and their decorations.</summary>
+public static partial class GameTemplates
+{
+    /// <summary>
+    /// A hex block: its root carries the block, its land "HexBlockLand" (scaled to the block's size, with the tall
+    /// barren collider that cultivation flattens), the outline, and decorations that show once cultivated.
+    /// </summary>
+    public static GameObject HexBlock(string hexBlockID, bool decorated = true) => Cached("HexBlock" + hexBlockID + decorated, () =>
+    {
+        var root = GameObject.CreateTemplate("HexBlock" + (decorated ? "" : "Plain"));
+        var land = Part(root.transform, "HexBlockLand", Models.HexLand(Palette.barrenTop, Palette.earthSides));
+        land.layer = GroundLayer;
+        land.transform.localScale = new Vector3(BlockWidth, BlockHeight, BlockWidth);
+        Box(land, new Vector3(0f, 0.09f, 0f), new Vector3(1.15f, 1f, 1f));
+
+        var outline = Part(root.transform, "Outline", Models.HexOutline());
+        outline.transform.localScale = land.transform.localScale;
+        outline.SetActive(false);
+
+        var block = root.AddComponent<HexBlock>();
+        block.hexBlockID = hexBlockID;
+        block.hexBlockLand = land.transform;
+        block.outline = outline;
+
+        float top = BlockHeight / 5f;
+        var grass = Part(root.transform, "Grass", Models.GrassCap(), new Vector3(0f, 0f, 0f));
+        grass.transform.localScale = land.transform.localScale;
+        grass.AddComponent<CultivateAnimations>().animType = CultivateAnimType.Scale;
+        if (decorated)
+        {
+            Decoration(root.transform, "Flower", Models.Flower(Palette.flowerPink), new Vector3(1.4f, top, 0.9f), CultivateAnimType.SpinUp);
+            Decoration(root.transform, "Flower", Models.Flower(Palette.flowerYellow), new Vector3(-1.1f, top, -1.3f), CultivateAnimType.SpinUp);
+            Decoration(root.transform, "Tuft", Models.GrassTuft(), new Vector3(-1.6f, top, 1.0f), CultivateAnimType.Scale);
+            Decoration(root.transform, "Pebble", Models.SmallRock(), new Vector3(0.6f, top, -1.7f), CultivateAnimType.Scale);
+        }
+        return root;
+    });
+
+    private static void Decoration(Transform block, string name, Mesh mesh, Vector3 position, CultivateAnimType kind)
+    {
+        var go = Part(block, name, mesh, position);
+        go.AddComponent<CultivateAnimations>().animType = kind;
+    }
+}
