@@ -77,7 +77,8 @@ public static class CharacterAnimations
         run.AddTransition(idle).WhenLess(runParameter, 0.5f);
         idle.AddTransition(attack).WhenBool("isAttacking", true);
         run.AddTransition(attack).WhenBool("isAttacking", true);
-        attack.AddTransition(idle).WhenBool("isAttacking", false);
+        // A swing let go of mid-strike finishes first, so the hit window it opened is closed again.
+        attack.AddTransition(idle).AfterClipEnds().WhenBool("isAttacking", false);
         c.AddAnyStateTransition(loot).WhenTriggered(lootTrigger);
         c.AddAnyStateTransition(happy).WhenTriggered("Happy");
         loot.AddTransition(idle).AfterClipEnds();

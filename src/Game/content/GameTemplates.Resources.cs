@@ -2,7 +2,6 @@ using Islewood.Engine.Animation;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
 using Islewood.Game.Resources;
-using ResourceMaterial = Islewood.Game.Resources.Material;
 
 namespace Islewood.Game.Content;
 
@@ -90,7 +89,7 @@ public static partial class GameTemplates
         var standPoint = new GameObject("GatheringPoint", root.transform);
         standPoint.transform.localPosition = new Vector3(0f, 0f, -(size.X / 2f + 0.6f));
 
-        var m = root.AddComponent<ResourceMaterial>();
+        var m = root.AddComponent<Material>();
         m.material = material;
         m.toolType = toolType;
         m.materialLevel = level;

@@ -76,6 +76,21 @@ public class PlayerActionsTests : GameTest
         Assert.Equal(7f, tree.currentHealth);
     }
 
+    /// <summary>Guards a swing stopped mid-strike leaving its hit window open, which would let every later touch hit.</summary>
+    [Fact]
+    public void Stopping_mid_strike_still_closes_the_hit_window()
+    {
+        Setup();
+        _actions.Attack();
+        Run(CharacterAnimations.SwingStrikeStart + 0.04f);
+        Assert.True(_actions.isAttackStart);
+        _actions.StopAttack();
+        Run(CharacterAnimations.SwingLength);
+        Assert.False(_actions.isAttackStart);
+        Assert.False(GameObject.Find("Weapon")!.GetComponent<Engine.Physics.BoxCollider>()!.enabled);
+        Assert.Equal("Idle", _actions.GetComponent<Animator>()!.currentState!.name);
+    }
+
     [Fact]
     public void A_closed_hit_window_passes_through_a_tree_without_damage()
     {
@@ -87,7 +102,6 @@ public class PlayerActionsTests : GameTest
         _actions.enabled = false;
         Step();
         Assert.Equal(tree.maxHealth, tree.currentHealth);
-        _ = tree;
     }
 
     [Fact]
