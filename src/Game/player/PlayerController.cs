@@ -148,6 +148,18 @@ public class PlayerController : Behaviour
             gatheringPoint1 = first;
             mat1 = ResourceNode.OwnerOf(first);
         }
+        // The companions' points are this node's: a node without them leaves none over from the node worked before,
+        // so no companion is warped back there every frame.
+        if (entries.Count is not (2 or 3))
+        {
+            gatheringPoint2 = null;
+            mat2 = null;
+        }
+        if (entries.Count != 3)
+        {
+            gatheringPoint3 = null;
+            mat3 = null;
+        }
         if (entries.Count == 3)
         {
             gatheringPoint2 = entries[1];

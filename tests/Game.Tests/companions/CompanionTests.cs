@@ -144,6 +144,32 @@ public class CompanionTests : GameTest
         Assert.True(Vector3.Distance(_player.transform.position, node.resources[0].position) < 0.5f);
     }
 
+    /// <summary>Guards against a companion being warped every frame to the gathering point of the node worked before.</summary>
+    [Fact]
+    public void A_node_with_a_single_resource_sends_no_companion_to_the_points_of_the_last_node()
+    {
+        var (rabbit, _) = Setup();
+        rabbit.FoundFriend();
+        var duo = Node(2);
+        Run(2.0);
+        Steer(0f, 1f);
+        Run(0.7);
+        Steer(0f, 0f);
+        for (int i = 0; i < 400 && !duo.isDepleted; i++) Step();
+        Assert.True(duo.isDepleted);
+        // The duo goes; its companion point is kept, far away from the single tree that takes its place.
+        var lastPoint = duo.resources[1];
+        lastPoint.SetParent(null);
+        lastPoint.position += new Vector3(30f, 0f, 0f);
+        EngineObject.Destroy(duo.gameObject);
+        Step();
+        GameScene.Spawn<ResourceNode>(GameTemplates.ResourceNode("Solo", GameTemplates.Tree(1)),
+            TestWorld.BlockPosition(0, 1) + new Vector3(0f, GameScene.ground, 0f), _north.transform);
+        Run(2.0);
+        Assert.Equal(State.MovingToResourceNode, _controller.state);
+        Assert.True(Vector3.Distance(rabbit.transform.position, lastPoint.position) > 10f, $"rabbit at {rabbit.transform.position}");
+    }
+
     [Fact]
     public void An_approach_that_reaches_the_node_before_the_party_has_risen_waits_for_it()
     {
