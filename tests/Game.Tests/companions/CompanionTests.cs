@@ -103,23 +103,25 @@ public class CompanionTests : GameTest
         Assert.False(rabbit.isLookingAtMat);
     }
 
-    public static TheoryData<bool, int, int> Parties => new()
+    public static TheoryData<string, int, int> Parties => new()
     {
-        // (both companions?, trees in the node, trees that end up dead)
-        { false, 2, 2 },
-        { false, 3, 2 },
-        { true, 2, 2 },
-        { true, 3, 3 },
+        // (who joined, trees in the node, trees that end up dead)
+        { "rabbit", 2, 2 },
+        { "rabbit", 3, 2 },
+        { "sheep", 2, 2 },
+        { "sheep", 3, 2 },
+        { "both", 2, 2 },
+        { "both", 3, 3 },
     };
 
-    /// <summary>Guards who works what: with one companion the third tree of a trio is never worked, yet the node counts as done.</summary>
+    /// <summary>Guards who works what: a lone companion (rabbit or sheep) works the second tree, the third of a trio never, yet the node counts as done.</summary>
     [Theory]
     [MemberData(nameof(Parties))]
-    public void Released_next_to_a_node_the_party_works_it_until_its_worked_resources_are_dead(bool both, int trees, int dead)
+    public void Released_next_to_a_node_the_party_works_it_until_its_worked_resources_are_dead(string joined, int trees, int dead)
     {
         var (rabbit, sheep) = Setup();
-        rabbit.FoundFriend();
-        if (both) sheep.FoundFriend();
+        if (joined != "sheep") rabbit.FoundFriend();
+        if (joined != "rabbit") sheep.FoundFriend();
         var node = Node(trees);
         Run(2.0);
         Steer(0f, 1f);
