@@ -173,8 +173,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < count && i < components.Count; i++)
         {
             if (components[i] is not Behaviour { destroyed: false } receiver) continue;
-            var method = Receivers.GetOrAdd((receiver.GetType(), operation), static key =>
-                key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            var method = Receivers.GetOrAdd((receiver.GetType(), operation), static key => FindOperation(key.Item1, key.Item2));
             if (method is null) continue;
             try
             {

@@ -7,11 +7,15 @@ namespace Islewood.Engine.Persistence;
 /// Integers and strings by key, kept in one JSON file. Saving writes a temporary file, flushes it to the disk
 /// and renames it over the old one (keeping that as a backup), so a crash never leaves a torn store.
 /// A file that cannot be read is kept beside the store for inspection and the backup (or nothing) is loaded.
+/// Safe to use from several threads: values change under one lock, and saves take turns on the files.
 /// </summary>
 public sealed class PreferenceStore
 {
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly object _fileGate = new();
+    private int _changes;
 
     public PreferenceStore(string path)
     {
@@ -24,71 +28,120 @@ public sealed class PreferenceStore
     private string tempPath => path + ".tmp";
 
     /// <summary>True while there are changes not yet written.</summary>
-    public bool isDirty { get; private set; }
+    public bool isDirty
+    {
+        get { lock (_gate) return _dirty; }
+    }
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    private bool _dirty;
 
-    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    }
 
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _ints.ContainsKey(key) || _strings.ContainsKey(key);
+    }
 
     public void SetInt(string key, int value)
     {
-        _strings.Remove(key);
-        if (_ints.TryGetValue(key, out var old) && old == value) return;
-        _ints[key] = value;
-        isDirty = true;
+        lock (_gate)
+        {
+            bool removed = _strings.Remove(key);
+            if (!removed && _ints.TryGetValue(key, out var old) && old == value) return;
+            _ints[key] = value;
+            Changed();
+        }
     }
 
     public void SetString(string key, string value)
     {
-        _ints.Remove(key);
-        if (_strings.TryGetValue(key, out var old) && old == value) return;
-        _strings[key] = value;
-        isDirty = true;
+        lock (_gate)
+        {
+            bool removed = _ints.Remove(key);
+            if (!removed && _strings.TryGetValue(key, out var old) && old == value) return;
+            _strings[key] = value;
+            Changed();
+        }
     }
 
     public void DeleteKey(string key)
     {
-        if (_ints.Remove(key) | _strings.Remove(key)) isDirty = true;
+        lock (_gate)
+            if (_ints.Remove(key) | _strings.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
-        _ints.Clear();
-        _strings.Clear();
-        isDirty = true;
+        lock (_gate)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            Changed();
+        }
     }
 
-    /// <summary>Writes the store if it changed; a failed write is logged and the changes stay pending.</summary>
+    private void Changed()
+    {
+        _dirty = true;
+        _changes++;
+    }
+
+    /// <summary>
+    /// Writes the store if it changed; a failed write is logged and the changes stay pending. A change made
+    /// while the file is being written stays pending for the next save.
+    /// </summary>
     public void Save()
     {
-        if (!isDirty) return;
-        try
+        lock (_fileGate)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteTemp();
-            Commit();
-            isDirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The saved progress could not be written to {path}: {e.Message}");
+            int written;
+            lock (_gate)
+            {
+                if (!_dirty) return;
+                written = _changes;
+            }
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                WriteTemp();
+                Commit();
+                lock (_gate)
+                    if (_changes == written) _dirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The saved progress could not be written to {path}: {e.Message}");
+            }
         }
     }
 
     /// <summary>The first half of a save: the temporary file, complete and flushed to the disk.</summary>
     internal void WriteTemp()
     {
+        KeyValuePair<string, int>[] ints;
+        KeyValuePair<string, string>[] strings;
+        lock (_gate)
+        {
+            ints = _ints.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
+            strings = _strings.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
+        }
         using var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
         using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
             writer.WriteStartObject("ints");
-            foreach (var (key, value) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
+            foreach (var (key, value) in ints) writer.WriteNumber(key, value);
             writer.WriteEndObject();
             writer.WriteStartObject("strings");
-            foreach (var (key, value) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteString(key, value);
+            foreach (var (key, value) in strings) writer.WriteString(key, value);
             writer.WriteEndObject();
             writer.WriteEndObject();
         }
@@ -124,7 +177,7 @@ public sealed class PreferenceStore
         bool fromBackup = File.Exists(backupPath) && TryRead(backupPath);
         Log.Error($"The saved progress {path} could not be read; it is kept as {kept} and "
                   + (fromBackup ? "the last good copy was loaded." : "play starts from an empty store."));
-        isDirty = true;
+        _dirty = true;
     }
 
     private bool TryRead(string file)

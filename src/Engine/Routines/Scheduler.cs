@@ -44,8 +44,7 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string methodName, float delay)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Behaviour.FindOperation(key.Item1, key.Item2));
         if (method is null)
         {
             Log.Error($"{owner}: {nameof(Invoke)} found no parameterless operation named '{methodName}'.");

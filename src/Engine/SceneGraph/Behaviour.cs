@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using Islewood.Engine.Core;
 using Islewood.Engine.Physics;
 using Islewood.Engine.Routines;
@@ -109,4 +110,15 @@ public abstract class Behaviour : Component
     public void CancelInvoke(string? methodName = null) => Runtime.TryCurrent?.scheduler.CancelInvoke(this, methodName);
 
     public bool IsInvoking(string methodName) => Runtime.TryCurrent?.scheduler.IsInvoking(this, methodName) ?? false;
+
+    /// <summary>The parameterless operation <paramref name="name"/> of <paramref name="type"/>, a base class's private one included.</summary>
+    internal static MethodInfo? FindOperation(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var found = type.GetMethod(name, flags, Type.EmptyTypes);
+        // Private operations of base classes are invisible from the derived class: look at each base itself.
+        for (var t = type.BaseType; found is null && t is not null; t = t.BaseType)
+            found = t.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        return found;
+    }
 }

@@ -126,6 +126,8 @@ public sealed class Transform : Component
                 parentScale.Z != 0 ? worldScale.Z / parentScale.Z : worldScale.Z);
         }
         MarkDirty();
+        // Colliders that moved under (or out from under) a body belong to another body now.
+        Core.Runtime.TryCurrent?.physics.BodyChanged(gameObject);
 
         if (newScene != oldScene) Scene.MoveSubtree(gameObject, oldScene, newScene);
         LifeCycle.Refresh(gameObject);

@@ -83,11 +83,14 @@ public sealed class SceneManager
 
     internal bool hasPendingLoad => _pending is not null;
 
-    /// <summary>Destroys every object of <paramref name="scene"/> at once: OnDisable, then OnDestroy.</summary>
+    /// <summary>
+    /// Destroys every object of <paramref name="scene"/> at once: OnDisable, then OnDestroy. The scene stops
+    /// counting as loaded first, so what those callbacks create in it never comes to life.
+    /// </summary>
     internal void Unload(Scene scene)
     {
-        foreach (var root in scene.GetRootGameObjects()) _runtime.DestroyNow(root);
         scene.isLoaded = false;
+        foreach (var root in scene.GetRootGameObjects()) _runtime.DestroyNow(root);
     }
 
     internal void KeepAcrossLoads(GameObject root)
@@ -96,6 +99,7 @@ public sealed class SceneManager
         root.scene.RemoveRoot(root);
         Scene.MoveSubtree(root, root.scene, keptAcrossLoads);
         keptAcrossLoads.AddRoot(root, moveOnly: true);
+        LifeCycle.Refresh(root); // an object made in a scene being unloaded comes to life here
     }
 
     // --- lookups across the loaded scenes ---------------------------------------------------

@@ -20,10 +20,14 @@ public sealed class TweenSystem(Clock clock) : IFrameSystem
     public ValueTween<float> TweenFloat(Func<float> get, Action<float> set, float to, float duration, EngineObject? target = null) =>
         Start(new FloatTween(get, set, target, to, duration));
 
-    /// <summary>Stops every tween whose target is <paramref name="target"/>; with <paramref name="complete"/> each first jumps to its end.</summary>
+    /// <summary>
+    /// Stops every tween whose target is <paramref name="target"/>; with <paramref name="complete"/> each first jumps to its end.
+    /// Tweens that completion callbacks start meanwhile keep running.
+    /// </summary>
     public void Kill(EngineObject target, bool complete = false)
     {
-        for (int i = 0; i < _running.Count; i++)
+        int end = _running.Count;
+        for (int i = 0; i < end; i++)
             if (_running[i].target == target) _running[i].Kill(complete);
     }
 

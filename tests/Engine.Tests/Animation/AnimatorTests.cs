@@ -142,6 +142,26 @@ public class AnimatorTests : EngineTest
         Assert.Equal(["Whoosh@1", "Enable@2", "Disable@6", "Whoosh@8", "Enable@10", "Disable@14", "Whoosh@16", "Enable@18", "Disable@22"], hands.journal);
     }
 
+    /// <summary>A weapon whose hit window opens through a private operation; kinds of weapon derive from it.</summary>
+    private class Weapon : Behaviour
+    {
+        public bool open;
+        private void EnableWeaponCollider() => open = true;
+    }
+
+    private sealed class Axe : Weapon;
+
+    [Fact]
+    public void A_clip_event_reaches_a_private_operation_declared_by_a_base_class()
+    {
+        // Guards receivers looked up on the behaviour's own class only, which misses a base class's private operation.
+        var (animator, _) = Spawn();
+        var axe = animator.gameObject.AddComponent<Axe>();
+        animator.SetBool("isAttacking", true);
+        Steps(3);
+        Assert.True(axe.open);
+    }
+
     /// <summary>Guards events lost or reordered when one frame jumps over several of them and over loop ends.</summary>
     [Theory]
     [InlineData(1f / 60, 72)]

@@ -70,6 +70,46 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
+    public void Saves_from_several_threads_take_turns_and_lose_no_change()
+    {
+        // Guards two saves racing on the temporary file, and a save enumerating the values while another thread changes them.
+        var store = new PreferenceStore(storePath);
+        Parallel.For(0, 400, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            store.SetInt("k" + i, i);
+            store.SetString("s" + i, "value " + i);
+            store.Save();
+        });
+        Assert.DoesNotContain(logLines, l => l.StartsWith("error:"));
+        store.Save();
+        Assert.False(store.isDirty);
+
+        var reloaded = new PreferenceStore(storePath);
+        for (int i = 0; i < 400; i++)
+        {
+            Assert.Equal(i, reloaded.GetInt("k" + i, -1));
+            Assert.Equal("value " + i, reloaded.GetString("s" + i));
+        }
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_logged_and_the_values_stay_pending_in_memory()
+    {
+        var blocker = Path.Combine(dataFolder, "blocked");
+        File.WriteAllText(blocker, "a file where the store's folder should be");
+        var store = new PreferenceStore(Path.Combine(blocker, "store.json"));
+        store.SetInt("kWoodCount", 7);
+        store.Save();
+        Assert.Single(logLines, l => l.Contains("could not be written"));
+        Assert.Equal(7, store.GetInt("kWoodCount"));
+        Assert.True(store.isDirty);
+
+        File.Delete(blocker);
+        store.Save();
+        Assert.Equal(7, new PreferenceStore(Path.Combine(blocker, "store.json")).GetInt("kWoodCount"));
+    }
+
+    [Fact]
     public void The_loop_writes_pending_changes_on_quit()
     {
         Prefs.SetInt("kStoneCount", 4);

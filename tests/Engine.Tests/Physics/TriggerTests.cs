@@ -152,6 +152,29 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void A_trigger_moved_under_a_body_pairs_at_the_next_step_however_many_colliders_the_world_has()
+    {
+        // Guards a static trigger re-parented under a body staying "static" until the slice of moved-collider checks reached it.
+        // Enough colliders that the third step's slice of checks does not reach the blade, registered last.
+        for (int i = 0; i < PhysicsWorld.StaticChecksPerStep * 4 - 2; i++) Box("Block" + i, new Vector3(100f + i * 3f, 0f, 100f));
+        var wall = Box("Wall", Vector3.Zero);
+        wall.gameObject.AddComponent<TriggerLog>().lines = _lines;
+        var hand = new GameObject("Hand");
+        hand.AddComponent<KinematicBody>();
+        hand.transform.position = new Vector3(-50f, 0f, 0f);
+        var blade = Box("Blade", new Vector3(50f, 0f, 0f));
+        blade.isTrigger = true;
+        FixedStep();
+        FixedStep();
+
+        blade.transform.SetParent(hand.transform, false);
+        blade.transform.localPosition = Vector3.Zero;
+        hand.transform.position = Vector3.Zero;
+        FixedStep();
+        Assert.Equal(["Wall.Enter:Blade"], Take());
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_others_still_hear_it_outside_strict_worlds()
     {
         runtime.strictExceptions = false;

@@ -109,6 +109,27 @@ public class RoutineTests : EngineTest
         Assert.Empty(doomed.journal);
     }
 
+    /// <summary>A resource whose respawn is private to it; kinds of resource derive from it.</summary>
+    private class Resource : Behaviour
+    {
+        public int respawns;
+        public void Harvest() => Invoke(nameof(Respawn), 0.1f);
+        private void Respawn() => respawns++;
+    }
+
+    private sealed class Bush : Resource;
+
+    [Fact]
+    public void A_delayed_call_reaches_a_private_operation_declared_by_a_base_class()
+    {
+        // Guards the lookup of the operation on the object's own class only, which misses a base class's private one.
+        var bush = new GameObject("Bush").AddComponent<Bush>();
+        bush.Harvest();
+        host.Frames(3, 0.1f);
+        Assert.Equal(1, bush.respawns);
+        Assert.DoesNotContain(logLines, l => l.StartsWith("error:"));
+    }
+
     [Fact]
     public void A_delayed_call_to_a_missing_operation_is_logged_not_thrown()
     {

@@ -57,6 +57,41 @@ public class SceneTests : EngineTest
         Assert.False(kept.destroyed);
     }
 
+    private sealed class Ticker : Behaviour
+    {
+        public int updates;
+        protected override void Update() => updates++;
+    }
+
+    /// <summary>Leaves a spark behind when destroyed, kept across loads when asked.</summary>
+    private sealed class Sparker : Behaviour
+    {
+        public bool keep;
+        public Ticker? spark;
+
+        protected override void OnDestroy()
+        {
+            spark = new GameObject("Spark").AddComponent<Ticker>();
+            if (keep) DontDestroyOnLoad(spark);
+        }
+    }
+
+    [Fact]
+    public void What_an_unloading_scene_creates_in_its_callbacks_never_runs_unless_kept_across_loads()
+    {
+        // Guards: an object made in OnDestroy during a scene load woke up in the dead scene and ran every frame after.
+        runtime.scenes.Register("Second", _ => { });
+        var dropped = new GameObject("Tree").AddComponent<Sparker>();
+        var kept = new GameObject("Rock").AddComponent<Sparker>();
+        kept.keep = true;
+        runtime.scenes.LoadScene("Second");
+        Step();
+        Step();
+        Assert.Equal(0, dropped.spark!.updates);
+        Assert.False(dropped.spark.isActiveAndEnabled);
+        Assert.Equal(1, kept.spark!.updates);
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_logs_and_keeps_the_current_one()
     {

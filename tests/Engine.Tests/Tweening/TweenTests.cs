@@ -153,6 +153,30 @@ public class TweenTests : EngineTest
         Assert.Equal(0, runtime.tweens.count);
     }
 
+    /// <summary>Guards a kill-to-the-end that also finished the tweens its callbacks started, and so never ended on a loop.</summary>
+    [Fact]
+    public void Killing_to_the_end_finishes_the_tweens_running_then_and_leaves_those_their_callbacks_start()
+    {
+        var t = new GameObject("Showcase").transform;
+        int legs = 0;
+        Tween? leg = null;
+        void Bob()
+        {
+            if (++legs > 100) throw new InvalidOperationException("the kill kept finishing the loop's new legs");
+            leg = t.TweenMoveY(legs % 2, 0.5f).OnComplete(Bob);
+        }
+        Bob();
+        Step(0.1f);
+
+        t.KillTweens(complete: true);
+        Assert.Equal(2, legs);
+        Assert.Equal(1f, t.position.Y);
+        Assert.True(leg!.isRunning);
+        Step(0.3f);
+        Step(0.3f);
+        Assert.Equal(3, legs);
+    }
+
     /// <summary>Guards a delayed tween that reads its start when made instead of when its delay runs out.</summary>
     [Fact]
     public void A_delayed_tween_starts_from_where_the_object_is_when_the_delay_ends()
