@@ -8,12 +8,26 @@ namespace Islewood.Engine.SceneGraph;
 /// </summary>
 internal static class LifeCycle
 {
-    /// <summary>Recomputes the hierarchy flag of <paramref name="go"/> and its descendants and syncs their behaviours.</summary>
+    /// <summary>
+    /// Recomputes the hierarchy flags of <paramref name="go"/> and its descendants, then syncs their behaviours,
+    /// parents first. The flags of the whole subtree are settled before any call, so an Awake or OnEnable already
+    /// sees its children as active (and finds their components).
+    /// </summary>
     internal static void Refresh(GameObject go)
+    {
+        UpdateFlags(go);
+        SyncTree(go);
+    }
+
+    private static void UpdateFlags(GameObject go)
     {
         bool parentActive = go.transform.parent?.gameObject.activeInHierarchyCached ?? true;
         go.activeInHierarchyCached = parentActive && go.activeSelf;
+        foreach (var child in go.transform.children) UpdateFlags(child.gameObject);
+    }
 
+    private static void SyncTree(GameObject go)
+    {
         if (go.components.Count > 1)
         {
             foreach (var component in go.components.ToArray())
@@ -23,7 +37,7 @@ internal static class LifeCycle
         var children = go.transform.children;
         if (children.Count == 0) return;
         foreach (var child in children.ToArray())
-            if (child.parent == go.transform) Refresh(child.gameObject);
+            if (child.parent == go.transform) SyncTree(child.gameObject);
     }
 
     /// <summary>Calls whatever Awake, OnEnable or OnDisable the behaviour's current state asks for.</summary>

@@ -91,6 +91,25 @@ public class LifeCycleTests : EngineTest
         Assert.Equal(["C.Start", "P.Update", "C.Update", "P.LateUpdate", "C.LateUpdate"], Take());
     }
 
+    private sealed class ChildCounter : Behaviour
+    {
+        public int found = -1;
+        protected override void Awake() => found = GetComponentsInChildren<Recorder>().Length;
+    }
+
+    /// <summary>Guards an Awake that ran while its children still counted as inactive and so found none of their components.</summary>
+    [Fact]
+    public void Activating_a_parent_settles_the_whole_hierarchy_before_its_first_Awake()
+    {
+        var p = new GameObject("P");
+        p.SetActive(false);
+        var counter = p.AddComponent<ChildCounter>();
+        Make("C1", p.transform);
+        Make("C2", Make("C", p.transform).transform);
+        p.SetActive(true);
+        Assert.Equal(3, counter.found);
+    }
+
     [Fact]
     public void A_behaviour_disabled_before_its_first_frame_starts_only_once_it_is_enabled()
     {
