@@ -20,8 +20,23 @@ public static class Log
         lock (Gate)
         {
             if (toConsole) Console.WriteLine(line);
-            _file?.WriteLine(line);
+            WriteToFile(line);
             foreach (var sink in Sinks) sink(line);
+        }
+    }
+
+    /// <summary>A log file that can no longer be written (a full disk) is closed with one line to the console; play goes on.</summary>
+    private static void WriteToFile(string line)
+    {
+        if (_file is null) return;
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            _file = null;
+            Console.Error.WriteLine($"The log file can no longer be written ({e.Message}); the log goes on on the console only.");
         }
     }
 
