@@ -227,7 +227,7 @@ public sealed class Runtime
                 var parent = go.transform.parent;
                 DisableTree(go);
                 DestroyTree(go);
-                if (parent is not null) parent.children.Remove(go.transform);
+                if (parent is not null) go.transform.DetachDestroyed();
                 else go.scene?.RemoveRoot(go);
                 Scene.MoveSubtree(go, go.scene, null);
                 break;

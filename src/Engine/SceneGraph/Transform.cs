@@ -133,6 +133,13 @@ public sealed class Transform : Component
         LifeCycle.Refresh(gameObject);
     }
 
+    /// <summary>Cuts a destroyed transform loose from its parent, which no longer lists it.</summary>
+    internal void DetachDestroyed()
+    {
+        _parent?.children.Remove(this);
+        _parent = null;
+    }
+
     /// <summary>Attaches without any life-cycle call or scene move; used while a copy is being assembled.</summary>
     internal void AttachSilently(Transform newParent)
     {

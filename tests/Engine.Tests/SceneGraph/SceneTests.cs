@@ -34,6 +34,9 @@ public class SceneTests : EngineTest
         EngineObject.Destroy(shown);
         Step();
         Assert.Empty(GameObject.FindGameObjectsWithTag("Material"));
+        // A destroyed child is cut loose from its parent, which no longer lists it either.
+        Assert.Null(shown.transform.parent);
+        Assert.DoesNotContain(shown.transform, player.transform.GetChildren());
     }
 
     [Fact]
