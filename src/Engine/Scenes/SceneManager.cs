@@ -9,7 +9,8 @@ public sealed record SceneEntry(string name, Action<Scene> build);
 
 /// <summary>
 /// The build list and the loaded scenes: one active scene plus the scene of objects kept across loads.
-/// Loading replaces the active scene at the end of the frame in which it was asked for.
+/// Loading replaces the active scene at the end of the frame in which it was asked for; a scene's builder creates
+/// its objects first and they all wake together afterwards (objects created later wake as they are created).
 /// </summary>
 public sealed class SceneManager
 {
@@ -76,8 +77,12 @@ public sealed class SceneManager
         var entry = _pending;
         _pending = null;
         if (activeScene is not null) Unload(activeScene);
-        activeScene = new Scene(_runtime, entry.name, _pendingIndex);
+        // What the builder creates joins the scene asleep; once all of it exists it wakes, roots in the order they
+        // were made, so no Awake depends on which object the builder happened to create first.
+        activeScene = new Scene(_runtime, entry.name, _pendingIndex) { isLoaded = false };
         entry.build(activeScene);
+        activeScene.isLoaded = true;
+        foreach (var root in activeScene.GetRootGameObjects()) LifeCycle.Refresh(root);
         _runtime.OnSceneLoaded(activeScene);
     }
 

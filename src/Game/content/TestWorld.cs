@@ -15,7 +15,7 @@ public static class TestWorld
     public const string SceneName = "Test_World_System";
 
     /// <summary>Where each block of the island goes, whether it is cultivated, and what stands on it.</summary>
-    private static readonly (int col, int row, bool cultivated, Func<GameObject>? node)[] Layout =
+    internal static readonly (int col, int row, bool cultivated, Func<GameObject>? node)[] Layout =
     [
         (0, 0, true, null),
         (0, 1, true, () => GameTemplates.ResourceNode("TreeNode1x3", GameTemplates.Tree(1), GameTemplates.Tree(1), GameTemplates.Tree(1))),
@@ -53,24 +53,10 @@ public static class TestWorld
 
     public static void Build(Scene scene)
     {
-        // Objects wake as they are created, and trees and rocks look the player up when they wake: the panda comes first.
         var player = GameTemplates.Spawn(GameTemplates.Panda, new Vector3(0f, groundHeight, -1.5f), "Player");
         player.AddComponent<FallCatcher>();
-
-        var island = new GameObject("Island");
-        int index = 0;
-        foreach (var (col, row, cultivated, node) in Layout)
-        {
-            var block = GameTemplates.Spawn(GameTemplates.HexBlock("TWBlock" + index++), BlockPosition(col, row), null, island.transform);
-            if (node is not null)
-                GameTemplates.Spawn(node(), block.transform.position + new Vector3(0f, groundHeight, 0f), null, block.transform);
-            var hex = block.GetComponent<HexBlock>()!;
-            hex.Initialize(false);
-            // A block that cultivated itself from saved progress keeps its show; the rest take the layout's state.
-            if (!hex.isNotCultivated) continue;
-            if (cultivated) hex.Cultivate();
-            else hex.Uncultivate();
-        }
+        // The island is built when the scene wakes, as a play scene's islands are built from its map.
+        new GameObject("Island").AddComponent<TestIsland>();
 
         // Companions plan their walks over the land only; trees, rocks and barren blocks stand in the way.
         Engine.Navigation.NavMesh.Of(Runtime.Current).walkableLayers = 1 << GameTemplates.GroundLayer;
@@ -104,5 +90,26 @@ public static class TestWorld
         developer.rabbit = rabbit;
         developer.sheep = sheep;
         _ = scene;
+    }
+}
+
+/// <summary>The test world's island: when it wakes it lays out its blocks and the resources on them, and cultivates the blocks the layout marks.</summary>
+public class TestIsland : Behaviour
+{
+    protected override void Awake()
+    {
+        int index = 0;
+        foreach (var (col, row, cultivated, node) in TestWorld.Layout)
+        {
+            var block = GameTemplates.Spawn(GameTemplates.HexBlock("TWBlock" + index++), TestWorld.BlockPosition(col, row), null, transform);
+            if (node is not null)
+                GameTemplates.Spawn(node(), block.transform.position + new Vector3(0f, TestWorld.groundHeight, 0f), null, block.transform);
+            var hex = block.GetComponent<HexBlock>()!;
+            hex.Initialize(false);
+            // A block that cultivated itself from saved progress keeps its show; the rest take the layout's state.
+            if (!hex.isNotCultivated) continue;
+            if (cultivated) hex.Cultivate();
+            else hex.Uncultivate();
+        }
     }
 }

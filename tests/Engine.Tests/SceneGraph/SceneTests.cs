@@ -95,6 +95,31 @@ public class SceneTests : EngineTest
         Assert.Equal(1, kept.spark!.updates);
     }
 
+    private sealed class Seeker : Behaviour
+    {
+        public static readonly List<string> journal = new();
+        public string looksFor = "";
+        protected override void Awake() => journal.Add($"{name} wakes, finds {(GameObject.Find(looksFor)?.GetComponent<Seeker>() is { } other ? other.name : "nothing")}");
+    }
+
+    /// <summary>Guards scene content whose Awake depends on the order the builder happened to create objects in.</summary>
+    [Fact]
+    public void A_scene_s_objects_wake_together_once_its_builder_has_made_all_of_them()
+    {
+        Seeker.journal.Clear();
+        runtime.scenes.Register("Pair", _ =>
+        {
+            new GameObject("First").AddComponent<Seeker>().looksFor = "Second";
+            Seeker.journal.Add("built first");
+            new GameObject("Second").AddComponent<Seeker>().looksFor = "First";
+        });
+        host.Load("Pair");
+        Assert.Equal(["built first", "First wakes, finds Second", "Second wakes, finds First"], Seeker.journal);
+        // Made after the load, an object wakes at once: inside AddComponent, before the caller can say what it looks for.
+        new GameObject("Third").AddComponent<Seeker>().looksFor = "First";
+        Assert.Equal("Third wakes, finds nothing", Seeker.journal[^1]);
+    }
+
     [Fact]
     public void Loading_an_unknown_scene_logs_and_keeps_the_current_one()
     {
