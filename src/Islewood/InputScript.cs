@@ -56,10 +56,14 @@ public sealed class InputScript
             ? value
             : throw new FormatException($"{where}: the {what} \"{text}\" is not a number.");
 
-    /// <summary>Feeds the input the script holds at <paramref name="time"/> into <paramref name="state"/>.</summary>
+    /// <summary>
+    /// Feeds the input the script holds at <paramref name="time"/> into <paramref name="state"/>. A line counts from
+    /// the first frame starting at its time, give or take half a millisecond: game time adds up frame times in
+    /// floating point, and recordings write times to four decimals.
+    /// </summary>
     public void Apply(double time, InputState state)
     {
-        while (_next < _samples.Count && _samples[_next].time <= time + 1e-9) _next++;
+        while (_next < _samples.Count && _samples[_next].time <= time + TimeTolerance) _next++;
         if (_next == 0) return;
         var current = _samples[_next - 1];
         state.scriptedAxes = current.axes;
@@ -67,8 +71,7 @@ public sealed class InputScript
         foreach (var key in current.keys) state.keysHeld.Add(key);
     }
 
-    /// <summary>The game time of the last line: after it, the script holds its last input for good.</summary>
-    public double endTime => _samples.Count == 0 ? 0 : _samples[^1].time;
+    private const double TimeTolerance = 5e-4;
 }
 
 /// <summary>Writes a script while a run is played: a line whenever the axes or the held keys change.</summary>

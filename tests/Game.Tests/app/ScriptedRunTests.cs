@@ -6,11 +6,11 @@ namespace Islewood.Game.Tests.App;
 public class ScriptedRunTests : GameTest
 {
     /// <summary>Runs the game headless as the command line would, with a script, and returns its report and store.</summary>
-    private (JsonElement report, PreferenceStore store) Replay(string script, double seconds)
+    private (JsonElement report, PreferenceStore store) Replay(string script, double seconds, string? record = null)
     {
         var scriptFile = Path.Combine(dataFolder, "script.txt");
         File.WriteAllText(scriptFile, script);
-        var runFolder = Path.Combine(dataFolder, "run");
+        var runFolder = Path.Combine(dataFolder, "run-" + Guid.NewGuid().ToString("N"));
         var output = new StringWriter();
         var console = Console.Out;
         Console.SetOut(output);
@@ -20,7 +20,7 @@ public class ScriptedRunTests : GameTest
             status = Launcher.Run(new LaunchOptions
             {
                 headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
-                report = true, dataDir = runFolder,
+                report = true, dataDir = runFolder, record = record,
             });
         }
         finally
@@ -50,6 +50,16 @@ public class ScriptedRunTests : GameTest
     {
         var (report, _) = Replay("# recruit both, walk up to the three trees north of the start, let go\n0 0 0 F5 F6\n0.1 0 0\n0.2 0 1\n1 0 0\n", 6);
         Assert.Equal(30, Wood(report));
+    }
+
+    [Fact]
+    public void A_recorded_run_replays_to_the_same_end()
+    {
+        var recording = Path.Combine(dataFolder, "recorded.txt");
+        var (first, _) = Replay("0 0.7345 0.6785 F3\n0.6 -0.3 0.5\n1.2 0 0\n", 4, record: recording);
+        var (again, _) = Replay(File.ReadAllText(recording), 4);
+        Assert.Equal(first.GetRawText(), again.GetRawText());
+        Assert.True(Wood(first) > 0);
     }
 
     public static TheoryData<string, string> BadScripts => new()
