@@ -188,9 +188,6 @@ public sealed class Runtime
         return (Overridden("FixedUpdate"), Overridden("Update"), Overridden("LateUpdate"));
     }
 
-    /// <summary>Behaviours each phase calls now (for benchmarks and diagnostics).</summary>
-    public (int fixedUpdate, int update, int lateUpdate) phaseCounts => (_fixedUpdates.count, _updates.count, _lateUpdates.count);
-
     // --- destruction --------------------------------------------------------------------------
 
     internal void Destroy(EngineObject target, float delay)

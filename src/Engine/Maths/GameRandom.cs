@@ -17,9 +17,6 @@ public static class GameRandom
     /// <summary>A number in [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
-    /// <summary>A number in [0, 1).</summary>
-    public static float value => (float)_random.NextDouble();
-
     /// <summary>A rotation drawn uniformly over all orientations.</summary>
     public static Quaternion rotationUniform
     {

@@ -54,19 +54,6 @@ public static class Mathx
 
     public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
 
-    public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-
-    public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));
-
-    /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        Vector3 toTarget = target - current;
-        float distance = toTarget.Length();
-        if (distance <= maxDelta || distance == 0f) return target;
-        return current + toTarget / distance * maxDelta;
-    }
-
     /// <summary>The shortest signed difference from angle <paramref name="from"/> to <paramref name="to"/>, in (-180, 180].</summary>
     public static float DeltaAngle(float from, float to)
     {
@@ -76,14 +63,6 @@ public static class Mathx
 
     /// <summary>Rounds half to even, the rounding the game uses for yields.</summary>
     public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
-
-    /// <summary>The vector with its length cut to at most <paramref name="maxLength"/>.</summary>
-    public static Vector3 ClampMagnitude(Vector3 v, float maxLength)
-    {
-        float lengthSquared = v.LengthSquared();
-        if (lengthSquared <= maxLength * maxLength) return v;
-        return v / MathF.Sqrt(lengthSquared) * maxLength;
-    }
 
     /// <summary>The unit vector along <paramref name="v"/>, or zero for a (nearly) zero vector.</summary>
     public static Vector3 SafeNormalize(Vector3 v)

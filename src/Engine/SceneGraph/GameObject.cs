@@ -78,8 +78,6 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
-
     private Component AddComponent(Component component)
     {
         if (component is Transform) throw new InvalidOperationException($"A {nameof(GameObject)} has exactly one {nameof(Transform)}.");
@@ -102,13 +100,6 @@ public sealed class GameObject : EngineObject
     {
         foreach (var c in components)
             if (c is T match && !c.destroyed) return match;
-        return null;
-    }
-
-    public Component? GetComponent(Type type)
-    {
-        foreach (var c in components)
-            if (type.IsInstanceOfType(c) && !c.destroyed) return c;
         return null;
     }
 
