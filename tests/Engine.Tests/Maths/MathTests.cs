@@ -79,4 +79,20 @@ public class MathTests
         Assert.Equal(1f, rotation.Length(), 4);
         Assert.Equal(5, GameRandom.Range(5, 5));
     }
+
+    [Theory]
+    // (origin y, direction y, hits, distance): a ray down onto the ground plane y = 2, one running parallel, one pointing away.
+    [InlineData(10f, -1f, true, 8f)]
+    [InlineData(10f, 0f, false, 0f)]
+    [InlineData(10f, 1f, false, 0f)]
+    public void A_ray_meets_a_plane_only_ahead_of_its_origin(float originY, float directionY, bool hits, float distance)
+    {
+        var ray = new Ray(new Vector3(3f, originY, 1f), new Vector3(directionY == 0f ? 1f : 0f, directionY, 0f));
+        Assert.Equal(hits, ray.IntersectPlane(Vector3.UnitY, new Vector3(0f, 2f, 0f), out float d));
+        if (hits)
+        {
+            Assert.Equal(distance, d, 4);
+            Assert.Equal(new Vector3(3f, 2f, 1f), ray.GetPoint(d));
+        }
+    }
 }
