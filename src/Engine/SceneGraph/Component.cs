@@ -33,11 +33,7 @@ public abstract class Component : EngineObject
 
 /// <summary>
 /// Marks a non-public field as part of a component's authored state, so copies carry it.
-/// Public fields are copied without it; everything else starts fresh in a copy.
+/// Public fields are copied without it (readonly ones never are); everything else starts fresh in a copy.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SerializeFieldAttribute : Attribute;
-
-/// <summary>Keeps a public field out of copies: the copy starts with the field's initial value.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonCopiedAttribute : Attribute;

@@ -87,7 +87,7 @@ internal static class Copier
             field.SetValue(to, Remap(field.GetValue(from), map));
     }
 
-    /// <summary>The copied fields of a component type: public or [SerializeField], not [NonCopied], up the class chain.</summary>
+    /// <summary>The copied fields of a component type: public or [SerializeField] and not readonly, up the class chain.</summary>
     private static FieldInfo[] BuildPlan(Type type)
     {
         var fields = new List<FieldInfo>();
@@ -95,7 +95,7 @@ internal static class Copier
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || f.IsDefined(typeof(NonCopiedAttribute))) continue;
+                if (f.IsInitOnly) continue;
                 if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))) fields.Add(f);
             }
         }

@@ -19,7 +19,7 @@ public interface IPointerHandler
 /// <summary>Calls its click listeners when pressed and released over its graphic; darkens the graphic while pressed.</summary>
 public sealed class Button : Behaviour, IPointerHandler
 {
-    [NonCopied] public readonly UIEvent onClick = new();
+    public readonly UIEvent onClick = new();
     public bool interactable = true;
 
     private Graphic? graphic => GetComponent<Graphic>();
@@ -50,8 +50,8 @@ public sealed class TextField : Graphic, IPointerHandler
     /// <summary>The most characters the field holds; 0 for no limit.</summary>
     public int characterLimit;
 
-    [NonCopied] public readonly UIEvent<string> onValueChanged = new();
-    [NonCopied] public readonly UIEvent<string> onEndEdit = new();
+    public readonly UIEvent<string> onValueChanged = new();
+    public readonly UIEvent<string> onEndEdit = new();
 
     public bool isFocused => Runtime.TryCurrent?.GetSystem<UISystem>()?.focusedField == this;
 
