@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Islewood;
+using Islewood.Engine.Diagnostics;
 
 var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved progress, the log and every written file under DIR.", HelpName = "DIR" };
 var headless = new Option<bool>("--headless") { Description = "Run without a window." };
@@ -14,6 +15,13 @@ var input = new Option<string?>("--input") { Description = "Play joystick axes a
 var record = new Option<string?>("--record") { Description = "Write this run's joystick axes and keys to FILE, for --input.", HelpName = "FILE" };
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness, so a run with --input and --dt repeats exactly.", HelpName = "N" };
 var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, live objects." };
+var logLevel = new Option<string>("--log-level")
+{
+    Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info, warning or error.",
+    HelpName = "LEVEL",
+    DefaultValueFactory = _ => "info",
+};
+logLevel.AcceptOnlyFromAmong("debug", "info", "warning", "error");
 
 frames.Validators.Add(r =>
 {
@@ -34,7 +42,7 @@ dt.Validators.Add(r =>
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report,
+    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report, logLevel,
 };
 root.Validators.Add(r =>
 {
@@ -58,6 +66,7 @@ root.SetAction(parsed => Launcher.Run(new LaunchOptions
     fullscreen = parsed.GetValue(fullscreen),
     screenshot = parsed.GetValue(screenshot),
     benchFrames = parsed.GetValue(benchFrames),
+    logLevel = Enum.Parse<LogLevel>(parsed.GetValue(logLevel)!, ignoreCase: true),
 }));
 
 return root.Parse(args).Invoke();

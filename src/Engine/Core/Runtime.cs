@@ -133,6 +133,7 @@ public sealed class Runtime
         ProcessDestroys();
         scenes.ApplyPendingLoad();
         Prefs.AutoSave(clock.time);
+        Log.Flush();
     }
 
     private void RunPendingStarts()
@@ -292,7 +293,7 @@ public sealed class Runtime
         if (!focused) Prefs.Save();
     }
 
-    /// <summary>Ends the world: OnApplicationQuit to live behaviours, the scenes unloaded, the store saved.</summary>
+    /// <summary>Ends the world: OnApplicationQuit to live behaviours, the scenes unloaded, the store saved, the log written out.</summary>
     public void Quit()
     {
         if (isQuitting) return;
@@ -300,6 +301,7 @@ public sealed class Runtime
         Broadcast(b => b.CallOnApplicationQuit());
         foreach (var scene in scenes.loaded.ToArray()) scenes.Unload(scene);
         Prefs.Save();
+        Log.Flush();
     }
 
     private void Broadcast(Action<Behaviour> call)

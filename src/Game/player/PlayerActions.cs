@@ -175,7 +175,7 @@ public class PlayerActions : Behaviour
     {
         var from = _playerController?.transform.position ?? transform.position;
         float distance = Vector3.Distance(from, material.transform.position);
-        Log.Info("target distance: " + distance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug($"target distance: {distance}");
         return distance;
     }
 }

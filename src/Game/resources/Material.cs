@@ -73,7 +73,7 @@ public class Material : Behaviour, IDamageable
         currentHealth = MathF.Max(currentHealth - Mathx.RoundToInt(d), 0f);
 
         float ratio = currentHealth / maxHealth;
-        Log.Info(ratio.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug($"{ratio}");
         if (ratio > 0.66f)
         {
             top?.SetActive(false);

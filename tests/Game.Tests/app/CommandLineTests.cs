@@ -25,7 +25,7 @@ public class CommandLineTests : GameTest
         var (code, output) = RunProgram("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--scene", "--dt", "--fullscreen",
-                     "--screenshot", "--bench-frames", "--input", "--record", "--seed", "--report" })
+                     "--screenshot", "--bench-frames", "--input", "--record", "--seed", "--report", "--log-level" })
             Assert.Contains(option, output);
     }
 
@@ -34,6 +34,7 @@ public class CommandLineTests : GameTest
         { ["--headless", "--frames", "-1"], "--frames takes a count of 0 or more." },
         { ["--headless", "--scene", "Atlantis", "--frames", "1"], "There is no scene named 'Atlantis'." },
         { ["--headless", "--screenshot", "x.png"], "--screenshot needs the window: drop --headless." },
+        { ["--headless", "--log-level", "loud", "--frames", "1"], "Argument 'loud' not recognized. Must be one of:" },
     };
 
     [Theory]
@@ -56,5 +57,24 @@ public class CommandLineTests : GameTest
         Assert.True(File.Exists(Path.Combine(data, "islewood.log")));
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
         Assert.Contains("Islewood stopped after 30 frames", File.ReadAllText(Path.Combine(data, "islewood.log")));
+    }
+
+    /// <summary>Guards the per-frame diagnostics filling a player's console and disk when nobody asked for them.</summary>
+    [Theory]
+    [InlineData(null, false, true)]
+    [InlineData("debug", true, true)]
+    [InlineData("warning", false, false)]
+    public void Debug_lines_are_written_only_with_log_level_debug_and_info_lines_not_above_info(string? level, bool debug, bool info)
+    {
+        var script = Path.Combine(dataFolder, "chop.txt");
+        File.WriteAllText(script, "0 0.7345 0.6785\n1.2 0 0\n"); // walk into the level-1 tree east of the start and chop
+        var data = Path.Combine(dataFolder, "run");
+        string[] arguments = ["--headless", "--scene", "Test_World_System", "--input", script, "--seconds", "3", "--dt", "0.02", "--data-dir", data];
+        var (code, console) = RunProgram(level is null ? arguments : [.. arguments, "--log-level", level]);
+        Assert.True(code == 0, console);
+        var file = File.ReadAllText(Path.Combine(data, "islewood.log"));
+        Assert.Equal(debug, console.Contains("target distance: "));
+        Assert.Equal(debug, file.Contains("target distance: "));
+        Assert.Equal(info, file.Contains("Islewood starting in scene 'Test_World_System'"));
     }
 }
