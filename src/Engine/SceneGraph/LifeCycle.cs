@@ -1,3 +1,4 @@
+using System.Buffers;
 using Islewood.Engine.Core;
 
 namespace Islewood.Engine.SceneGraph;
@@ -28,17 +29,35 @@ internal static class LifeCycle
 
     private static void SyncTree(GameObject go)
     {
-        if (go.components.Count > 1)
+        int count = go.components.Count;
+        if (count > 1)
         {
-            foreach (var component in go.components.ToArray())
-                if (component is Behaviour behaviour) Sync(behaviour);
+            var components = Borrow(go.components);
+            for (int i = 0; i < count; i++)
+                if (components[i] is Behaviour behaviour) Sync(behaviour);
+            GiveBack(components);
         }
 
-        var children = go.transform.children;
-        if (children.Count == 0) return;
-        foreach (var child in children.ToArray())
-            if (child.parent == go.transform) SyncTree(child.gameObject);
+        count = go.transform.children.Count;
+        if (count == 0) return;
+        var children = Borrow(go.transform.children);
+        for (int i = 0; i < count; i++)
+            if (children[i].parent == go.transform) SyncTree(children[i].gameObject);
+        GiveBack(children);
     }
+
+    /// <summary>
+    /// A copy of <paramref name="list"/> to walk while the calls change it, borrowed from the shared pool so that
+    /// switching objects on and off during play allocates nothing (a copy an exception keeps from going back is collected).
+    /// </summary>
+    private static T[] Borrow<T>(List<T> list)
+    {
+        var copy = ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void GiveBack<T>(T[] copy) => ArrayPool<T>.Shared.Return(copy, clearArray: true);
 
     /// <summary>Calls whatever Awake, OnEnable or OnDisable the behaviour's current state asks for.</summary>
     internal static void Sync(Behaviour b)

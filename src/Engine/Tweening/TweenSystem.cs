@@ -1,3 +1,4 @@
+using System.Numerics;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.SceneGraph;
@@ -8,10 +9,12 @@ namespace Islewood.Engine.Tweening;
 /// Advances the world's running tweens once per frame, after timed routines and before LateUpdate, in the
 /// order they were started (so of two tweens on one value the newer one writes last). Running tweens cost no
 /// allocation per frame; tweens started by a completion callback begin counting time in the next frame.
+/// Recyclable move and scale tweens that have ended are kept and reused for the next ones asked for.
 /// </summary>
 public sealed class TweenSystem(Clock clock) : IFrameSystem
 {
     private readonly List<Tween> _running = new(256);
+    private readonly Stack<VectorTween> _spare = new();
 
     /// <summary>Tweens started and not yet dropped (an ended tween leaves at the next tick).</summary>
     public int count => _running.Count;
@@ -31,6 +34,13 @@ public sealed class TweenSystem(Clock clock) : IFrameSystem
             if (_running[i].target == target) _running[i].Kill(complete);
     }
 
+    internal VectorTween StartVector(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration)
+    {
+        var tween = _spare.TryPop(out var spare) ? spare : new VectorTween();
+        tween.Renew(transform, channel, axes, to, duration);
+        return Start(tween);
+    }
+
     internal T Start<T>(T tween) where T : Tween
     {
         tween.createdFrame = clock.frame;
@@ -47,6 +57,7 @@ public sealed class TweenSystem(Clock clock) : IFrameSystem
         {
             var tween = _running[i];
             if (Advance(tween, deltaTime, frame)) _running[write++] = tween;
+            else if (tween is VectorTween { recyclable: true } spent) _spare.Push(spent);
         }
         // Tweens started by completion callbacks during this walk were appended after it.
         for (int i = end; i < _running.Count; i++) _running[write++] = _running[i];
