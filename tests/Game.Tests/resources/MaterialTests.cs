@@ -59,6 +59,10 @@ public class MaterialTests : GameTest
         Assert.Equal("Need Lv. 2 tool", tree.txtLvl!.text);
         Assert.Empty(EngineObject.FindObjectsOfType<DamageIndicator>());
         Assert.Empty(EngineObject.FindObjectsOfType<WoodItem>());
+        // The label, made once, follows a level changed after it was first shown.
+        tree.materialLevel = 3;
+        tree.TakeDamage();
+        Assert.Equal("Need Lv. 3 tool", tree.txtLvl.text);
     }
 
     [Fact]
