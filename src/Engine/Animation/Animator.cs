@@ -16,7 +16,6 @@ namespace Islewood.Engine.Animation;
 public sealed class Animator : Behaviour
 {
     private const int MaxSwitchesPerFrame = 8;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Receivers = new();
 
     /// <summary>The definition this animator plays; copies of a template share it.</summary>
     public AnimatorController? controller;
@@ -173,15 +172,14 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < count && i < components.Count; i++)
         {
             if (components[i] is not Behaviour { destroyed: false } receiver) continue;
-            var method = Receivers.GetOrAdd((receiver.GetType(), operation), static key => FindOperation(key.Item1, key.Item2));
+            var method = FindOperation(receiver.GetType(), operation);
             if (method is null) continue;
             try
             {
                 method.Invoke(receiver, BindingFlags.DoNotWrapExceptions, null, null, null);
             }
-            catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+            catch (Exception e) when (Faults.Contain(receiver, e))
             {
-                Log.Error($"{receiver}: {e}");
             }
         }
     }

@@ -7,7 +7,7 @@ namespace Islewood.Engine.Animation;
 /// Evaluates every running <see cref="Animator"/> once per frame, after the tweens and before LateUpdate, in
 /// the order they were switched on. Animators switched on during the walk start in the next frame.
 /// </summary>
-public sealed class AnimatorSystem : IFrameSystem
+public sealed class AnimatorSystem
 {
     private readonly List<Animator> _animators = new(64);
     private int _leavers;
@@ -45,9 +45,8 @@ public sealed class AnimatorSystem : IFrameSystem
             {
                 animator.Evaluate(deltaTime);
             }
-            catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+            catch (Exception e) when (Faults.Contain(animator, e))
             {
-                Log.Error($"{animator}: {e}");
             }
         }
         if (_leavers > 0) Compact();

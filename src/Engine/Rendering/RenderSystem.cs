@@ -6,10 +6,10 @@ namespace Islewood.Engine.Rendering;
 /// <summary>
 /// Renders the world after LateUpdate: the live virtual camera places the main camera, then each enabled camera
 /// in depth order raises its begin hook, culls the enabled renderers against its culling matrix, hands them to
-/// the backend, raises its end hook and gets its normal culling matrix back; the UI is drawn last.
+/// the backend, raises its end hook and gets its normal culling matrix back; the overlay (the UI) is drawn last.
 /// Without a backend (headless) all of this runs except the drawing.
 /// </summary>
-public sealed class RenderSystem : IRenderSystem
+public sealed class RenderSystem(IScreenOverlay? overlay = null)
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _renderOrder = new();
@@ -72,7 +72,7 @@ public sealed class RenderSystem : IRenderSystem
     public void Render()
     {
         director.Apply(mainCamera, Time.deltaTime);
-        Runtime.Current.GetSystem<UISystem>()?.FaceCamera(mainCamera);
+        overlay?.FaceCamera(mainCamera);
 
         _renderOrder.Clear();
         foreach (var camera in _cameras)
@@ -94,8 +94,7 @@ public sealed class RenderSystem : IRenderSystem
         }
         if (backend is not null)
         {
-            var ui = Runtime.Current.GetSystem<UISystem>();
-            if (ui is not null) backend.DrawUI(ui.BuildDrawList());
+            if (overlay is not null) backend.DrawUI(overlay.BuildDrawList());
             backend.EndFrame();
         }
     }

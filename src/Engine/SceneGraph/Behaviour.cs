@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Islewood.Engine.Core;
 using Islewood.Engine.Physics;
@@ -111,8 +112,16 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string methodName) => Runtime.TryCurrent?.scheduler.IsInvoking(this, methodName) ?? false;
 
-    /// <summary>The parameterless operation <paramref name="name"/> of <paramref name="type"/>, a base class's private one included.</summary>
-    internal static MethodInfo? FindOperation(Type type, string name)
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Operations = new();
+
+    /// <summary>
+    /// The parameterless operation <paramref name="name"/> of <paramref name="type"/>, a base class's private one
+    /// included, looked up once per type and name (delayed calls and clip events name operations this way).
+    /// </summary>
+    internal static MethodInfo? FindOperation(Type type, string name) =>
+        Operations.GetOrAdd((type, name), static key => LookUpOperation(key.Item1, key.Item2));
+
+    private static MethodInfo? LookUpOperation(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var found = type.GetMethod(name, flags, Type.EmptyTypes);

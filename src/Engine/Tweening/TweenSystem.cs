@@ -9,7 +9,7 @@ namespace Islewood.Engine.Tweening;
 /// order they were started (so of two tweens on one value the newer one writes last). Running tweens cost no
 /// allocation per frame; tweens started by a completion callback begin counting time in the next frame.
 /// </summary>
-public sealed class TweenSystem(Clock clock) : IFrameSystem
+public sealed class TweenSystem(Clock clock)
 {
     private readonly List<Tween> _running = new(256);
 
@@ -59,9 +59,8 @@ public sealed class TweenSystem(Clock clock) : IFrameSystem
         {
             return tween.Advance(deltaTime, frame);
         }
-        catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+        catch (Exception e) when (Faults.Contain(tween.target?.ToString() ?? nameof(Tween), e))
         {
-            Log.Error($"{tween.target?.ToString() ?? nameof(Tween)}: {e}");
             tween.Kill();
             return false;
         }
