@@ -26,8 +26,7 @@ public sealed class Animator : Behaviour
     private double _time;
     private bool _fresh;
     private readonly Dictionary<AnimationClip, Transform?[]> _bindings = new();
-    internal bool registered;
-    internal bool listed;
+    internal int slot = -1;
 
     /// <summary>The playing state, or null without a controller.</summary>
     public AnimatorState? currentState => Bind() ? _state : null;

@@ -1,3 +1,4 @@
+using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 
@@ -9,38 +10,21 @@ namespace Islewood.Engine.Animation;
 /// </summary>
 public sealed class AnimatorSystem
 {
-    private readonly List<Animator> _animators = new(64);
-    private int _leavers;
+    private readonly SlotList<Animator> _animators = new(static a => ref a.slot);
 
     /// <summary>Animators switched on now.</summary>
-    public int count => _animators.Count - _leavers;
+    public int count => _animators.count;
 
-    internal void Add(Animator animator)
-    {
-        if (animator.registered) return;
-        animator.registered = true;
-        if (animator.listed) _leavers--;
-        else
-        {
-            animator.listed = true;
-            _animators.Add(animator);
-        }
-    }
-
-    internal void Remove(Animator animator)
-    {
-        if (!animator.registered) return;
-        animator.registered = false;
-        _leavers++;
-    }
+    internal void Add(Animator animator) => _animators.Add(animator);
+    internal void Remove(Animator animator) => _animators.Remove(animator);
 
     public void Tick(float deltaTime)
     {
-        int end = _animators.Count;
+        int end = _animators.end;
         for (int i = 0; i < end; i++)
         {
             var animator = _animators[i];
-            if (!animator.registered) continue;
+            if (animator is null) continue;
             try
             {
                 animator.Evaluate(deltaTime);
@@ -49,19 +33,6 @@ public sealed class AnimatorSystem
             {
             }
         }
-        if (_leavers > 0) Compact();
-    }
-
-    private void Compact()
-    {
-        int write = 0;
-        for (int read = 0; read < _animators.Count; read++)
-        {
-            var animator = _animators[read];
-            if (animator.registered) _animators[write++] = animator;
-            else animator.listed = false;
-        }
-        _animators.RemoveRange(write, _animators.Count - write);
-        _leavers = 0;
+        _animators.CloseHoles();
     }
 }

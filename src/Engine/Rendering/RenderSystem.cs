@@ -1,3 +1,4 @@
+using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
 using Islewood.Engine.UI;
 
@@ -13,7 +14,7 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _renderOrder = new();
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly SlotList<MeshRenderer> _renderers = new(static r => ref r.slot, 256);
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<ParticleBurst> _bursts = new();
 
@@ -42,32 +43,16 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
         }
     }
 
-    /// <summary>The enabled renderers, in no particular order.</summary>
-    public IReadOnlyList<MeshRenderer> renderers => _renderers;
+    /// <summary>How many renderers are enabled.</summary>
+    public int rendererCount => _renderers.count;
 
     internal void Register(Camera camera) => _cameras.Add(camera);
     internal void Unregister(Camera camera) => _cameras.Remove(camera);
     internal void Register(ParticleBurst burst) => _bursts.Add(burst);
     internal void Unregister(ParticleBurst burst) => _bursts.Remove(burst);
 
-    internal void Register(MeshRenderer renderer)
-    {
-        if (renderer.slot >= 0) return;
-        renderer.slot = _renderers.Count;
-        _renderers.Add(renderer);
-    }
-
-    internal void Unregister(MeshRenderer renderer)
-    {
-        int slot = renderer.slot;
-        if (slot < 0) return;
-        // Swap with the last so that switching renderers on and off stays cheap in big scenes.
-        var last = _renderers[^1];
-        _renderers[slot] = last;
-        last.slot = slot;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        renderer.slot = -1;
-    }
+    internal void Register(MeshRenderer renderer) => _renderers.Add(renderer);
+    internal void Unregister(MeshRenderer renderer) => _renderers.Remove(renderer);
 
     public void Render()
     {
@@ -81,7 +66,9 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
             while (at > 0 && _renderOrder[at - 1].depth > camera.depth) at--;
             _renderOrder.Insert(at, camera);
         }
-        foreach (var renderer in _renderers) renderer.isVisible = false;
+        _renderers.CloseHoles();
+        for (int i = 0; i < _renderers.end; i++)
+            if (_renderers[i] is { } renderer) renderer.isVisible = false;
 
         backend?.BeginFrame(_renderOrder.Count > 0 ? _renderOrder[0].backgroundColor : Color.black);
         foreach (var camera in _renderOrder)
@@ -103,9 +90,10 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
     {
         _visible.Clear();
         var culling = camera.cullingMatrix;
-        foreach (var renderer in _renderers)
+        for (int i = 0; i < _renderers.end; i++)
         {
-            if (renderer.mesh is null || !renderer.bounds.IntersectsClipVolume(culling)) continue;
+            var renderer = _renderers[i];
+            if (renderer is null || renderer.mesh is null || !renderer.bounds.IntersectsClipVolume(culling)) continue;
             renderer.isVisible = true;
             _visible.Add(renderer);
         }

@@ -15,9 +15,10 @@ namespace Islewood.Engine.SceneGraph;
 /// one created during a fixed step starts before this frame's Update); then every frame
 /// <see cref="FixedUpdate"/> per fixed step, <see cref="Update"/>, <see cref="LateUpdate"/>; <see cref="OnDisable"/>
 /// when deactivated, disabled or destroyed; <see cref="OnDestroy"/> last, only if <see cref="Awake"/> ran.</para>
-/// <para>A frame: input and UI pointer dispatch → pending Starts → fixed steps (FixedUpdate, physics, triggers) →
-/// Starts of what the steps created → Update → timed routines and delayed calls → tweens → animators → LateUpdate →
-/// cameras render → end-of-frame routines → destroys → scene load.</para>
+/// <para>A frame (<see cref="Runtime.Frame"/>): input and UI pointer dispatch → pending Starts → fixed steps
+/// (FixedUpdate, physics, triggers) → Starts of what the steps created → Update → timed routines and delayed calls →
+/// tweens → animators → navigation agents → LateUpdate → cameras render, then the UI → end-of-frame routines →
+/// destroys → scene load → autosave of the store.</para>
 /// </summary>
 public abstract class Behaviour : Component
 {
