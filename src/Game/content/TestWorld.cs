@@ -2,6 +2,8 @@ using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
 using Islewood.Game.Companions;
 using Islewood.Game.Cultivation;
+using Islewood.Game.Editor;
+using Islewood.Game.Effects;
 using Islewood.Game.Player;
 
 namespace Islewood.Game.Content;
