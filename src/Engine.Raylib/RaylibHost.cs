@@ -33,7 +33,7 @@ public sealed class RaylibHost : IDisposable
     {
         _runtime = runtime;
         _renderer = renderer;
-        _render = runtime.GetSystem<RenderSystem>()!;
+        _render = runtime.render;
         _render.backend = renderer;
         _render.SetScreenSize(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Maths;
@@ -93,17 +92,15 @@ public static class Launcher
         using (host)
         {
             runtime.scenes.LoadSceneNow(sceneName);
-            int? lastFrame = options.benchFrames ?? options.frames;
+            var limit = options.limit;
             var frameTimes = options.benchFrames is null ? null : new List<double>();
-            bool KeepGoing() =>
-                (lastFrame is not { } n || runtime.clock.frame < n) &&
-                (options.seconds is not { } s || runtime.clock.time < s - 1e-9);
+            bool KeepGoing() => !limit.Reached(runtime.clock);
             void BeforeFrame()
             {
                 scripted.BeforeFrame(runtime);
                 // The frame about to run is the last one: have it saved as it is drawn.
-                bool last = lastFrame is { } n ? runtime.clock.frame == n - 1 : options.seconds is { } s && runtime.clock.time + options.headlessDt >= s - 1e-9;
-                if (last && options.screenshot is { } path) host.CaptureNextFrame(Path.GetFullPath(path));
+                if (options.screenshot is { } path && limit.IsLastFrame(runtime.clock, options.headlessDt))
+                    host.CaptureNextFrame(Path.GetFullPath(path));
             }
             host.Run(KeepGoing, BeforeFrame, frameTimes, scripted.AfterFrame, options.dt);
             if (frameTimes is not null) PrintBench(sceneName, frameTimes, host.lastFrame, runtime);
@@ -117,7 +114,7 @@ public static class Launcher
     {
         var sorted = frameTimes.Skip(frameTimes.Count / 10).Order().ToArray();
         double Percentile(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))] * 1000.0;
-        var renderers = runtime.GetSystem<Islewood.Engine.Rendering.RenderSystem>()!.renderers.Count;
+        var renderers = runtime.render.rendererCount;
         Console.WriteLine($"bench {sceneName}: {sorted.Length} frames measured at {Islewood.Engine.Rendering.Screen.width}x{Islewood.Engine.Rendering.Screen.height}, {renderers} renderers");
         Console.WriteLine($"frame time ms: p50 {Percentile(0.50):0.00}  p95 {Percentile(0.95):0.00}  p99 {Percentile(0.99):0.00}  (p50 = {1000.0 / Math.Max(1e-6, Percentile(0.50)):0} fps)");
         Console.WriteLine($"last frame: {last.drawCalls} world draw calls for {last.instances} instances, {last.uiCommands} UI commands");
@@ -129,7 +126,6 @@ public static class Launcher
     /// </summary>
     private static void RunHeadless(Runtime runtime, LaunchOptions options, ScriptedRun scripted)
     {
-        bool limited = options.frames is not null || options.seconds is not null;
         bool interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -139,20 +135,8 @@ public static class Launcher
         Console.CancelKeyPress += onCancel;
         try
         {
-            var wall = Stopwatch.StartNew();
-            while (!runtime.quitRequested && !interrupted)
-            {
-                if (options.frames is { } n && runtime.clock.frame >= n) break;
-                if (options.seconds is { } s && runtime.clock.time >= s - 1e-9) break;
-                scripted.BeforeFrame(runtime);
-                runtime.Frame(options.headlessDt);
-                scripted.AfterFrame();
-                if (!limited)
-                {
-                    var ahead = TimeSpan.FromSeconds(runtime.clock.time) - wall.Elapsed;
-                    if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
-                }
-            }
+            new HeadlessHost(runtime).Run(options.limit, options.headlessDt, () => scripted.BeforeFrame(runtime), scripted.AfterFrame,
+                stop: () => interrupted, realTime: !options.limit.isSet);
         }
         finally
         {

@@ -1,4 +1,5 @@
 using Islewood.Engine.Scenes;
+using Islewood.Game.Content.Showcase;
 
 namespace Islewood.Game.Content;
 

@@ -2,6 +2,8 @@ using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
 using Islewood.Game.Companions;
 using Islewood.Game.Cultivation;
+using Islewood.Game.Editor;
+using Islewood.Game.Effects;
 using Islewood.Game.Player;
 
 namespace Islewood.Game.Content;
@@ -59,7 +61,7 @@ public static class TestWorld
         new GameObject("Island").AddComponent<TestIsland>();
 
         // Companions plan their walks over the land only; trees, rocks and barren blocks stand in the way.
-        Engine.Navigation.NavMesh.Of(Runtime.Current).walkableLayers = 1 << GameTemplates.GroundLayer;
+        Runtime.Current.navigation.walkableLayers = 1 << GameTemplates.GroundLayer;
         var controller = player.GetComponentInChildren<PlayerController>()!;
         var rabbit = Companion(GameTemplates.Rabbit, "Rabbit", new Vector3(-1.8f, groundHeight, 0.6f), player, controller);
         var sheep = Companion(GameTemplates.Sheep, "Sheep", new Vector3(1.8f, groundHeight, 0.6f), player, controller);

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Islewood.Engine.Input;
 
-namespace Islewood.Game.Tests.App;
+namespace Islewood.Game.Tests.Executable;
 
 public class ScriptedRunTests : GameTest
 {

@@ -2,7 +2,7 @@ using Islewood.Engine.Input;
 using Islewood.Engine.UI;
 using Islewood.Game.Companions;
 
-namespace Islewood.Game.Content;
+namespace Islewood.Game.Editor;
 
 /// <summary>
 /// A developer's panel, toggled with F3: the inventory and the tool levels, read live from the player.

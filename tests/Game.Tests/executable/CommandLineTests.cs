@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Islewood.Game.Tests.App;
+namespace Islewood.Game.Tests.Executable;
 
 /// <summary>The built program as a player starts it: its options, its refusals and its messages.</summary>
 public class CommandLineTests : GameTest
