@@ -52,6 +52,12 @@ public abstract class WorldTest : IDisposable
     /// <summary>Frames of <paramref name="dt"/> (or <see cref="defaultStep"/>) until <paramref name="seconds"/> of game time have passed.</summary>
     protected void Run(double seconds, float? dt = null) => host.Seconds(seconds, dt ?? defaultStep);
 
+    /// <summary>Frames until the clock reads <paramref name="time"/>, to a microsecond: frame times add up in floating point.</summary>
+    protected void RunTo(double time, float? dt = null)
+    {
+        while (runtime.clock.time < time - 1e-6) Step(dt);
+    }
+
     public virtual void Dispose()
     {
         Log.RemoveSink(_sink);
