@@ -8,6 +8,9 @@ namespace Islewood.Game.Content;
 /// </summary>
 public static class LoadingScreen
 {
+    private static readonly Vector2 SpinnerPlace = new(0f, -50f);
+    private const float SpinnerSize = 90f;
+
     public static void Build(Scene scene)
     {
         new GameObject("Main Camera").AddComponent<Camera>().backgroundColor = Palette.loadingSky;
@@ -24,7 +27,7 @@ public static class LoadingScreen
         hint.text = "Loading the islands…";
         hint.font = Font.regular;
         hint.fontSize = 34f;
-        LoadingSpinner.Build(screen, new Vector2(0f, -50f), 90f, Color.white);
+        LoadingSpinner.Build(screen, SpinnerPlace, SpinnerSize, Color.white);
 
         var manager = new GameObject("LoadingManager").AddComponent<LoadingManager>();
         manager.canvasGroup = Cover(manager.gameObject);
@@ -45,7 +48,8 @@ public static class LoadingScreen
         var fill = UiKit.Element<Image>(cover, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.rectTransform.Stretch();
         fill.color = Palette.loadingCover;
-        LoadingSpinner.Build(cover, Vector2.Zero, 110f, Color.white);
+        // In the same place as the screen's own, turning in step with it, so the two blend while the cover fades in.
+        LoadingSpinner.Build(cover, SpinnerPlace, SpinnerSize, Color.white);
         cover.SetActive(false);
         return group;
     }
