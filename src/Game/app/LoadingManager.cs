@@ -35,10 +35,8 @@ public class LoadingManager : Behaviour
 
     protected override void Awake()
     {
-        var current = Instance;
-        if (current == this) return;
         // The newest manager wins; the old one's object (with its cover) stays.
-        if (current is not null) Destroy(current);
+        if (Instance is { } older) Destroy(older);
         _instance.value = this;
         DontDestroyOnLoad(gameObject);
     }
