@@ -95,6 +95,26 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
+    [SkippableFact]
+    public void A_plain_start_fades_from_the_loading_screen_into_the_mainland_with_its_exit_in_view()
+    {
+        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
+        var image = Screenshot("LoadingScene", 200, folder, "--dt", "0.02");
+        try
+        {
+            // The mainland's pale sky, not the loading screen's deeper blue nor the dark cover, at the top edge.
+            AssertColour(image, 640, 15, c => c.R > 120 && c.B > 200, "the mainland's sky");
+            Assert.True(CountPixels(image, 400, 450, 880, 700, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 20000, "The island's grass is missing.");
+            // The exit's grey stone arch straight ahead of the panda.
+            Assert.True(CountPixels(image, 590, 40, 690, 160, c => Math.Abs(c.R - c.G) < 14 && Math.Abs(c.G - c.B) < 14 && c.R is > 90 and < 190) > 600, "The exit's door is missing.");
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static void AssertColour(Rl.Image image, int x, int yFromTop, Func<Rl.Color, bool> expected, string what)
     {
         var colour = Rl.Raylib.GetImageColor(image, x, yFromTop);

@@ -55,10 +55,9 @@ public static class TestWorld
 
     public static void Build(Scene scene)
     {
-        var player = GameTemplates.Spawn(GameTemplates.Panda, new Vector3(0f, groundHeight, -1.5f), "Player");
-        player.AddComponent<FallCatcher>();
-        // The island is built when the scene wakes, as a play scene's islands are built from its map.
-        new GameObject("Island").AddComponent<TestIsland>();
+        var (player, ui) = PlayerRig.Build(new Vector3(0f, groundHeight, -1.5f));
+        new GameObject("Island").AddComponent<Island>().blocks =
+            Layout.Select((b, i) => new IslandBlock(b.col, b.row, "TWBlock" + i, b.cultivated, b.node)).ToArray();
 
         // Companions plan their walks over the land only; trees, rocks and barren blocks stand in the way.
         Runtime.Current.navigation.walkableLayers = 1 << GameTemplates.GroundLayer;
@@ -71,20 +70,6 @@ public static class TestWorld
         GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
         GameTemplates.Spawn(GameTemplates.MushroomBush, new Vector3(-1.2f, groundHeight, -9.8f));
 
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
-        var follow = cameraObject.AddComponent<FollowCamera>();
-        follow.target = player.transform;
-        follow.SnapToTarget();
-
-        var sun = new GameObject("Sun");
-        sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
-
-        var ui = new GameObject("Controls");
-        ui.AddComponent<Canvas>();
-        ui.AddComponent<RectTransform>();
-        UiKit.Joystick(ui);
-
         var overlay = new GameObject("DeveloperOverlay", ui.transform);
         overlay.AddComponent<RectTransform>().Anchor(new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 120f));
         var developer = overlay.AddComponent<DeveloperOverlay>();
@@ -92,26 +77,5 @@ public static class TestWorld
         developer.rabbit = rabbit;
         developer.sheep = sheep;
         _ = scene;
-    }
-}
-
-/// <summary>The test world's island: when it wakes it lays out its blocks and the resources on them, and cultivates the blocks the layout marks.</summary>
-public class TestIsland : Behaviour
-{
-    protected override void Awake()
-    {
-        int index = 0;
-        foreach (var (col, row, cultivated, node) in TestWorld.Layout)
-        {
-            var block = GameTemplates.Spawn(GameTemplates.HexBlock("TWBlock" + index++), TestWorld.BlockPosition(col, row), null, transform);
-            if (node is not null)
-                GameTemplates.Spawn(node(), block.transform.position + new Vector3(0f, TestWorld.groundHeight, 0f), null, block.transform);
-            var hex = block.GetComponent<HexBlock>()!;
-            hex.Initialize(false);
-            // A block that cultivated itself from saved progress keeps its show; the rest take the layout's state.
-            if (!hex.isNotCultivated) continue;
-            if (cultivated) hex.Cultivate();
-            else hex.Uncultivate();
-        }
     }
 }

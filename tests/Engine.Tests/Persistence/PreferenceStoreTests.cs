@@ -126,7 +126,7 @@ public class PreferenceStoreTests : EngineTest
         Run(5.0);
         Assert.False(Prefs.store.isDirty);
 
-        var second = new Core.HeadlessHost();
+        var second = new Islewood.Engine.Core.HeadlessHost();
         Prefs.SetInt("kWoodCount", 2);
         second.Seconds(1.1);
         Assert.False(Prefs.store.isDirty);

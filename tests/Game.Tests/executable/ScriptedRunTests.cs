@@ -11,24 +11,13 @@ public class ScriptedRunTests : GameTest
         var scriptFile = Path.Combine(dataFolder, "script.txt");
         File.WriteAllText(scriptFile, script);
         var runFolder = Path.Combine(dataFolder, "run-" + Guid.NewGuid().ToString("N"));
-        var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
-        int status;
-        try
+        var (status, output) = LauncherRun.Run(new LaunchOptions
         {
-            status = Launcher.Run(new LaunchOptions
-            {
-                headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
-                report = true, dataDir = runFolder, record = record,
-            });
-        }
-        finally
-        {
-            Console.SetOut(console);
-        }
+            headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
+            report = true, dataDir = runFolder, record = record,
+        });
         Assert.Equal(0, status);
-        var report = JsonDocument.Parse(output.ToString().Split('\n').Single(l => l.StartsWith('{'))).RootElement;
+        var report = LauncherRun.Report(output);
         Assert.Equal("Test_World_System", report.GetProperty("scene").GetString());
         return (report, new PreferenceStore(Path.Combine(runFolder, "prefs.json")));
     }
