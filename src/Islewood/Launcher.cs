@@ -36,15 +36,23 @@ public static class Launcher
                 return 2;
             }
 
+            // Tried before the run, so that a long run does not play to its end for a frame it cannot keep.
+            if (options.screenshot is { } shot && WriteProblem(shot) is { } problem)
+            {
+                Console.Error.WriteLine($"--screenshot cannot save to {Path.GetFullPath(shot)}: {problem}");
+                return 2;
+            }
+
             if (!options.headless && RaylibHost.MissingDisplay() is { } missing)
             {
                 Console.Error.WriteLine($"{missing} Run with --headless to play without a window.");
-                return 3;
+                return NoWindow;
             }
 
             using var scripted = ScriptedRun.Open(options);
             if (options.seed is { } seed) GameRandom.Seed(seed);
             Log.Info($"Islewood starting in scene '{sceneName}', data in {AppPaths.dataPath}.");
+            int status = 0;
             if (options.headless)
             {
                 runtime.scenes.LoadSceneNow(sceneName);
@@ -52,13 +60,13 @@ public static class Launcher
             }
             else
             {
-                int status = RunWindowed(runtime, sceneName, options, scripted);
-                if (status != 0) return status;
+                status = RunWindowed(runtime, sceneName, options, scripted);
+                if (status == NoWindow) return status;
             }
             if (options.report) Console.WriteLine(RunReport.Build(runtime));
             runtime.Quit();
             Log.Info($"Islewood stopped after {runtime.clock.frame} frames, {runtime.clock.time:0.###} s of game time.");
-            return 0;
+            return status;
         }
         catch (LaunchException e)
         {
@@ -68,6 +76,25 @@ public static class Launcher
         finally
         {
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>The exit status when no window opens (nothing has run), and when the last frame could not be saved.</summary>
+    private const int NoWindow = 3, FrameNotSaved = 4;
+
+    /// <summary>Why <paramref name="path"/> cannot be written, or null when it can; a file made to find out is removed.</summary>
+    private static string? WriteProblem(string path)
+    {
+        try
+        {
+            bool existed = File.Exists(path);
+            using (new FileStream(path, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite, 1,
+                       existed ? FileOptions.None : FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 
@@ -86,7 +113,7 @@ public static class Launcher
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"{e.Message} Run with --headless to play without a window.");
-            return 3;
+            return NoWindow;
         }
 
         using (host)
@@ -95,16 +122,24 @@ public static class Launcher
             var limit = options.limit;
             var frameTimes = options.benchFrames is null ? null : new List<double>();
             bool KeepGoing() => !limit.Reached(runtime.clock);
-            void BeforeFrame()
+            void BeforeFrame(float realDelta)
             {
                 scripted.BeforeFrame(runtime);
                 // The frame about to run is the last one: have it saved as it is drawn.
-                if (options.screenshot is { } path && limit.IsLastFrame(runtime.clock, options.headlessDt))
+                if (options.screenshot is { } path && limit.IsLastFrame(runtime.clock, runtime.clock.GameDelta(realDelta)))
                     host.CaptureNextFrame(Path.GetFullPath(path));
             }
             host.Run(KeepGoing, BeforeFrame, frameTimes, scripted.AfterFrame, options.dt);
             if (frameTimes is not null) PrintBench(sceneName, frameTimes, host.lastFrame, runtime);
-            if (options.screenshot is { } saved) Log.Info(File.Exists(saved) ? $"Saved the last frame to {saved}." : $"The last frame was not saved to {saved}.");
+            if (options.screenshot is { } saved)
+            {
+                if (!host.frameSaved)
+                {
+                    Console.Error.WriteLine($"--screenshot: the last frame was not saved to {Path.GetFullPath(saved)} (the window closed first, or the file could not be written).");
+                    return FrameNotSaved;
+                }
+                Log.Info($"Saved the last frame to {saved}.");
+            }
         }
         return 0;
     }

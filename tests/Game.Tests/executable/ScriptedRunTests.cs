@@ -58,6 +58,8 @@ public class ScriptedRunTests : GameTest
         { "1 0 0\n0.5 0 0", "line 2: the time 0.5 comes before" },
         { "0 2 0", "line 1: the axes must lie between -1 and 1" },
         { "0 0 0 Jump", "line 1: \"Jump\" is not a key name" },
+        // A file that is no script (a program, say) must not pour its bytes onto the terminal.
+        { "\u001b[2J" + new string('9', 60) + " 0 0", "line 1: the time \"?[2J" + new string('9', 36) + "...\" is not a number" },
     };
 
     [Theory]
@@ -107,7 +109,7 @@ public class ScriptedRunTests : GameTest
         {
             Console.SetError(console);
         }
-        Assert.Contains("The input script", error.ToString());
+        Assert.Contains("The --input script", error.ToString());
         Assert.Contains("cannot be read", error.ToString());
     }
 }
