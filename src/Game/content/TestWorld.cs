@@ -8,7 +8,8 @@ namespace Islewood.Game.Content;
 
 /// <summary>
 /// "Test_World_System": a small island to try the gathering loop on. Cultivated blocks carry trees and rocks of
-/// several levels; a few barren blocks carry nodes that stay out of reach; the panda stands in the middle.
+/// several levels; a few barren blocks carry nodes that stay out of reach until the cultivator area beside each is
+/// paid; the panda stands in the middle.
 /// </summary>
 public static class TestWorld
 {
@@ -32,6 +33,17 @@ public static class TestWorld
         (0, 2, false, () => GameTemplates.ResourceNode("TreeNode4x3", GameTemplates.Tree(4), GameTemplates.Tree(4), GameTemplates.Tree(4))),
         (2, 1, false, () => GameTemplates.ResourceNode("TreeNode1x2", GameTemplates.Tree(1), GameTemplates.Tree(1))),
         (-2, 1, false, null),
+    ];
+
+    /// <summary>
+    /// The cultivator areas: the layout index of the block each stands on, where on that block, the layout index of
+    /// the barren block it opens, what it asks for, and whether the rabbit must have joined.
+    /// </summary>
+    internal static readonly (int standsOn, Vector3 offset, int opens, (ResourceTypeEnum kind, int count)[] asks, bool rabbit)[] Areas =
+    [
+        (10, new Vector3(0f, 0f, 1.0f), 13, [(ResourceTypeEnum.Wood, 10), (ResourceTypeEnum.Stone, 4)], false),
+        (7, new Vector3(1.56f, 0f, 0.9f), 12, [(ResourceTypeEnum.Wood, 12), (ResourceTypeEnum.Berry, 3)], true),
+        (11, new Vector3(-1.3f, 0f, 1.3f), 14, [], false),
     ];
 
     /// <summary>A companion waiting at <paramref name="position"/>, following its own point behind the panda once recruited.</summary>
@@ -78,6 +90,7 @@ public static class TestWorld
         var sun = new GameObject("Sun");
         sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
 
+        GameTemplates.Spawn(GameTemplates.UnifiedCanvas, Vector3.Zero);
         var ui = new GameObject("Controls");
         ui.AddComponent<Canvas>();
         ui.AddComponent<RectTransform>();
@@ -93,23 +106,41 @@ public static class TestWorld
     }
 }
 
-/// <summary>The test world's island: when it wakes it lays out its blocks and the resources on them, and cultivates the blocks the layout marks.</summary>
+/// <summary>
+/// The test world's island: when it wakes it lays out its blocks and the resources on them, cultivates the blocks the
+/// layout marks, places the cultivator areas, and has every block announce itself so each area finds its target.
+/// </summary>
 public class TestIsland : Behaviour
 {
     protected override void Awake()
     {
-        int index = 0;
+        var blocks = new List<HexBlock>();
         foreach (var (col, row, cultivated, node) in TestWorld.Layout)
         {
-            var block = GameTemplates.Spawn(GameTemplates.HexBlock("TWBlock" + index++), TestWorld.BlockPosition(col, row), null, transform);
+            var block = GameTemplates.Spawn(GameTemplates.HexBlock("TWBlock" + blocks.Count), TestWorld.BlockPosition(col, row), null, transform);
             if (node is not null)
                 GameTemplates.Spawn(node(), block.transform.position + new Vector3(0f, TestWorld.groundHeight, 0f), null, block.transform);
             var hex = block.GetComponent<HexBlock>()!;
+            blocks.Add(hex);
             hex.Initialize(false);
             // A block that cultivated itself from saved progress keeps its show; the rest take the layout's state.
             if (!hex.isNotCultivated) continue;
             if (cultivated) hex.Cultivate();
             else hex.Uncultivate();
         }
+
+        foreach (var (standsOn, offset, opens, asks, rabbit) in TestWorld.Areas)
+        {
+            var ground = blocks[standsOn].transform;
+            var area = GameTemplates.Spawn(GameTemplates.CultivatorArea, ground.position + offset + new Vector3(0f, TestWorld.groundHeight, 0f), null, ground);
+            var model = area.GetComponent<CultivatorAreaModel>()!;
+            model.resourceReq = asks.Select(a => new ResourceRequirementStruct { resourceSO = ResourceAssets.Of(a.kind), resourceReqCount = a.count }).ToArray();
+            model.InitializeByHexEditor();
+            var controller = area.GetComponent<CultivatorAreaController>()!;
+            controller.targetBlockPos = blocks[opens].transform.position;
+            controller.rabbitRequired = rabbit;
+        }
+
+        foreach (var block in blocks) block.BroadcastPosition();
     }
 }

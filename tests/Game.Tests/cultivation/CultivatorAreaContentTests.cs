@@ -1,0 +1,48 @@
+using Islewood.Game.Content;
+using Islewood.Game.Cultivation;
+
+namespace Islewood.Game.Tests.Cultivation;
+
+/// <summary>The cultivator areas the game ships: the area template and the test world's areas as a player finds them.</summary>
+public class CultivatorAreaContentTests : GameTest
+{
+    private List<CultivatorAreaModel> TestWorldAreas()
+    {
+        runtime.scenes.Register(TestWorld.SceneName, TestWorld.Build);
+        host.Load(TestWorld.SceneName);
+        Step();
+        return EngineObject.FindObjectsOfType<CultivatorAreaModel>(includeInactive: true);
+    }
+
+    // Guards the content against a requirement list naming one kind twice: its second entry never fills, so the
+    // area could never be paid.
+    [Fact]
+    public void No_shipped_area_asks_for_one_resource_kind_twice()
+    {
+        var lists = TestWorldAreas().Select(m => (where: "test world area at " + m.transform.position, m.resourceReq))
+            .Append(("the area template", GameTemplates.CultivatorArea.GetComponent<CultivatorAreaModel>()!.resourceReq));
+        foreach (var (where, requirements) in lists)
+        {
+            var kinds = requirements.Select(r => r.resourceSO!.resourceType).ToList();
+            Assert.True(kinds.Distinct().Count() == kinds.Count, $"The {where} asks for {string.Join(", ", kinds)}.");
+        }
+    }
+
+    [Fact]
+    public void The_test_world_has_a_plain_area_one_wanting_the_rabbit_and_one_asking_nothing_each_beside_the_barren_block_it_opens()
+    {
+        var areas = TestWorldAreas();
+        Assert.Equal(3, areas.Count);
+        Assert.Contains(areas, m => m.resourceReq.Length > 0 && !m.GetComponent<CultivatorAreaController>()!.rabbitRequired);
+        Assert.Contains(areas, m => m.resourceReq.Length > 0 && m.GetComponent<CultivatorAreaController>()!.rabbitRequired);
+        Assert.Contains(areas, m => m.resourceReq.Length == 0);
+        Assert.All(areas, m =>
+        {
+            var area = m.GetComponent<CultivatorAreaController>()!;
+            Assert.True(area.gameObject.activeSelf);
+            Assert.True(area.targetBlock is { isNotCultivated: true }, $"The area at {area.transform.position} found no barren target.");
+            Assert.InRange(Vector3.Distance(area.transform.position with { Y = 0f }, area.targetBlockPos), 0f, GameTemplates.BlockWidth);
+            Assert.NotNull(m.GetComponentInParent<HexBlock>());
+        });
+    }
+}
