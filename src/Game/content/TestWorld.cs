@@ -37,13 +37,14 @@ public static class TestWorld
 
     /// <summary>
     /// The cultivator areas: the layout index of the block each stands on, where on that block, the layout index of
-    /// the barren block it opens, what it asks for, and whether the rabbit must have joined.
+    /// the neighbouring barren block it opens, what it asks for, and whether the rabbit must have joined. Each stands
+    /// clear of the resources and of the barren blocks' walls, so the panda can walk all over it.
     /// </summary>
     internal static readonly (int standsOn, Vector3 offset, int opens, (ResourceTypeEnum kind, int count)[] asks, bool rabbit)[] Areas =
     [
         (10, new Vector3(0f, 0f, 1.0f), 13, [(ResourceTypeEnum.Wood, 10), (ResourceTypeEnum.Stone, 4)], false),
-        (7, new Vector3(1.56f, 0f, 0.9f), 12, [(ResourceTypeEnum.Wood, 12), (ResourceTypeEnum.Berry, 3)], true),
-        (11, new Vector3(-1.3f, 0f, 1.3f), 14, [], false),
+        (7, new Vector3(1.2f, 0f, -1.5f), 12, [(ResourceTypeEnum.Wood, 12), (ResourceTypeEnum.Berry, 3)], true),
+        (7, new Vector3(-1.5f, 0f, 1.6f), 14, [], false),
     ];
 
     /// <summary>A companion waiting at <paramref name="position"/>, following its own point behind the panda once recruited.</summary>
@@ -134,7 +135,7 @@ public class TestIsland : Behaviour
             var ground = blocks[standsOn].transform;
             var area = GameTemplates.Spawn(GameTemplates.CultivatorArea, ground.position + offset + new Vector3(0f, TestWorld.groundHeight, 0f), null, ground);
             var model = area.GetComponent<CultivatorAreaModel>()!;
-            model.resourceReq = asks.Select(a => new ResourceRequirementStruct { resourceSO = ResourceAssets.Of(a.kind), resourceReqCount = a.count }).ToArray();
+            model.resourceReq = ResourceAssets.Requirements(asks);
             model.InitializeByHexEditor();
             var controller = area.GetComponent<CultivatorAreaController>()!;
             controller.targetBlockPos = blocks[opens].transform.position;

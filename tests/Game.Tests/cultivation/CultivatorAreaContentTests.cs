@@ -28,8 +28,10 @@ public class CultivatorAreaContentTests : GameTest
         }
     }
 
+    // Guards an area placed where the panda cannot stand all over it: inside the corner of a barren block's wall,
+    // or against a tree or rock.
     [Fact]
-    public void The_test_world_has_a_plain_area_one_wanting_the_rabbit_and_one_asking_nothing_each_beside_the_barren_block_it_opens()
+    public void The_test_world_has_a_plain_area_one_wanting_the_rabbit_and_one_asking_nothing_each_clear_and_next_to_the_barren_block_it_opens()
     {
         var areas = TestWorldAreas();
         Assert.Equal(3, areas.Count);
@@ -39,10 +41,14 @@ public class CultivatorAreaContentTests : GameTest
         Assert.All(areas, m =>
         {
             var area = m.GetComponent<CultivatorAreaController>()!;
+            var at = area.transform.position;
             Assert.True(area.gameObject.activeSelf);
-            Assert.True(area.targetBlock is { isNotCultivated: true }, $"The area at {area.transform.position} found no barren target.");
-            Assert.InRange(Vector3.Distance(area.transform.position with { Y = 0f }, area.targetBlockPos), 0f, GameTemplates.BlockWidth);
-            Assert.NotNull(m.GetComponentInParent<HexBlock>());
+            Assert.True(area.targetBlock is { isNotCultivated: true }, $"The area at {at} found no barren target.");
+            var standing = m.GetComponentInParent<HexBlock>()!;
+            Assert.InRange(Vector3.Distance(standing.transform.position, area.targetBlockPos), 0f, GameTemplates.BlockWidth + 0.01f);
+            // Where the panda's body can be while it touches the area's volume, above the ground.
+            var solid = Engine.Physics.Physics.OverlapSphere(at + new Vector3(0f, 1.3f, 0f), 1.25f).Where(c => !c.isTrigger).ToList();
+            Assert.True(solid.Count == 0, $"The area at {at} is crowded by {string.Join(", ", solid.Select(c => c.name))}.");
         });
     }
 }

@@ -41,7 +41,7 @@ public class CultivatorAreaTests : GameTest
 
         var area = GameTemplates.Spawn(GameTemplates.CultivatorArea, new Vector3(0f, GameScene.ground, 0f), null, standing.transform);
         _model = area.GetComponent<CultivatorAreaModel>()!;
-        _model.resourceReq = asks.Select(a => new ResourceRequirementStruct { resourceSO = ResourceAssets.Of(a.kind), resourceReqCount = a.count }).ToArray();
+        _model.resourceReq = ResourceAssets.Requirements(asks);
         if (fromMap is null) _model.InitializeByHexEditor();
         else _model.resourceAdded = fromMap.ToList();
         _controller = area.GetComponent<CultivatorAreaController>()!;

@@ -120,7 +120,7 @@ public class RequirementPanelTests : GameTest
     {
         var area = GameTemplates.Spawn(GameTemplates.CultivatorArea, Ahead(6f));
         var model = area.GetComponent<CultivatorAreaModel>()!;
-        model.resourceReq = asks.Select(a => new ResourceRequirementStruct { resourceSO = ResourceAssets.Of(a.kind), resourceReqCount = a.count }).ToArray();
+        model.resourceReq = ResourceAssets.Requirements(asks);
         model.InitializeByHexEditor();
         Step();
         return area.GetComponent<CultivatorAreaView>()!;
