@@ -51,4 +51,24 @@ public class CultivatorAreaContentTests : GameTest
             Assert.True(solid.Count == 0, $"The area at {at} is crowded by {string.Join(", ", solid.Select(c => c.name))}.");
         });
     }
+
+    [Fact]
+    public void In_the_test_world_panels_of_far_areas_are_hidden_and_walking_up_to_an_area_shows_its_panel_over_it()
+    {
+        var areas = TestWorldAreas().Select(m => m.GetComponent<CultivatorAreaView>()!).ToList();
+        Assert.All(areas, v => Assert.Equal(Vector3.Zero, v.UCSsubElement!.transform.localScale));
+
+        var view = areas.First(v => v.countViewList.Count > 0 && !v.GetComponent<CultivatorAreaController>()!.rabbitRequired);
+        var player = GameObject.Find("Player")!;
+        player.transform.position = view.transform.position + new Vector3(0f, 0f, -1.5f);
+        Engine.Physics.Physics.SyncTransforms();
+        EngineObject.FindObjectOfType<FollowCamera>()!.SnapToTarget();
+        Step();
+        var panel = view.UCSsubElement!;
+        var camera = Engine.Rendering.Camera.main!;
+        var seen = camera.WorldToScreenPoint(view.transform.position);
+        Assert.True(panel.transform.localScale.X > 0f);
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y + 2f), panel.rect!.screenPosition) < 0.5f, $"The panel is at {panel.rect.screenPosition}, its area at {seen}.");
+        Assert.Equal(new[] { "0/10", "0/4" }, view.countViewList.Select(c => c.text!.text));
+    }
 }
