@@ -32,14 +32,7 @@ public static partial class MapJson
         public void Map(MapData map)
         {
             json.WriteStartObject();
-            json.WriteStartArray(Keys.mapDataArray);
-            _path.Enter(Keys.mapDataArray);
-            for (int i = 0; i < map.mapDataArray.Count; i++)
-            {
-                _path.At(i);
-                Block(map.mapDataArray[i]);
-            }
-            json.WriteEndArray();
+            Records(Keys.mapDataArray, map.mapDataArray, Block);
             json.WriteEndObject();
             if (_notFinite > 0)
                 Log.Warning($"The map text holds 0 for {_notFinite} value(s) that were not numbers (NaN or infinity), the first at {_firstNotFinite}: check the transform of that object.");
@@ -54,16 +47,21 @@ public static partial class MapJson
             Vector(Keys.position, block.position);
             Vector(Keys.rotation, block.rotation);
             Vector(Keys.scale, block.scale);
-            json.WriteStartArray(Keys.itemData);
-            _path.Enter(Keys.itemData);
-            for (int i = 0; i < block.itemData.Count; i++)
+            Records(Keys.itemData, block.itemData, Item);
+            json.WriteEndObject();
+        }
+
+        private void Records<T>(JsonEncodedText key, IReadOnlyList<T> records, Action<T> write)
+        {
+            json.WriteStartArray(key);
+            _path.Enter(key);
+            for (int i = 0; i < records.Count; i++)
             {
                 _path.At(i);
-                Item(block.itemData[i]);
+                write(records[i]);
             }
             _path.Leave();
             json.WriteEndArray();
-            json.WriteEndObject();
         }
 
         private void Item(HexBlockItemData item)
