@@ -28,4 +28,7 @@ public static class AppPaths
     public static string storeFile => Path.Combine(dataPath, "prefs.json");
 
     public static string logFile => Path.Combine(dataPath, "islewood.log");
+
+    /// <summary>The analytics service's events, one JSON line each.</summary>
+    public static string analyticsFile => Path.Combine(dataPath, "analytics.ndjson");
 }

@@ -212,18 +212,16 @@ public sealed class PreferenceStore
 public static class Prefs
 {
     private static PreferenceStore? _store;
-    private static double _lastAutoSave;
 
     /// <summary>Seconds of game time between automatic writes of pending changes.</summary>
     public const double AutoSaveInterval = 1.0;
 
     public static PreferenceStore store => _store ??= new PreferenceStore(AppPaths.storeFile);
 
-    public static void Use(PreferenceStore? replacement)
-    {
-        _store = replacement;
-        _lastAutoSave = 0;
-    }
+    public static void Use(PreferenceStore? replacement) => _store = replacement;
+
+    /// <summary>The store in use, or null before anything opened one.</summary>
+    internal static PreferenceStore? opened => _store;
 
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
@@ -232,11 +230,4 @@ public static class Prefs
     public static void SetString(string key, string value) => store.SetString(key, value);
     public static void DeleteKey(string key) => store.DeleteKey(key);
     public static void Save() => _store?.Save();
-
-    internal static void AutoSave(double now)
-    {
-        if (_store is null || !_store.isDirty || now - _lastAutoSave < AutoSaveInterval) return;
-        _lastAutoSave = now;
-        _store.Save();
-    }
 }

@@ -1,4 +1,4 @@
-using System.Buffers;
+using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
 
 namespace Islewood.Engine.SceneGraph;
@@ -29,35 +29,20 @@ internal static class LifeCycle
 
     private static void SyncTree(GameObject go)
     {
-        int count = go.components.Count;
-        if (count > 1)
+        if (go.components.Count > 1)
         {
-            var components = Borrow(go.components);
-            for (int i = 0; i < count; i++)
-                if (components[i] is Behaviour behaviour) Sync(behaviour);
-            GiveBack(components);
+            var components = ListPool<Component>.Rent(go.components);
+            foreach (var component in components)
+                if (component is Behaviour behaviour) Sync(behaviour);
+            ListPool<Component>.Return(components);
         }
 
-        count = go.transform.children.Count;
-        if (count == 0) return;
-        var children = Borrow(go.transform.children);
-        for (int i = 0; i < count; i++)
-            if (children[i].parent == go.transform) SyncTree(children[i].gameObject);
-        GiveBack(children);
+        if (go.transform.children.Count == 0) return;
+        var children = ListPool<Transform>.Rent(go.transform.children);
+        foreach (var child in children)
+            if (child.parent == go.transform) SyncTree(child.gameObject);
+        ListPool<Transform>.Return(children);
     }
-
-    /// <summary>
-    /// A copy of <paramref name="list"/> to walk while the calls change it, borrowed from the shared pool so that
-    /// switching objects on and off during play allocates nothing (a copy an exception keeps from going back is collected).
-    /// </summary>
-    private static T[] Borrow<T>(List<T> list)
-    {
-        var copy = ArrayPool<T>.Shared.Rent(list.Count);
-        list.CopyTo(copy);
-        return copy;
-    }
-
-    private static void GiveBack<T>(T[] copy) => ArrayPool<T>.Shared.Return(copy, clearArray: true);
 
     /// <summary>Calls whatever Awake, OnEnable or OnDisable the behaviour's current state asks for.</summary>
     internal static void Sync(Behaviour b)
@@ -75,7 +60,7 @@ internal static class LifeCycle
         {
             b.running = true;
             Call(b, static x => x.CallOnEnable());
-            if (b.running) Runtime.Current.Enlist(b);
+            if (b.running) Runtime.Current.loop.Enlist(b);
         }
         else if (!shouldRun && b.running)
         {
@@ -89,7 +74,7 @@ internal static class LifeCycle
     internal static void StopRunning(Behaviour b)
     {
         b.running = false;
-        Runtime.TryCurrent?.Withdraw(b);
+        Runtime.TryCurrent?.loop.Withdraw(b);
         Call(b, static x => x.CallOnDisable());
     }
 
@@ -100,9 +85,8 @@ internal static class LifeCycle
         {
             call(b);
         }
-        catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+        catch (Exception e) when (Faults.Contain(b, e))
         {
-            Diagnostics.Log.Error($"{b}: {e}");
         }
     }
 }

@@ -17,6 +17,7 @@ public abstract class Tween
     internal Ease ease = Eases.Default;
     internal Action? onComplete;
     internal int createdFrame;
+    internal int slot = -1;
 
     /// <summary>Nothing keeps the tween once it has ended, so the world may reuse it (see <see cref="TweenSettings.SetRecyclable"/>).</summary>
     internal bool recyclable;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Islewood.Engine.Input;
 
-namespace Islewood.Game.Tests.App;
+namespace Islewood.Game.Tests.Executable;
 
 public class ScriptedRunTests : GameTest
 {
@@ -11,24 +11,13 @@ public class ScriptedRunTests : GameTest
         var scriptFile = Path.Combine(dataFolder, "script.txt");
         File.WriteAllText(scriptFile, script);
         var runFolder = Path.Combine(dataFolder, "run-" + Guid.NewGuid().ToString("N"));
-        var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
-        int status;
-        try
+        var (status, output) = LauncherRun.Run(new LaunchOptions
         {
-            status = Launcher.Run(new LaunchOptions
-            {
-                headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
-                report = true, dataDir = runFolder, record = record,
-            });
-        }
-        finally
-        {
-            Console.SetOut(console);
-        }
+            headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
+            report = true, dataDir = runFolder, record = record,
+        });
         Assert.Equal(0, status);
-        var report = JsonDocument.Parse(output.ToString().Split('\n').Single(l => l.StartsWith('{'))).RootElement;
+        var report = LauncherRun.Report(output);
         Assert.Equal("Test_World_System", report.GetProperty("scene").GetString());
         return (report, new PreferenceStore(Path.Combine(runFolder, "prefs.json")));
     }
@@ -69,6 +58,8 @@ public class ScriptedRunTests : GameTest
         { "1 0 0\n0.5 0 0", "line 2: the time 0.5 comes before" },
         { "0 2 0", "line 1: the axes must lie between -1 and 1" },
         { "0 0 0 Jump", "line 1: \"Jump\" is not a key name" },
+        // A file that is no script (a program, say) must not pour its bytes onto the terminal.
+        { "\u001b[2J" + new string('9', 60) + " 0 0", "line 1: the time \"?[2J" + new string('9', 36) + "...\" is not a number" },
     };
 
     [Theory]
@@ -118,7 +109,7 @@ public class ScriptedRunTests : GameTest
         {
             Console.SetError(console);
         }
-        Assert.Contains("The input script", error.ToString());
+        Assert.Contains("The --input script", error.ToString());
         Assert.Contains("cannot be read", error.ToString());
     }
 }
