@@ -86,14 +86,7 @@ public static class Log
         {
             var broken = _file;
             _file = null;
-            try
-            {
-                broken.Dispose();
-            }
-            catch (IOException)
-            {
-                // The lines it still held are lost with it; the message below says so.
-            }
+            broken.Dispose();
             Console.Error.WriteLine($"The log file can no longer be written ({e.Message}); the log goes on on the console only.");
         }
     }
