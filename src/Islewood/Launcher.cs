@@ -13,6 +13,7 @@ public static class Launcher
     public static int Run(LaunchOptions options)
     {
         if (options.dataDir is not null) AppPaths.UseDataPath(options.dataDir);
+        Log.level = options.logLevel;
         try
         {
             Directory.CreateDirectory(AppPaths.dataPath);

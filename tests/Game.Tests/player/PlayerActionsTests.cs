@@ -57,6 +57,7 @@ public class PlayerActionsTests : GameTest
     [InlineData("rock", "Pickaxe1(Clone)")]
     public void Walking_into_a_resource_picks_its_tool_and_starts_the_swing(string kind, string tool)
     {
+        Log.level = LogLevel.Debug;
         Setup();
         var template = kind == "tree" ? GameTemplates.Tree(1) : GameTemplates.Rock(RockKind.Stone, 1);
         GameScene.Spawn<Material>(template, new Vector3(0f, GameScene.ground, -0.6f));

@@ -13,6 +13,7 @@ public class PickupTests : GameTest
     [InlineData(ResourceTypeEnum.Berry, false)]
     public void Each_pickup_counts_its_own_kind_once_at_launch_and_all_but_the_berry_say_when_they_follow(ResourceTypeEnum kind, bool logs)
     {
+        Log.level = LogLevel.Debug;
         var stats = GameScene.Panda(new Vector3(0f, GameScene.ground, -6f)).GetComponent<PlayerStats>()!;
         GameScene.Block(Vector3.Zero);
         var pickup = ResourceFlight.Launch(GameTemplates.Pickup(kind), new Vector3(0f, GameScene.ground, 0f), new Vector3(0f, 4f, 0f), 0.5f, new Vector3(0.3f));
