@@ -132,7 +132,7 @@ public sealed class Runtime
         scheduler.RunEndOfFramePhase();
         ProcessDestroys();
         scenes.ApplyPendingLoad();
-        Prefs.AutoSave(clock.time);
+        Prefs.AutoSave(clock.realTime);
     }
 
     private void RunPendingStarts()
