@@ -33,4 +33,7 @@ public sealed record LaunchOptions
 
     /// <summary>Print one JSON line at the end: scene, game time, inventory, tool levels, live objects.</summary>
     public bool report { get; init; }
+
+    /// <summary>Print the report line at the first frame and after every frame that changed the inventory or a tool level.</summary>
+    public bool progress { get; init; }
 }

@@ -14,6 +14,7 @@ var input = new Option<string?>("--input") { Description = "Play joystick axes a
 var record = new Option<string?>("--record") { Description = "Write this run's joystick axes and keys to FILE, for --input.", HelpName = "FILE" };
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness, so a run with --input and --dt repeats exactly.", HelpName = "N" };
 var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, live objects." };
+var progress = new Option<bool>("--progress") { Description = "Print the --report line at the start and whenever the inventory or a tool level changes." };
 
 frames.Validators.Add(r =>
 {
@@ -34,7 +35,7 @@ dt.Validators.Add(r =>
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report,
+    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report, progress,
 };
 root.Validators.Add(r =>
 {
@@ -55,6 +56,7 @@ root.SetAction(parsed => Launcher.Run(new LaunchOptions
     record = parsed.GetValue(record),
     seed = parsed.GetValue(seed),
     report = parsed.GetValue(report),
+    progress = parsed.GetValue(progress),
     fullscreen = parsed.GetValue(fullscreen),
     screenshot = parsed.GetValue(screenshot),
     benchFrames = parsed.GetValue(benchFrames),

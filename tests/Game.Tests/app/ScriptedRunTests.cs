@@ -11,24 +11,13 @@ public class ScriptedRunTests : GameTest
         var scriptFile = Path.Combine(dataFolder, "script.txt");
         File.WriteAllText(scriptFile, script);
         var runFolder = Path.Combine(dataFolder, "run-" + Guid.NewGuid().ToString("N"));
-        var output = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(output);
-        int status;
-        try
+        var (status, output, _) = Launches.Run(new LaunchOptions
         {
-            status = Launcher.Run(new LaunchOptions
-            {
-                headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
-                report = true, dataDir = runFolder, record = record,
-            });
-        }
-        finally
-        {
-            Console.SetOut(console);
-        }
+            headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
+            report = true, dataDir = runFolder, record = record,
+        });
         Assert.Equal(0, status);
-        var report = JsonDocument.Parse(output.ToString().Split('\n').Single(l => l.StartsWith('{'))).RootElement;
+        var report = JsonDocument.Parse(output.Split('\n').Single(l => l.StartsWith('{'))).RootElement;
         Assert.Equal("Test_World_System", report.GetProperty("scene").GetString());
         return (report, new PreferenceStore(Path.Combine(runFolder, "prefs.json")));
     }
@@ -102,23 +91,13 @@ public class ScriptedRunTests : GameTest
     [Fact]
     public void An_unreadable_script_is_a_message_for_the_user_not_a_crash()
     {
-        var error = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(error);
-        try
+        var (status, _, errors) = Launches.Run(new LaunchOptions
         {
-            int status = Launcher.Run(new LaunchOptions
-            {
-                headless = true, scene = "Test_World_System", input = Path.Combine(dataFolder, "missing.txt"), frames = 1,
-                dataDir = Path.Combine(dataFolder, "run"),
-            });
-            Assert.Equal(2, status);
-        }
-        finally
-        {
-            Console.SetError(console);
-        }
-        Assert.Contains("The input script", error.ToString());
-        Assert.Contains("cannot be read", error.ToString());
+            headless = true, scene = "Test_World_System", input = Path.Combine(dataFolder, "missing.txt"), frames = 1,
+            dataDir = Path.Combine(dataFolder, "run"),
+        });
+        Assert.Equal(2, status);
+        Assert.Contains("The input script", errors);
+        Assert.Contains("cannot be read", errors);
     }
 }
