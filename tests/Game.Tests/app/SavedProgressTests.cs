@@ -1,11 +1,15 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Islewood.Tools;
 
 namespace Islewood.Game.Tests.App;
 
-/// <summary>The game run as a whole: what it does to keep the player's progress.</summary>
+/// <summary>The game run as a whole, in this process or in one of its own: what it does to keep the player's progress.</summary>
 public class SavedProgressTests : GameTest
 {
+    /// <summary>The game as built beside these tests, for runs in a process of their own.</summary>
+    private static string builtGame => Path.Combine(AppContext.BaseDirectory, "Islewood.dll");
+
     private string runFolder => Path.Combine(dataFolder, "run");
     private string storeFile => Path.Combine(runFolder, "prefs.json");
 
@@ -21,7 +25,58 @@ public class SavedProgressTests : GameTest
         headless = true, scene = "Test_World_System", input = Script(script), seconds = seconds, dt = 0.02f, seed = 3, dataDir = runFolder,
     };
 
+    private static bool WaitFor(Func<bool> condition)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(60)) return false;
+            Thread.Sleep(10);
+        }
+        return true;
+    }
+
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_while_the_first_plays()
+    {
+        // Guards two games on one folder, where the last to quit silently wrote over the other's progress.
+        using var first = GameProcess.Start(builtGame, runFolder, Script(KillRun.Script), seed: 1);
+        Assert.True(WaitFor(() => first.progress.Count > 0 || first.hasExited), "the first game did not start");
+        var (status, _, errors) = Launches.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder });
+        Assert.Equal(1, status);
+        Assert.Contains("already running", Assert.Single(Lines(errors)));
+
+        first.Kill();
+        Assert.Equal(0, Launches.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder }).status);
+    }
+
+    [Theory]
+    [InlineData(15)] // SIGTERM: a shutdown, a logout, a process manager
+    [InlineData(1)] // SIGHUP: the terminal closed
+    [InlineData(2)] // SIGINT: Ctrl+C
+    public void A_quit_signal_saves_everything_gathered_and_ends_the_game_cleanly(int signal)
+    {
+        using var game = GameProcess.Start(builtGame, runFolder, Script(KillRun.Script), seed: 1);
+        // Signalled as a burst of pickups begins: those after the first are newer than the last autosave, so the quit saves them.
+        Assert.True(WaitFor(() => game.progress.Any(p => p.holdings.wood > 0) || game.hasExited), "the game gathered nothing");
+        game.Signal(signal);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end");
+        Assert.Equal(0, game.exitCode);
+        Assert.Empty(game.errors);
+        var saved = StoreFile.Read(storeFile, out var tear);
+        Assert.True(saved is not null, tear);
+        Assert.Equal(game.progress[^1].holdings, Holdings.FromStore(saved));
+        Assert.Contains("Islewood stopped after", File.ReadAllText(Path.Combine(runFolder, "islewood.log")));
+    }
+
+    [Fact]
+    public void Killed_at_random_moments_the_game_never_tears_its_store_nor_loses_more_than_a_second()
+    {
+        var outcome = KillRun.Run(new KillRun.Settings(builtGame, runFolder, kills: 3, shortestLife: 1.5, longestLife: 6, seed: 7));
+        Assert.True(outcome.clean, string.Join("\n", outcome.faults.Prepend(outcome.ToString())));
+    }
 
     [Fact]
     public void A_folder_in_the_place_of_the_store_stops_the_start_with_one_message()
