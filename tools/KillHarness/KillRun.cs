@@ -10,13 +10,17 @@ public sealed class KillRun
     /// <summary>What to run: the built game, the folder it plays on, how many kills and how long each life lasts.</summary>
     public sealed record Settings(string gameDll, string dataDir, int kills, double shortestLife = 0.2, double longestLife = 12, int seed = 1);
 
-    /// <summary>The tally of a run; <see cref="faults"/> says what went wrong at which kill.</summary>
-    public sealed record Outcome(int kills, int tornStores, int failedStarts, int progressLost, IReadOnlyList<string> faults)
+    /// <summary>
+    /// The tally of a run; <see cref="faults"/> says what went wrong at which kill, and <see cref="oldestUnsaved"/> is
+    /// the longest a change the store did not hold had been made when a kill came.
+    /// </summary>
+    public sealed record Outcome(int kills, int tornStores, int failedStarts, int progressLost, double oldestUnsaved, IReadOnlyList<string> faults)
     {
         public bool clean => tornStores == 0 && failedStarts == 0 && progressLost == 0;
 
         public override string ToString() =>
-            $"kills {kills}, torn stores {tornStores}, starts that failed {failedStarts}, progress lost beyond a second {progressLost}";
+            $"kills {kills}, torn stores {tornStores}, starts that failed {failedStarts}, progress lost beyond a second {progressLost} "
+            + $"(the oldest change lost to a kill was {oldestUnsaved:0.000} s old)";
     }
 
     /// <summary>How long a crash may take back: a change older than this must be in the store.</summary>
@@ -37,6 +41,7 @@ public sealed class KillRun
         var random = new Random(settings.seed);
         var faults = new List<string>();
         int torn = 0, failedStarts = 0, lost = 0;
+        double oldestUnsaved = 0;
 
         var before = StoreFile.Read(store, out var tear);
         if (before is null) throw new InvalidOperationException($"The store {store} is torn before the first start: {tear}.");
@@ -85,6 +90,12 @@ public sealed class KillRun
             foreach (var (at, holdings) in progress)
                 if (at <= killedAt - AllowedLoss) due = holdings;
             var saved = Holdings.FromStore(after);
+            foreach (var (at, holdings) in progress)
+            {
+                if (saved.AtLeast(holdings)) continue;
+                oldestUnsaved = Math.Max(oldestUnsaved, killedAt - at);
+                break;
+            }
             if (!saved.AtLeast(due))
             {
                 lost++;
@@ -93,6 +104,6 @@ public sealed class KillRun
             say?.Invoke($"kill {kill} at {killedAt:0.00} s: {progress.Count} progress lines, store holds {saved}");
             before = after;
         }
-        return new Outcome(settings.kills, torn, failedStarts, lost, faults);
+        return new Outcome(settings.kills, torn, failedStarts, lost, oldestUnsaved, faults);
     }
 }
