@@ -124,7 +124,7 @@ public class PathPlanningBench
     {
         // A channel along x = 50 blocks, open only at z = 90: paths from west to east detour north.
         _host = BlockMap.Build(10_000, (x, z) => x != 50 || z == 40);
-        _mesh = NavMesh.Of(_host.runtime);
+        _mesh = _host.runtime.navigation;
         _gapBlock = new GameObject("Gap").AddComponent<BoxCollider>();
         _gapBlock.transform.position = new Vector3(250f, -0.5f, 150f);
         _gapBlock.size = new Vector3(5f, 1f, 5f);

@@ -1,3 +1,5 @@
+using Islewood.Engine.Core;
+
 namespace Islewood;
 
 /// <summary>What the command line asked of this run.</summary>
@@ -18,6 +20,9 @@ public sealed record LaunchOptions
 
     /// <summary>Seconds each frame covers: set for the window too, it makes windowed runs repeatable.</summary>
     public float? dt { get; init; }
+
+    /// <summary>Where the run stops: after --bench-frames or --frames frames, or --seconds of game time.</summary>
+    public RunLimit limit => new(benchFrames ?? frames, seconds);
 
     /// <summary>Seconds each headless frame covers: <see cref="dt"/>, or 1/60.</summary>
     public float headlessDt => dt ?? 1f / 60f;

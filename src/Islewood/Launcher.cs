@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Maths;
@@ -14,7 +13,7 @@ public static class Launcher
     /// <summary>
     /// Plays the run and returns its exit status: 0 when it ended and saved; 1 when the data folder cannot be used
     /// (unwritable, the store unreadable, another game running on it); 2 when the request cannot be met; 3 without a
-    /// display; 4 when play stopped on an error or its progress could not be saved.
+    /// window; 4 when the last frame could not be saved; 5 when play stopped on an error or its progress was not saved.
     /// </summary>
     public static int Run(LaunchOptions options)
     {
@@ -68,16 +67,24 @@ public static class Launcher
                 return 2;
             }
 
+            // Tried before the run, so that a long run does not play to its end for a frame it cannot keep.
+            if (options.screenshot is { } shot && WriteProblem(shot) is { } problem)
+            {
+                Console.Error.WriteLine($"--screenshot cannot save to {Path.GetFullPath(shot)}: {problem}");
+                return 2;
+            }
+
             if (!options.headless && RaylibHost.MissingDisplay() is { } missing)
             {
                 Console.Error.WriteLine($"{missing} Run with --headless to play without a window.");
-                return 3;
+                return NoWindow;
             }
 
             using var signals = new QuitSignals();
             using var scripted = ScriptedRun.Open(options);
             if (options.seed is { } seed) GameRandom.Seed(seed);
             Log.Info($"Islewood starting in scene '{sceneName}', data in {AppPaths.dataPath}.");
+            int status = 0;
             if (options.headless)
             {
                 runtime.scenes.LoadSceneNow(sceneName);
@@ -85,18 +92,18 @@ public static class Launcher
             }
             else
             {
-                int status = RunWindowed(runtime, sceneName, options, scripted, signals);
-                if (status != 0) return status;
+                status = RunWindowed(runtime, sceneName, options, scripted, signals);
+                if (status == NoWindow) return status;
             }
             if (options.report) Console.WriteLine(RunReport.Build(runtime));
             runtime.Quit();
             if (!Prefs.Save())
             {
                 Console.Error.WriteLine($"The progress of this run could not be saved to {Prefs.store.path} (the log says why).");
-                return 4;
+                return NotSaved;
             }
             Log.Info($"Islewood stopped after {runtime.clock.frame} frames, {runtime.clock.time:0.###} s of game time.");
-            return 0;
+            return status;
         }
         catch (LaunchException e)
         {
@@ -108,6 +115,12 @@ public static class Launcher
             return Stopped(runtime, e);
         }
     }
+
+    /// <summary>
+    /// The exit status when no window opens (nothing has run), when the last frame could not be saved, and when play
+    /// stopped on an error or its progress could not be saved.
+    /// </summary>
+    private const int NoWindow = 3, FrameNotSaved = 4, NotSaved = 5;
 
     /// <summary>An error escaped the loop: the world quits and the store is saved, then one line says what happened.</summary>
     private static int Stopped(Runtime runtime, Exception error)
@@ -123,7 +136,23 @@ public static class Launcher
         bool saved = Prefs.Save();
         Console.Error.WriteLine($"Islewood stopped on an error ({error.GetType().Name}: {error.Message}); "
                                 + (saved ? $"the progress was saved to {Prefs.store.path}." : "the progress could not be saved (the log says why)."));
-        return 4;
+        return NotSaved;
+    }
+
+    /// <summary>Why <paramref name="path"/> cannot be written, or null when it can; a file made to find out is removed.</summary>
+    private static string? WriteProblem(string path)
+    {
+        try
+        {
+            bool existed = File.Exists(path);
+            using (new FileStream(path, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite, 1,
+                       existed ? FileOptions.None : FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>
@@ -141,28 +170,33 @@ public static class Launcher
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"{e.Message} Run with --headless to play without a window.");
-            return 3;
+            return NoWindow;
         }
 
         using (host)
         {
             runtime.scenes.LoadSceneNow(sceneName);
-            int? lastFrame = options.benchFrames ?? options.frames;
+            var limit = options.limit;
             var frameTimes = options.benchFrames is null ? null : new List<double>();
-            bool KeepGoing() =>
-                !signals.received &&
-                (lastFrame is not { } n || runtime.clock.frame < n) &&
-                (options.seconds is not { } s || runtime.clock.time < s - 1e-9);
-            void BeforeFrame()
+            bool KeepGoing() => !signals.received && !limit.Reached(runtime.clock);
+            void BeforeFrame(float realDelta)
             {
                 scripted.BeforeFrame(runtime);
                 // The frame about to run is the last one: have it saved as it is drawn.
-                bool last = lastFrame is { } n ? runtime.clock.frame == n - 1 : options.seconds is { } s && runtime.clock.time + options.headlessDt >= s - 1e-9;
-                if (last && options.screenshot is { } path) host.CaptureNextFrame(Path.GetFullPath(path));
+                if (options.screenshot is { } path && limit.IsLastFrame(runtime.clock, runtime.clock.GameDelta(realDelta)))
+                    host.CaptureNextFrame(Path.GetFullPath(path));
             }
             host.Run(KeepGoing, BeforeFrame, frameTimes, () => scripted.AfterFrame(runtime), options.dt);
             if (frameTimes is not null) PrintBench(sceneName, frameTimes, host.lastFrame, runtime);
-            if (options.screenshot is { } saved) Log.Info(File.Exists(saved) ? $"Saved the last frame to {saved}." : $"The last frame was not saved to {saved}.");
+            if (options.screenshot is { } saved)
+            {
+                if (!host.frameSaved)
+                {
+                    Console.Error.WriteLine($"--screenshot: the last frame was not saved to {Path.GetFullPath(saved)} (the window closed first, or the file could not be written).");
+                    return FrameNotSaved;
+                }
+                Log.Info($"Saved the last frame to {saved}.");
+            }
         }
         return 0;
     }
@@ -172,7 +206,7 @@ public static class Launcher
     {
         var sorted = frameTimes.Skip(frameTimes.Count / 10).Order().ToArray();
         double Percentile(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))] * 1000.0;
-        var renderers = runtime.GetSystem<Islewood.Engine.Rendering.RenderSystem>()!.renderers.Count;
+        var renderers = runtime.render.rendererCount;
         Console.WriteLine($"bench {sceneName}: {sorted.Length} frames measured at {Islewood.Engine.Rendering.Screen.width}x{Islewood.Engine.Rendering.Screen.height}, {renderers} renderers");
         Console.WriteLine($"frame time ms: p50 {Percentile(0.50):0.00}  p95 {Percentile(0.95):0.00}  p99 {Percentile(0.99):0.00}  (p50 = {1000.0 / Math.Max(1e-6, Percentile(0.50)):0} fps)");
         Console.WriteLine($"last frame: {last.drawCalls} world draw calls for {last.instances} instances, {last.uiCommands} UI commands");
@@ -184,20 +218,7 @@ public static class Launcher
     /// </summary>
     private static void RunHeadless(Runtime runtime, LaunchOptions options, ScriptedRun scripted, QuitSignals signals)
     {
-        bool limited = options.frames is not null || options.seconds is not null;
-        var wall = Stopwatch.StartNew();
-        while (!runtime.quitRequested && !signals.received)
-        {
-            if (options.frames is { } n && runtime.clock.frame >= n) break;
-            if (options.seconds is { } s && runtime.clock.time >= s - 1e-9) break;
-            scripted.BeforeFrame(runtime);
-            runtime.Frame(options.headlessDt);
-            scripted.AfterFrame(runtime);
-            if (!limited)
-            {
-                var ahead = TimeSpan.FromSeconds(runtime.clock.time) - wall.Elapsed;
-                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
-            }
-        }
+        new HeadlessHost(runtime).Run(options.limit, options.headlessDt, () => scripted.BeforeFrame(runtime), () => scripted.AfterFrame(runtime),
+            stop: () => signals.received, realTime: !options.limit.isSet);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Islewood.Engine.Core;
 using Islewood.Engine.Input;
 using Islewood.Engine.SceneGraph;
@@ -35,11 +36,11 @@ public sealed class ScriptedRun : IDisposable
             string text;
             try
             {
-                text = File.ReadAllText(inputPath);
+                text = ReadScript(inputPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new LaunchException($"The input script {inputPath} cannot be read: {e.Message}");
+                throw new LaunchException($"The --input script {inputPath} cannot be read: {e.Message}");
             }
             try
             {
@@ -47,7 +48,7 @@ public sealed class ScriptedRun : IDisposable
             }
             catch (FormatException e)
             {
-                throw new LaunchException($"The input script is not valid: {e.Message}");
+                throw new LaunchException($"The --input script is not valid: {e.Message}");
             }
         }
 
@@ -60,10 +61,36 @@ public sealed class ScriptedRun : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new LaunchException($"The recording {recordPath} cannot be written: {e.Message}");
+                throw new LaunchException($"The --record file {recordPath} cannot be written: {e.Message}");
             }
         }
         return new ScriptedRun(script, recorder, options.progress);
+    }
+
+    /// <summary>
+    /// The largest input script read, in bytes on disk and in characters once read: an hour of input that changes
+    /// every frame is a few megabytes.
+    /// </summary>
+    public const int MaxScriptSize = 64 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a script of at most <see cref="MaxScriptSize"/>: a file's size is checked first, and what has no size
+    /// (a device, a pipe) is read only that far.
+    /// </summary>
+    private static string ReadScript(string path)
+    {
+        LaunchException TooLarge() => new($"The --input script {path} is over {MaxScriptSize / (1024 * 1024)} MB; a script of a run is far smaller.");
+        using var reader = new StreamReader(path);
+        if (reader.BaseStream.CanSeek && reader.BaseStream.Length > MaxScriptSize) throw TooLarge();
+        var text = new StringBuilder();
+        var chunk = new char[81920];
+        int read;
+        while ((read = reader.Read(chunk)) > 0)
+        {
+            if (text.Length + read > MaxScriptSize) throw TooLarge();
+            text.Append(chunk, 0, read);
+        }
+        return text.ToString();
     }
 
     /// <summary>Before a frame: the script's input for the frame's start time goes in.</summary>

@@ -1,3 +1,4 @@
+using Islewood.Engine.Scenes;
 using Islewood.Engine.Testing;
 
 // Game tests share the running world, the store and the game events: they take turns.
@@ -5,8 +6,11 @@ using Islewood.Engine.Testing;
 
 namespace Islewood.Game.Tests;
 
-/// <summary>The base of every game test: a fresh world of its own, stepped one physics step (0.02 s) at a time.</summary>
-public abstract class GameTest : WorldTest
+/// <summary>
+/// The base of every game test: a fresh world of its own, stepped one physics step (0.02 s) at a time. A test that
+/// travels between scenes passes the build list it needs (the game's own: <c>GameScenes.Register</c>).
+/// </summary>
+public abstract class GameTest(Action<SceneManager>? scenes = null) : WorldTest(scenes: scenes)
 {
     protected override float defaultStep => 0.02f;
 }

@@ -26,7 +26,7 @@ public sealed class GameProcess : IDisposable
         };
     }
 
-    /// <summary>Starts <paramref name="gameDll"/> headless on <paramref name="dataDir"/>, playing <paramref name="script"/>.</summary>
+    /// <summary>Starts <paramref name="gameDll"/> headless in the test world on <paramref name="dataDir"/>, playing <paramref name="script"/>.</summary>
     public static GameProcess Start(string gameDll, string dataDir, string script, int seed)
     {
         var start = new ProcessStartInfo("dotnet")
@@ -35,7 +35,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { gameDll, "--headless", "--data-dir", dataDir, "--input", script, "--seed", seed.ToString(), "--progress" })
+        foreach (var arg in new[] { gameDll, "--headless", "--scene", "Test_World_System", "--data-dir", dataDir, "--input", script, "--seed", seed.ToString(), "--progress" })
             start.ArgumentList.Add(arg);
         var process = Process.Start(start) ?? throw new InvalidOperationException($"dotnet {gameDll} did not start.");
         var game = new GameProcess(process);

@@ -16,7 +16,6 @@ namespace Islewood.Engine.Animation;
 public sealed class Animator : Behaviour
 {
     private const int MaxSwitchesPerFrame = 8;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Receivers = new();
 
     /// <summary>The definition this animator plays; copies of a template share it.</summary>
     public AnimatorController? controller;
@@ -27,8 +26,7 @@ public sealed class Animator : Behaviour
     private double _time;
     private bool _fresh;
     private readonly Dictionary<AnimationClip, Transform?[]> _bindings = new();
-    internal bool registered;
-    internal bool listed;
+    internal int slot = -1;
 
     /// <summary>The playing state, or null without a controller.</summary>
     public AnimatorState? currentState => Bind() ? _state : null;
@@ -173,15 +171,14 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < count && i < components.Count; i++)
         {
             if (components[i] is not Behaviour { destroyed: false } receiver) continue;
-            var method = Receivers.GetOrAdd((receiver.GetType(), operation), static key => FindOperation(key.Item1, key.Item2));
+            var method = FindOperation(receiver.GetType(), operation);
             if (method is null) continue;
             try
             {
                 method.Invoke(receiver, BindingFlags.DoNotWrapExceptions, null, null, null);
             }
-            catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+            catch (Exception e) when (Faults.Contain(receiver, e))
             {
-                Log.Error($"{receiver}: {e}");
             }
         }
     }

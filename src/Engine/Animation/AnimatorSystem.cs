@@ -1,3 +1,4 @@
+using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 
@@ -7,62 +8,31 @@ namespace Islewood.Engine.Animation;
 /// Evaluates every running <see cref="Animator"/> once per frame, after the tweens and before LateUpdate, in
 /// the order they were switched on. Animators switched on during the walk start in the next frame.
 /// </summary>
-public sealed class AnimatorSystem : IFrameSystem
+public sealed class AnimatorSystem
 {
-    private readonly List<Animator> _animators = new(64);
-    private int _leavers;
+    private readonly SlotList<Animator> _animators = new(static a => ref a.slot);
 
     /// <summary>Animators switched on now.</summary>
-    public int count => _animators.Count - _leavers;
+    public int count => _animators.count;
 
-    internal void Add(Animator animator)
-    {
-        if (animator.registered) return;
-        animator.registered = true;
-        if (animator.listed) _leavers--;
-        else
-        {
-            animator.listed = true;
-            _animators.Add(animator);
-        }
-    }
-
-    internal void Remove(Animator animator)
-    {
-        if (!animator.registered) return;
-        animator.registered = false;
-        _leavers++;
-    }
+    internal void Add(Animator animator) => _animators.Add(animator);
+    internal void Remove(Animator animator) => _animators.Remove(animator);
 
     public void Tick(float deltaTime)
     {
-        int end = _animators.Count;
+        int end = _animators.end;
         for (int i = 0; i < end; i++)
         {
             var animator = _animators[i];
-            if (!animator.registered) continue;
+            if (animator is null) continue;
             try
             {
                 animator.Evaluate(deltaTime);
             }
-            catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+            catch (Exception e) when (Faults.Contain(animator, e))
             {
-                Log.Error($"{animator}: {e}");
             }
         }
-        if (_leavers > 0) Compact();
-    }
-
-    private void Compact()
-    {
-        int write = 0;
-        for (int read = 0; read < _animators.Count; read++)
-        {
-            var animator = _animators[read];
-            if (animator.registered) _animators[write++] = animator;
-            else animator.listed = false;
-        }
-        _animators.RemoveRange(write, _animators.Count - write);
-        _leavers = 0;
+        _animators.CloseHoles();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Islewood.Engine.SceneGraph;
 
 namespace Islewood.Engine.Core;
@@ -35,16 +36,30 @@ public sealed class HeadlessHost
     public void Frame(float deltaTime = 1f / 60f) => runtime.Frame(deltaTime);
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="deltaTime"/> seconds each.</summary>
-    public void Frames(int count, float deltaTime = 1f / 60f)
-    {
-        for (int i = 0; i < count && !runtime.quitRequested; i++) runtime.Frame(deltaTime);
-    }
+    public void Frames(int count, float deltaTime = 1f / 60f) => Run(new RunLimit(frames: runtime.clock.frame + count), deltaTime);
 
     /// <summary>Runs frames of <paramref name="deltaTime"/> until at least <paramref name="seconds"/> more game time has passed.</summary>
-    public void Seconds(double seconds, float deltaTime = 1f / 60f)
+    public void Seconds(double seconds, float deltaTime = 1f / 60f) => Run(new RunLimit(seconds: runtime.clock.time + seconds), deltaTime);
+
+    /// <summary>
+    /// Runs frames of <paramref name="deltaTime"/> until <paramref name="limit"/> is reached, the game quits or
+    /// <paramref name="stop"/> says so, calling <paramref name="beforeFrame"/> and <paramref name="afterFrame"/> around
+    /// each. With <paramref name="realTime"/> it waits so that game time keeps pace with the wall clock.
+    /// </summary>
+    public void Run(RunLimit limit, float deltaTime, Action? beforeFrame = null, Action? afterFrame = null,
+        Func<bool>? stop = null, bool realTime = false)
     {
-        double end = runtime.clock.time + seconds - 1e-9;
-        while (runtime.clock.time < end && !runtime.quitRequested) runtime.Frame(deltaTime);
+        var wall = realTime ? Stopwatch.StartNew() : null;
+        double startTime = runtime.clock.time;
+        while (!runtime.quitRequested && !limit.Reached(runtime.clock) && stop?.Invoke() != true)
+        {
+            beforeFrame?.Invoke();
+            runtime.Frame(deltaTime);
+            afterFrame?.Invoke();
+            if (wall is null) continue;
+            var ahead = TimeSpan.FromSeconds(runtime.clock.time - startTime) - wall.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+        }
     }
 
     /// <summary>Ends the world as an application quit does.</summary>

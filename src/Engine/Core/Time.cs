@@ -33,8 +33,11 @@ public sealed class Clock
 {
     public float fixedDeltaTime = 0.02f;
 
+    /// <summary>The longest a frame may count for unless a host sets another.</summary>
+    public const float LongestFrame = 1f / 3f;
+
     /// <summary>The longest a frame may count for, so one stall cannot demand dozens of fixed steps.</summary>
-    public float maximumDeltaTime = 1f / 3f;
+    public float maximumDeltaTime = LongestFrame;
 
     public float timeScale = 1f;
 
@@ -49,11 +52,16 @@ public sealed class Clock
     internal bool inFixedStep;
     private double _accumulator;
 
+    /// <summary>The game time a frame of <paramref name="realDelta"/> real seconds will cover, cut and scaled.</summary>
+    public float GameDelta(float realDelta) => Unscaled(realDelta) * timeScale;
+
+    private float Unscaled(float realDelta) => Math.Clamp(realDelta, 0f, maximumDeltaTime);
+
     internal void BeginFrame(float realDelta)
     {
         realTime += Math.Max(0f, realDelta);
-        unscaledDeltaTime = Math.Clamp(realDelta, 0f, maximumDeltaTime);
-        deltaTime = unscaledDeltaTime * timeScale;
+        unscaledDeltaTime = Unscaled(realDelta);
+        deltaTime = GameDelta(realDelta);
         time += deltaTime;
         _accumulator += deltaTime;
         frame++;

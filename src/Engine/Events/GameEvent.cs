@@ -1,21 +1,19 @@
 namespace Islewood.Engine.Events;
 
 /// <summary>
-/// A process-wide notification declared on the class that raises it. A handler is one operation of one owner
-/// (a delegate's target and method), kept in subscription order. Raising walks an immutable snapshot,
-/// so handlers may subscribe or unsubscribe while it runs without disturbing the current raise.
+/// Handlers kept in the order they were added, copied on every change: a raise walks the array it started with,
+/// so handlers may be added or removed while it runs without disturbing it. The core of game events and UI signals.
 /// </summary>
-public abstract class GameEventBase<THandler> where THandler : Delegate
+public abstract class HandlerList<THandler> where THandler : Delegate
 {
     private THandler[] _handlers = [];
 
-    protected GameEventBase() => GameEvents.Track(Clear);
-
-    /// <summary>How many handlers are subscribed.</summary>
+    /// <summary>How many handlers are listed.</summary>
     public int count => _handlers.Length;
 
-    /// <summary>Appends the handler (its owner and operation) to the list.</summary>
-    public void Subscribe(THandler handler)
+    protected THandler[] handlers => _handlers;
+
+    protected void Append(THandler handler)
     {
         var next = new THandler[_handlers.Length + 1];
         _handlers.CopyTo(next, 0);
@@ -23,8 +21,8 @@ public abstract class GameEventBase<THandler> where THandler : Delegate
         _handlers = next;
     }
 
-    /// <summary>Removes the entry with the same owner and operation; an absent entry changes nothing.</summary>
-    public void Unsubscribe(THandler handler)
+    /// <summary>Removes the last entry equal to <paramref name="handler"/> (same owner and operation); none changes nothing.</summary>
+    protected void RemoveLast(THandler handler)
     {
         int index = Array.FindLastIndex(_handlers, h => h.Equals(handler));
         if (index < 0) return;
@@ -34,10 +32,23 @@ public abstract class GameEventBase<THandler> where THandler : Delegate
         _handlers = next;
     }
 
-    /// <summary>Forgets every handler of this event.</summary>
+    /// <summary>Forgets every handler.</summary>
     public void Clear() => _handlers = [];
+}
 
-    protected THandler[] handlers => _handlers;
+/// <summary>
+/// A process-wide notification declared on the class that raises it. A handler is one operation of one owner
+/// (a delegate's target and method), kept in subscription order; every game event can be emptied at once for tests.
+/// </summary>
+public abstract class GameEventBase<THandler> : HandlerList<THandler> where THandler : Delegate
+{
+    protected GameEventBase() => GameEvents.Track(Clear);
+
+    /// <summary>Appends the handler (its owner and operation) to the list.</summary>
+    public void Subscribe(THandler handler) => Append(handler);
+
+    /// <summary>Removes the entry with the same owner and operation; an absent entry changes nothing.</summary>
+    public void Unsubscribe(THandler handler) => RemoveLast(handler);
 }
 
 /// <summary>A game event without arguments.</summary>

@@ -6,7 +6,7 @@ namespace Islewood.Engine.Input;
 /// <summary>What game code asks of the input devices in the running world.</summary>
 public static class Input
 {
-    private static InputSystem system => Runtime.Current.RequireSystem<InputSystem>();
+    private static InputSystem system => Runtime.Current.input;
 
     /// <summary>Where hosts, tests and replays feed the devices.</summary>
     public static InputState state => system.state;

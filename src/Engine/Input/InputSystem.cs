@@ -7,7 +7,7 @@ namespace Islewood.Engine.Input;
 /// Turns the fed <see cref="InputState"/> into this frame's view of the devices: what is held, what went down
 /// or up since the last frame, and the two movement axes.
 /// </summary>
-public sealed class InputSystem : IFrameStartSystem
+public sealed class InputSystem
 {
     /// <summary>Below this deflection a gamepad stick counts as centred.</summary>
     public const float StickDeadZone = 0.15f;

@@ -8,9 +8,9 @@ namespace Islewood.Engine.Navigation;
 /// The walkable ground of one running world and the agents that walk it. Paths are planned with A* over the
 /// height grid (8 neighbours, no corner cutting, a step no higher than <see cref="maxClimb"/>), kept clear of
 /// edges and obstacles by the agent's radius, then straightened where the ground allows. Agents move each frame
-/// after Update. Created with the first agent; a scene sets <see cref="walkableLayers"/> to its ground layers.
+/// after Update. A scene sets <see cref="walkableLayers"/> to its ground layers.
 /// </summary>
-public sealed class NavMesh : IFrameSystem
+public sealed class NavMesh
 {
     /// <summary>Searches stop after this many cells; the agent then heads for the closest cell found.</summary>
     private const int MaxExpandedCells = 60_000;
@@ -21,20 +21,10 @@ public sealed class NavMesh : IFrameSystem
     private int _search;
     private readonly List<long> _cells = new();
 
-    private NavMesh(PhysicsWorld physics, float cellSize)
+    internal NavMesh(PhysicsWorld physics, float cellSize)
     {
         _grid = new NavGrid(physics, cellSize);
         physics.staticChanged += _grid.Invalidate;
-    }
-
-    /// <summary>The navigation of <paramref name="runtime"/>, created and added to its loop on first use.</summary>
-    public static NavMesh Of(Runtime runtime)
-    {
-        var mesh = runtime.GetSystem<NavMesh>();
-        if (mesh is not null) return mesh;
-        mesh = new NavMesh(runtime.physics, 0.5f);
-        runtime.AddSystem(mesh);
-        return mesh;
     }
 
     /// <summary>Layers whose solid colliders are ground; solid colliders on other layers are obstacles standing on it.</summary>

@@ -55,7 +55,7 @@ public sealed class NavMeshAgent : Behaviour, IPhysicsBody
     /// <summary>Puts the agent at <paramref name="position"/> (on the ground there, if any) and drops its path.</summary>
     public bool Warp(Vector3 position)
     {
-        var mesh = _mesh ?? NavMesh.Of(Runtime.Current);
+        var mesh = _mesh ?? Runtime.Current.navigation;
         float ground = mesh.GroundHeight(position);
         bool onGround = !float.IsNaN(ground) && MathF.Abs(ground - position.Y) <= mesh.maxClimb + 1f;
         if (onGround) position.Y = ground;
@@ -75,7 +75,7 @@ public sealed class NavMeshAgent : Behaviour, IPhysicsBody
 
     protected override void OnEnable()
     {
-        _mesh = NavMesh.Of(Runtime.Current);
+        _mesh = Runtime.Current.navigation;
         _mesh.Join(this);
         Runtime.Current.physics.BodyChanged(gameObject);
         if (_hasDestination) Plan(); // a destination set while switched off

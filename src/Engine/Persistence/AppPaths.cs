@@ -31,4 +31,7 @@ public static class AppPaths
     public static string lockFile => Path.Combine(dataPath, "islewood.lock");
 
     public static string logFile => Path.Combine(dataPath, "islewood.log");
+
+    /// <summary>The analytics service's events, one JSON line each.</summary>
+    public static string analyticsFile => Path.Combine(dataPath, "analytics.ndjson");
 }

@@ -294,18 +294,16 @@ public sealed class PreferenceStoreException(string message, Exception? inner = 
 public static class Prefs
 {
     private static PreferenceStore? _store;
-    private static double _lastAutoSave;
 
-    /// <summary>Seconds of game time between automatic writes of pending changes.</summary>
+    /// <summary>Seconds of real time between automatic writes of pending changes.</summary>
     public const double AutoSaveInterval = 1.0;
 
     public static PreferenceStore store => _store ??= new PreferenceStore(AppPaths.storeFile);
 
-    public static void Use(PreferenceStore? replacement)
-    {
-        _store = replacement;
-        _lastAutoSave = 0;
-    }
+    public static void Use(PreferenceStore? replacement) => _store = replacement;
+
+    /// <summary>The store in use, or null before anything opened one.</summary>
+    internal static PreferenceStore? opened => _store;
 
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
@@ -313,14 +311,7 @@ public static class Prefs
     public static void SetInt(string key, int value) => store.SetInt(key, value);
     public static void SetString(string key, string value) => store.SetString(key, value);
     public static void DeleteKey(string key) => store.DeleteKey(key);
+
     /// <summary>Writes pending changes; true when nothing is left unwritten.</summary>
     public static bool Save() => _store?.Save() ?? true;
-
-    /// <summary>Called at the end of every frame with the real time the host has reported.</summary>
-    internal static void AutoSave(double now)
-    {
-        if (_store is null || !_store.isDirty || now - _lastAutoSave < AutoSaveInterval) return;
-        _lastAutoSave = now;
-        _store.Save();
-    }
 }

@@ -16,7 +16,7 @@ namespace Islewood.Engine.Physics;
 /// travels sideways into a new area — give things that travel a <see cref="KinematicBody"/>. Enabling, disabling
 /// and resizing apply at once; <see cref="SyncTransforms"/> re-reads everything.</para>
 /// </summary>
-public sealed class PhysicsWorld : IFixedStepSystem
+public sealed class PhysicsWorld
 {
     public const float CellSize = 4f;
     public const int AllLayers = ~0;

@@ -58,7 +58,6 @@ internal sealed class TriggerPairs
         foreach (var b in _listeners)
         {
             if (!b.isActiveAndEnabled) continue;
-            // The life-cycle policy: a strict world (tests) lets the exception through, others log it and go on.
             try
             {
                 switch (phase)
@@ -68,9 +67,8 @@ internal sealed class TriggerPairs
                     default: b.CallOnTriggerExit(other); break;
                 }
             }
-            catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+            catch (Exception e) when (Faults.Contain(b, e))
             {
-                Log.Error($"{b}: {e}");
             }
         }
     }

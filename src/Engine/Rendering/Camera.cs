@@ -27,7 +27,7 @@ public sealed class Camera : Behaviour
     private Matrix4x4? _cullingOverride;
 
     /// <summary>The camera tagged "MainCamera" that is enabled, else the first enabled camera; null when there is none.</summary>
-    public static Camera? main => Runtime.TryCurrent?.GetSystem<RenderSystem>()?.mainCamera;
+    public static Camera? main => Runtime.TryCurrent?.render.mainCamera;
 
     public int pixelWidth => Screen.width;
     public int pixelHeight => Screen.height;
@@ -84,11 +84,11 @@ public sealed class Camera : Behaviour
         return new Vector3(p.X, p.Y, p.Z) / p.W;
     }
 
-    protected override void OnEnable() => Runtime.Current.RequireSystem<RenderSystem>().Register(this);
+    protected override void OnEnable() => Runtime.Current.render.Register(this);
 
     protected override void OnDisable()
     {
         ResetCullingMatrix();
-        Runtime.Current.RequireSystem<RenderSystem>().Unregister(this);
+        Runtime.Current.render.Unregister(this);
     }
 }

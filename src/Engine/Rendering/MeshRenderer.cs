@@ -17,11 +17,11 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The mesh's box carried into the world (empty at the object's position without a mesh).</summary>
     public Bounds bounds => mesh is null ? new Bounds(transform.position, default) : mesh.bounds.Transform(transform.localToWorldMatrix);
 
-    protected override void OnEnable() => Runtime.Current.RequireSystem<RenderSystem>().Register(this);
+    protected override void OnEnable() => Runtime.Current.render.Register(this);
 
     protected override void OnDisable()
     {
         isVisible = false;
-        Runtime.Current.RequireSystem<RenderSystem>().Unregister(this);
+        Runtime.Current.render.Unregister(this);
     }
 }

@@ -65,11 +65,11 @@ public sealed class ParticleBurst : Behaviour
         }
     }
 
-    protected override void OnEnable() => Runtime.Current.RequireSystem<RenderSystem>().Register(this);
+    protected override void OnEnable() => Runtime.Current.render.Register(this);
 
     protected override void OnDisable()
     {
         Stop();
-        Runtime.Current.RequireSystem<RenderSystem>().Unregister(this);
+        Runtime.Current.render.Unregister(this);
     }
 }

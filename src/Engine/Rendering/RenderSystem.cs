@@ -1,3 +1,4 @@
+using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
 using Islewood.Engine.UI;
 
@@ -6,14 +7,14 @@ namespace Islewood.Engine.Rendering;
 /// <summary>
 /// Renders the world after LateUpdate: the live virtual camera places the main camera, then each enabled camera
 /// in depth order raises its begin hook, culls the enabled renderers against its culling matrix, hands them to
-/// the backend, raises its end hook and gets its normal culling matrix back; the UI is drawn last.
+/// the backend, raises its end hook and gets its normal culling matrix back; the overlay (the UI) is drawn last.
 /// Without a backend (headless) all of this runs except the drawing.
 /// </summary>
-public sealed class RenderSystem : IRenderSystem
+public sealed class RenderSystem(IScreenOverlay? overlay = null)
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _renderOrder = new();
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly SlotList<MeshRenderer> _renderers = new(static r => ref r.slot, 256);
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<ParticleBurst> _bursts = new();
 
@@ -42,37 +43,21 @@ public sealed class RenderSystem : IRenderSystem
         }
     }
 
-    /// <summary>The enabled renderers, in no particular order.</summary>
-    public IReadOnlyList<MeshRenderer> renderers => _renderers;
+    /// <summary>How many renderers are enabled.</summary>
+    public int rendererCount => _renderers.count;
 
     internal void Register(Camera camera) => _cameras.Add(camera);
     internal void Unregister(Camera camera) => _cameras.Remove(camera);
     internal void Register(ParticleBurst burst) => _bursts.Add(burst);
     internal void Unregister(ParticleBurst burst) => _bursts.Remove(burst);
 
-    internal void Register(MeshRenderer renderer)
-    {
-        if (renderer.slot >= 0) return;
-        renderer.slot = _renderers.Count;
-        _renderers.Add(renderer);
-    }
-
-    internal void Unregister(MeshRenderer renderer)
-    {
-        int slot = renderer.slot;
-        if (slot < 0) return;
-        // Swap with the last so that switching renderers on and off stays cheap in big scenes.
-        var last = _renderers[^1];
-        _renderers[slot] = last;
-        last.slot = slot;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        renderer.slot = -1;
-    }
+    internal void Register(MeshRenderer renderer) => _renderers.Add(renderer);
+    internal void Unregister(MeshRenderer renderer) => _renderers.Remove(renderer);
 
     public void Render()
     {
         director.Apply(mainCamera, Time.deltaTime);
-        Runtime.Current.GetSystem<UISystem>()?.FaceCamera(mainCamera);
+        overlay?.FaceCamera(mainCamera);
 
         _renderOrder.Clear();
         foreach (var camera in _cameras)
@@ -81,7 +66,9 @@ public sealed class RenderSystem : IRenderSystem
             while (at > 0 && _renderOrder[at - 1].depth > camera.depth) at--;
             _renderOrder.Insert(at, camera);
         }
-        foreach (var renderer in _renderers) renderer.isVisible = false;
+        _renderers.CloseHoles();
+        for (int i = 0; i < _renderers.end; i++)
+            if (_renderers[i] is { } renderer) renderer.isVisible = false;
 
         backend?.BeginFrame(_renderOrder.Count > 0 ? _renderOrder[0].backgroundColor : Color.black);
         foreach (var camera in _renderOrder)
@@ -94,8 +81,7 @@ public sealed class RenderSystem : IRenderSystem
         }
         if (backend is not null)
         {
-            var ui = Runtime.Current.GetSystem<UISystem>();
-            if (ui is not null) backend.DrawUI(ui.BuildDrawList());
+            if (overlay is not null) backend.DrawUI(overlay.BuildDrawList());
             backend.EndFrame();
         }
     }
@@ -104,9 +90,10 @@ public sealed class RenderSystem : IRenderSystem
     {
         _visible.Clear();
         var culling = camera.cullingMatrix;
-        foreach (var renderer in _renderers)
+        for (int i = 0; i < _renderers.end; i++)
         {
-            if (renderer.mesh is null || !renderer.bounds.IntersectsClipVolume(culling)) continue;
+            var renderer = _renderers[i];
+            if (renderer is null || renderer.mesh is null || !renderer.bounds.IntersectsClipVolume(culling)) continue;
             renderer.isVisible = true;
             _visible.Add(renderer);
         }

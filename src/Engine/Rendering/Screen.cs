@@ -5,7 +5,7 @@ namespace Islewood.Engine.Rendering;
 /// <summary>The size of the window's drawing area in pixels; headless worlds keep the size a host or test gives.</summary>
 public static class Screen
 {
-    private static RenderSystem system => Runtime.Current.RequireSystem<RenderSystem>();
+    private static RenderSystem system => Runtime.Current.render;
 
     public static int width => system.screenWidth;
     public static int height => system.screenHeight;

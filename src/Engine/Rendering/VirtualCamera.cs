@@ -14,11 +14,11 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Seconds the view takes to glide into this camera when it goes live; 0 cuts at once.</summary>
     public float blendTime;
 
-    public bool isLive => Runtime.TryCurrent?.GetSystem<RenderSystem>()?.director.live == this;
+    public bool isLive => Runtime.TryCurrent?.render.director.live == this;
 
-    protected override void OnEnable() => Runtime.Current.RequireSystem<RenderSystem>().director.Activate(this);
+    protected override void OnEnable() => Runtime.Current.render.director.Activate(this);
 
-    protected override void OnDisable() => Runtime.Current.RequireSystem<RenderSystem>().director.Deactivate(this);
+    protected override void OnDisable() => Runtime.Current.render.director.Deactivate(this);
 }
 
 /// <summary>Keeps the switched-on virtual cameras in the order they went live and moves the main camera after the newest.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.SceneGraph;
 
@@ -15,7 +16,6 @@ public sealed class Scheduler
     private readonly List<Coroutine> _resuming = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedCall> _firing = new();
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     internal Scheduler(Func<double> now, Func<int> frame)
     {
@@ -44,7 +44,7 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string methodName, float delay)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Behaviour.FindOperation(key.Item1, key.Item2));
+        var method = Behaviour.FindOperation(owner.GetType(), methodName);
         if (method is null)
         {
             Log.Error($"{owner}: {nameof(Invoke)} found no parameterless operation named '{methodName}'.");
@@ -106,9 +106,8 @@ public sealed class Scheduler
             {
                 r.Advance(now);
             }
-            catch (Exception e) when (!(Core.Runtime.TryCurrent?.strictExceptions ?? true))
+            catch (Exception e) when (Faults.Contain(r.owner, e))
             {
-                Log.Error($"{r.owner}: {e}");
                 r.Stop();
             }
         }
@@ -129,9 +128,8 @@ public sealed class Scheduler
         {
             call();
         }
-        catch (Exception e) when (!(Core.Runtime.TryCurrent?.strictExceptions ?? true))
+        catch (Exception e) when (Faults.Contain(owner, e))
         {
-            Log.Error($"{owner}: {e}");
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Islewood.Engine.Core;
 using Islewood.Engine.Physics;
@@ -14,9 +15,10 @@ namespace Islewood.Engine.SceneGraph;
 /// one created during a fixed step starts before this frame's Update); then every frame
 /// <see cref="FixedUpdate"/> per fixed step, <see cref="Update"/>, <see cref="LateUpdate"/>; <see cref="OnDisable"/>
 /// when deactivated, disabled or destroyed; <see cref="OnDestroy"/> last, only if <see cref="Awake"/> ran.</para>
-/// <para>A frame: input and UI pointer dispatch → pending Starts → fixed steps (FixedUpdate, physics, triggers) →
-/// Starts of what the steps created → Update → timed routines and delayed calls → tweens → animators → LateUpdate →
-/// cameras render → end-of-frame routines → destroys → scene load.</para>
+/// <para>A frame (<see cref="Runtime.Frame"/>): input and UI pointer dispatch → pending Starts → fixed steps
+/// (FixedUpdate, physics, triggers) → Starts of what the steps created → Update → timed routines and delayed calls →
+/// tweens → animators → navigation agents → LateUpdate → cameras render, then the UI → end-of-frame routines →
+/// destroys → scene load → autosave of the store.</para>
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -111,8 +113,16 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string methodName) => Runtime.TryCurrent?.scheduler.IsInvoking(this, methodName) ?? false;
 
-    /// <summary>The parameterless operation <paramref name="name"/> of <paramref name="type"/>, a base class's private one included.</summary>
-    internal static MethodInfo? FindOperation(Type type, string name)
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Operations = new();
+
+    /// <summary>
+    /// The parameterless operation <paramref name="name"/> of <paramref name="type"/>, a base class's private one
+    /// included, looked up once per type and name (delayed calls and clip events name operations this way).
+    /// </summary>
+    internal static MethodInfo? FindOperation(Type type, string name) =>
+        Operations.GetOrAdd((type, name), static key => LookUpOperation(key.Item1, key.Item2));
+
+    private static MethodInfo? LookUpOperation(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         var found = type.GetMethod(name, flags, Type.EmptyTypes);

@@ -1,3 +1,4 @@
+using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
 
 namespace Islewood.Engine.SceneGraph;
@@ -30,14 +31,17 @@ internal static class LifeCycle
     {
         if (go.components.Count > 1)
         {
-            foreach (var component in go.components.ToArray())
+            var components = ListPool<Component>.Rent(go.components);
+            foreach (var component in components)
                 if (component is Behaviour behaviour) Sync(behaviour);
+            ListPool<Component>.Return(components);
         }
 
-        var children = go.transform.children;
-        if (children.Count == 0) return;
-        foreach (var child in children.ToArray())
+        if (go.transform.children.Count == 0) return;
+        var children = ListPool<Transform>.Rent(go.transform.children);
+        foreach (var child in children)
             if (child.parent == go.transform) SyncTree(child.gameObject);
+        ListPool<Transform>.Return(children);
     }
 
     /// <summary>Calls whatever Awake, OnEnable or OnDisable the behaviour's current state asks for.</summary>
@@ -56,7 +60,7 @@ internal static class LifeCycle
         {
             b.running = true;
             Call(b, static x => x.CallOnEnable());
-            if (b.running) Runtime.Current.Enlist(b);
+            if (b.running) Runtime.Current.loop.Enlist(b);
         }
         else if (!shouldRun && b.running)
         {
@@ -70,7 +74,7 @@ internal static class LifeCycle
     internal static void StopRunning(Behaviour b)
     {
         b.running = false;
-        Runtime.TryCurrent?.Withdraw(b);
+        Runtime.TryCurrent?.loop.Withdraw(b);
         Call(b, static x => x.CallOnDisable());
     }
 
@@ -81,9 +85,8 @@ internal static class LifeCycle
         {
             call(b);
         }
-        catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+        catch (Exception e) when (Faults.Contain(b, e))
         {
-            Diagnostics.Log.Error($"{b}: {e}");
         }
     }
 }

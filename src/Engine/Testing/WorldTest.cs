@@ -5,6 +5,7 @@ using Islewood.Engine.Maths;
 using Islewood.Engine.Persistence;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.SceneGraph;
+using Islewood.Engine.Scenes;
 
 namespace Islewood.Engine.Testing;
 
@@ -12,13 +13,14 @@ namespace Islewood.Engine.Testing;
 /// The base of a test that steps a world: a fresh headless world with an empty active scene, a store in a temporary
 /// folder of its own, no game-event handlers or shader globals left from earlier tests, the randomness seeded, and
 /// the log lines of this test in <see cref="logLines"/>. Disposing puts the process-wide state back.
+/// The scenes given to the constructor come first in the build list, so they keep their numbers.
 /// Test assemblies using it run their tests one at a time: the world, the events and the store are process-wide.
 /// </summary>
 public abstract class WorldTest : IDisposable
 {
     private readonly Action<string> _sink;
 
-    protected WorldTest(int seed = 1)
+    protected WorldTest(int seed = 1, Action<SceneManager>? scenes = null)
     {
         GameEvents.ResetAll();
         Shader.ResetGlobals();
@@ -29,6 +31,7 @@ public abstract class WorldTest : IDisposable
         Prefs.Use(new PreferenceStore(AppPaths.storeFile));
         host = new HeadlessHost();
         host.runtime.strictExceptions = true;
+        scenes?.Invoke(host.runtime.scenes);
         scene = host.LoadEmpty();
         _sink = line => logLines.Add(line);
         Log.AddSink(_sink);
@@ -48,6 +51,12 @@ public abstract class WorldTest : IDisposable
 
     /// <summary>Frames of <paramref name="dt"/> (or <see cref="defaultStep"/>) until <paramref name="seconds"/> of game time have passed.</summary>
     protected void Run(double seconds, float? dt = null) => host.Seconds(seconds, dt ?? defaultStep);
+
+    /// <summary>Frames until the clock reads <paramref name="time"/>, to a microsecond: frame times add up in floating point.</summary>
+    protected void RunTo(double time, float? dt = null)
+    {
+        while (runtime.clock.time < time - 1e-6) Step(dt);
+    }
 
     public virtual void Dispose()
     {

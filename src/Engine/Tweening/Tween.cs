@@ -17,6 +17,7 @@ public abstract class Tween
     internal Ease ease = Eases.Default;
     internal Action? onComplete;
     internal int createdFrame;
+    internal int slot = -1;
 
     protected Tween(EngineObject? target, float duration)
     {

@@ -1,3 +1,4 @@
+using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.SceneGraph;
@@ -9,12 +10,12 @@ namespace Islewood.Engine.Tweening;
 /// order they were started (so of two tweens on one value the newer one writes last). Running tweens cost no
 /// allocation per frame; tweens started by a completion callback begin counting time in the next frame.
 /// </summary>
-public sealed class TweenSystem(Clock clock) : IFrameSystem
+public sealed class TweenSystem(Clock clock)
 {
-    private readonly List<Tween> _running = new(256);
+    private readonly SlotList<Tween> _running = new(static t => ref t.slot, 256);
 
     /// <summary>Tweens started and not yet dropped (an ended tween leaves at the next tick).</summary>
-    public int count => _running.Count;
+    public int count => _running.count;
 
     /// <summary>Tweens a float through <paramref name="get"/> and <paramref name="set"/>; it ends with <paramref name="target"/> when one is given.</summary>
     public ValueTween<float> TweenFloat(Func<float> get, Action<float> set, float to, float duration, EngineObject? target = null) =>
@@ -26,9 +27,9 @@ public sealed class TweenSystem(Clock clock) : IFrameSystem
     /// </summary>
     public void Kill(EngineObject target, bool complete = false)
     {
-        int end = _running.Count;
+        int end = _running.end;
         for (int i = 0; i < end; i++)
-            if (_running[i].target == target) _running[i].Kill(complete);
+            if (_running[i] is { } tween && tween.target == target) tween.Kill(complete);
     }
 
     internal T Start<T>(T tween) where T : Tween
@@ -40,17 +41,12 @@ public sealed class TweenSystem(Clock clock) : IFrameSystem
 
     public void Tick(float deltaTime)
     {
-        int end = _running.Count;
+        // Tweens started by completion callbacks during this walk join after it and first move next frame.
+        int end = _running.end;
         int frame = clock.frame;
-        int write = 0;
         for (int i = 0; i < end; i++)
-        {
-            var tween = _running[i];
-            if (Advance(tween, deltaTime, frame)) _running[write++] = tween;
-        }
-        // Tweens started by completion callbacks during this walk were appended after it.
-        for (int i = end; i < _running.Count; i++) _running[write++] = _running[i];
-        _running.RemoveRange(write, _running.Count - write);
+            if (_running[i] is { } tween && !Advance(tween, deltaTime, frame)) _running.Remove(tween);
+        _running.CloseHoles();
     }
 
     private static bool Advance(Tween tween, float deltaTime, int frame)
@@ -59,9 +55,8 @@ public sealed class TweenSystem(Clock clock) : IFrameSystem
         {
             return tween.Advance(deltaTime, frame);
         }
-        catch (Exception e) when (!(Runtime.TryCurrent?.strictExceptions ?? true))
+        catch (Exception e) when (Faults.Contain(tween.target?.ToString() ?? nameof(Tween), e))
         {
-            Log.Error($"{tween.target?.ToString() ?? nameof(Tween)}: {e}");
             tween.Kill();
             return false;
         }

@@ -82,7 +82,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Distance from the main camera, for drawing world canvases far to near.</summary>
     internal float DepthFrom(Camera camera) => camera.WorldToScreenPoint(transform.position).Z;
 
-    protected override void OnEnable() => Runtime.Current.RequireSystem<UISystem>().Register(this);
+    protected override void OnEnable() => Runtime.Current.ui.Register(this);
 
-    protected override void OnDisable() => Runtime.Current.RequireSystem<UISystem>().Unregister(this);
+    protected override void OnDisable() => Runtime.Current.ui.Unregister(this);
 }

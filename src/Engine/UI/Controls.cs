@@ -53,9 +53,9 @@ public sealed class TextField : Graphic, IPointerHandler
     public readonly UIEvent<string> onValueChanged = new();
     public readonly UIEvent<string> onEndEdit = new();
 
-    public bool isFocused => Runtime.TryCurrent?.GetSystem<UISystem>()?.focusedField == this;
+    public bool isFocused => Runtime.TryCurrent?.ui.focusedField == this;
 
-    public void OnPointerDown(Vector2 screenPoint) => Runtime.Current.RequireSystem<UISystem>().Focus(this);
+    public void OnPointerDown(Vector2 screenPoint) => Runtime.Current.ui.Focus(this);
     public void OnDrag(Vector2 screenPoint) { }
     public void OnPointerUp(Vector2 screenPoint, bool stillOver) { }
 

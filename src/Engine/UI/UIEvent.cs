@@ -1,31 +1,29 @@
+using Islewood.Engine.Events;
+
 namespace Islewood.Engine.UI;
 
 /// <summary>Listeners of one UI element's signal (a click, an edit), called in the order they were added.</summary>
-public sealed class UIEvent
+public sealed class UIEvent : HandlerList<Action>
 {
-    private readonly List<Action> _listeners = new();
-
-    public void AddListener(Action listener) => _listeners.Add(listener);
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void AddListener(Action listener) => Append(listener);
+    public void RemoveListener(Action listener) => RemoveLast(listener);
+    public void RemoveAllListeners() => Clear();
 
     public void Invoke()
     {
-        foreach (var listener in _listeners.ToArray()) listener();
+        foreach (var listener in handlers) listener();
     }
 }
 
 /// <summary>Listeners of a UI signal that carries a value.</summary>
-public sealed class UIEvent<T>
+public sealed class UIEvent<T> : HandlerList<Action<T>>
 {
-    private readonly List<Action<T>> _listeners = new();
-
-    public void AddListener(Action<T> listener) => _listeners.Add(listener);
-    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void AddListener(Action<T> listener) => Append(listener);
+    public void RemoveListener(Action<T> listener) => RemoveLast(listener);
+    public void RemoveAllListeners() => Clear();
 
     public void Invoke(T value)
     {
-        foreach (var listener in _listeners.ToArray()) listener(value);
+        foreach (var listener in handlers) listener(value);
     }
 }

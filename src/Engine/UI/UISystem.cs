@@ -11,7 +11,7 @@ namespace Islewood.Engine.UI;
 /// at the start of each frame (the one pressed keeps the drag and hears the release), feeds the joystick's
 /// deflection to the input axes, types into the focused field, and lists what to paint each frame.
 /// </summary>
-public sealed class UISystem : IFrameStartSystem
+public sealed class UISystem(InputSystem input) : IScreenOverlay
 {
     /// <summary>One laid-out element: its graphic, where it is on screen and what its canvas groups allow.</summary>
     private readonly record struct Entry(Graphic graphic, Rect screen, float pixelsPerUnit, float alpha, bool interactable);
@@ -22,14 +22,17 @@ public sealed class UISystem : IFrameStartSystem
     private readonly UIDrawList _drawList = new();
     private IPointerHandler? _pressed;
 
+    /// <summary>The devices the pointer and the typed text come from.</summary>
+    internal InputSystem input { get; } = input;
+
     /// <summary>The text field being typed into, if any.</summary>
     public TextField? focusedField { get; private set; }
 
     /// <summary>Whether the pointer is over an element that catches it (any raycast-target graphic).</summary>
     public static bool IsPointerOverUI()
     {
-        var runtime = Runtime.Current;
-        return runtime.RequireSystem<UISystem>().HitTest(runtime.RequireSystem<InputSystem>().pointerPosition) is not null;
+        var ui = Runtime.Current.ui;
+        return ui.HitTest(ui.input.pointerPosition) is not null;
     }
 
     internal void Register(Canvas canvas) => _canvases.Add(canvas);
@@ -49,9 +52,9 @@ public sealed class UISystem : IFrameStartSystem
         field?.EndEdit();
     }
 
+    /// <summary>Dispatches the pointer and feeds the joystick; first in a frame, right after the devices.</summary>
     public void BeginFrame()
     {
-        var input = Runtime.Current.RequireSystem<InputSystem>();
         var point = input.pointerPosition;
         if (_pressed is Behaviour { isActiveAndEnabled: false }) _pressed = null;
         if (focusedField is { isActiveAndEnabled: false }) EndEdit();
@@ -109,7 +112,7 @@ public sealed class UISystem : IFrameStartSystem
     }
 
     /// <summary>Turns world canvases marked to face the camera parallel to the screen.</summary>
-    internal void FaceCamera(Camera? camera)
+    public void FaceCamera(Camera? camera)
     {
         if (camera is null) return;
         foreach (var canvas in _canvases)

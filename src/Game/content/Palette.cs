@@ -20,6 +20,10 @@ public static class Palette
     /// <summary>Petals of the flowers that bloom on cultivated blocks.</summary>
     public static readonly Color flowerPink = Color.FromHex("#f28cb8");
     public static readonly Color flowerYellow = Color.FromHex("#ffd84d");
+    public static readonly Color flowerWhite = Color.FromHex("#fbf7ee");
+
+    /// <summary>The puff of dust when turned earth settles on a freshly cultivated block.</summary>
+    public static readonly Color dust = Color.FromHex("#d9c39a");
 
     /// <summary>The "+amount" of a damage number.</summary>
     public static readonly Color damageText = Color.FromHex("#fff6d8");
@@ -41,6 +45,15 @@ public static class Palette
     public static readonly Color berryIcon = Color.FromHex("#d8344f");
     public static readonly Color mushroomIcon = Color.FromHex("#c94a3a");
     public static readonly Color ironIcon = Color.FromHex("#7d8794");
+
+    /// <summary>The sky behind the loading screen's title.</summary>
+    public static readonly Color loadingSky = Color.FromHex("#5fb4d6");
+
+    /// <summary>The loading cover that fades in and out between scenes: deep evening sea.</summary>
+    public static readonly Color loadingCover = Color.FromHex("#18344a");
+
+    /// <summary>The dark vault above the dungeon.</summary>
+    public static readonly Color dungeonSky = Color.FromHex("#2b2d42");
 
     /// <summary><paramref name="color"/> darkened (factor below 1) or lightened (above 1), alpha kept.</summary>
     public static Color Shade(Color color, float factor) => new(color.r * factor, color.g * factor, color.b * factor, color.a);

@@ -2,13 +2,16 @@ using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
 using Islewood.Game.Companions;
 using Islewood.Game.Cultivation;
+using Islewood.Game.Editor;
+using Islewood.Game.Effects;
 using Islewood.Game.Player;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
 /// "Test_World_System": a small island to try the gathering loop on. Cultivated blocks carry trees and rocks of
-/// several levels; a few barren blocks carry nodes that stay out of reach; the panda stands in the middle.
+/// several levels; a few barren blocks carry nodes that stay out of reach until the cultivator area beside each is
+/// paid; the panda stands in the middle.
 /// </summary>
 public static class TestWorld
 {
@@ -34,6 +37,18 @@ public static class TestWorld
         (-2, 1, false, null),
     ];
 
+    /// <summary>
+    /// The cultivator areas: the layout index of the block each stands on, where on that block, the layout index of
+    /// the neighbouring barren block it opens, what it asks for, and whether the rabbit must have joined. Each stands
+    /// clear of the resources and of the barren blocks' walls, so the panda can walk all over it.
+    /// </summary>
+    internal static readonly IslandArea[] Areas =
+    [
+        new(10, new Vector3(0f, 0f, 1.0f), 13, [(ResourceTypeEnum.Wood, 10), (ResourceTypeEnum.Stone, 4)]),
+        new(7, new Vector3(1.2f, 0f, -1.5f), 12, [(ResourceTypeEnum.Wood, 12), (ResourceTypeEnum.Berry, 3)], rabbitRequired: true),
+        new(7, new Vector3(-1.5f, 0f, 1.6f), 14, []),
+    ];
+
     /// <summary>A companion waiting at <paramref name="position"/>, following its own point behind the panda once recruited.</summary>
     private static CompanionAIBehavior Companion(GameObject template, string name, Vector3 position, GameObject player, PlayerController controller)
     {
@@ -53,13 +68,13 @@ public static class TestWorld
 
     public static void Build(Scene scene)
     {
-        var player = GameTemplates.Spawn(GameTemplates.Panda, new Vector3(0f, groundHeight, -1.5f), "Player");
-        player.AddComponent<FallCatcher>();
-        // The island is built when the scene wakes, as a play scene's islands are built from its map.
-        new GameObject("Island").AddComponent<TestIsland>();
+        var (player, ui) = PlayerRig.Build(new Vector3(0f, groundHeight, -1.5f));
+        var island = new GameObject("Island").AddComponent<Island>();
+        island.blocks = Layout.Select((b, i) => new IslandBlock(b.col, b.row, "TWBlock" + i, b.cultivated, b.node)).ToArray();
+        island.areas = Areas;
 
         // Companions plan their walks over the land only; trees, rocks and barren blocks stand in the way.
-        Engine.Navigation.NavMesh.Of(Runtime.Current).walkableLayers = 1 << GameTemplates.GroundLayer;
+        Runtime.Current.navigation.walkableLayers = 1 << GameTemplates.GroundLayer;
         var controller = player.GetComponentInChildren<PlayerController>()!;
         var rabbit = Companion(GameTemplates.Rabbit, "Rabbit", new Vector3(-1.8f, groundHeight, 0.6f), player, controller);
         var sheep = Companion(GameTemplates.Sheep, "Sheep", new Vector3(1.8f, groundHeight, 0.6f), player, controller);
@@ -69,20 +84,6 @@ public static class TestWorld
         GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
         GameTemplates.Spawn(GameTemplates.MushroomBush, new Vector3(-1.2f, groundHeight, -9.8f));
 
-        var cameraObject = new GameObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
-        var follow = cameraObject.AddComponent<FollowCamera>();
-        follow.target = player.transform;
-        follow.SnapToTarget();
-
-        var sun = new GameObject("Sun");
-        sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
-
-        var ui = new GameObject("Controls");
-        ui.AddComponent<Canvas>();
-        ui.AddComponent<RectTransform>();
-        UiKit.Joystick(ui);
-
         var overlay = new GameObject("DeveloperOverlay", ui.transform);
         overlay.AddComponent<RectTransform>().Anchor(new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 120f));
         var developer = overlay.AddComponent<DeveloperOverlay>();
@@ -90,26 +91,5 @@ public static class TestWorld
         developer.rabbit = rabbit;
         developer.sheep = sheep;
         _ = scene;
-    }
-}
-
-/// <summary>The test world's island: when it wakes it lays out its blocks and the resources on them, and cultivates the blocks the layout marks.</summary>
-public class TestIsland : Behaviour
-{
-    protected override void Awake()
-    {
-        int index = 0;
-        foreach (var (col, row, cultivated, node) in TestWorld.Layout)
-        {
-            var block = GameTemplates.Spawn(GameTemplates.HexBlock("TWBlock" + index++), TestWorld.BlockPosition(col, row), null, transform);
-            if (node is not null)
-                GameTemplates.Spawn(node(), block.transform.position + new Vector3(0f, TestWorld.groundHeight, 0f), null, block.transform);
-            var hex = block.GetComponent<HexBlock>()!;
-            hex.Initialize(false);
-            // A block that cultivated itself from saved progress keeps its show; the rest take the layout's state.
-            if (!hex.isNotCultivated) continue;
-            if (cultivated) hex.Cultivate();
-            else hex.Uncultivate();
-        }
     }
 }

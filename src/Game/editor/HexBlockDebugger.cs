@@ -1,7 +1,7 @@
 namespace Islewood.Game.Editor;
 
 /// <summary>The editor's debug controls for blocks. (Their announcement, declared with the other game events.)</summary>
-public partial class HexBlockDebugger : Behaviour
+public class HexBlockDebugger : Behaviour
 {
     /// <summary>Raised with true by Cultivate and false by Uncultivate.</summary>
     public static readonly GameEvent<bool> OnCultivateEvent = new();

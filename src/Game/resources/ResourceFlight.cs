@@ -2,7 +2,10 @@ using Islewood.Engine.Tweening;
 
 namespace Islewood.Game.Resources;
 
-/// <summary>The flight of a pickup launched by a tree, rock or bush: counted at launch, spun on the way, homing at the end.</summary>
+/// <summary>
+/// Resource flights: the launch of a pickup by a tree, rock or bush (counted at launch, spun on the way, homing at
+/// the end), and the plain flight of a delivered unit to where it is spent (counted by nobody).
+/// </summary>
 public static class ResourceFlight
 {
     /// <summary>
@@ -18,8 +21,7 @@ public static class ResourceFlight
         var t = copy.transform;
         t.position = start;
         float spin = transferTime * 0.5f;
-        t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin)
-            .OnComplete(() => t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin));
+        Spin(t, spin);
         t.TweenMove(mid, 0.5f).OnComplete(() =>
         {
             pickup?.FollowPlayer();
@@ -27,6 +29,28 @@ public static class ResourceFlight
         });
         return copy;
     }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> at <paramref name="start"/> and flies it through <paramref name="mid"/> to
+    /// <paramref name="end"/>, each leg over half of <paramref name="transferTime"/>, spinning, then destroys it. The copy
+    /// is only flown: it is not counted, does not home, and the character it starts from does not pick it up.
+    /// </summary>
+    public static GameObject Fly(GameObject template, Vector3 start, Vector3 mid, Vector3 end, float transferTime)
+    {
+        var copy = EngineObject.Instantiate(template);
+        foreach (var toucher in copy.GetComponentsInChildren<DestroyItem>()) toucher.enabled = false;
+        var t = copy.transform;
+        t.position = start;
+        float leg = transferTime * 0.5f;
+        Spin(t, leg);
+        t.TweenMove(mid, leg).OnComplete(() => t.TweenMove(end, leg).OnComplete(() => EngineObject.Destroy(copy)));
+        return copy;
+    }
+
+    /// <summary>Turns a flying copy to a random orientation and then to another, each over <paramref name="leg"/> seconds.</summary>
+    private static void Spin(Transform t, float leg) =>
+        t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), leg)
+            .OnComplete(() => t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), leg));
 
     /// <summary>
     /// Where a pickup flies first: halfway from the resource toward the player on the ground plane, 1.7 up,

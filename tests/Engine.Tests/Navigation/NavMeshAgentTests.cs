@@ -36,7 +36,7 @@ public class NavMeshAgentTests : EngineTest
     /// <summary>Runs frames until the agent stops, returning each frame's position and remaining distance; fails if it ever stands over the sea.</summary>
     private List<(Vector3 position, float remaining)> WalkUntilStopped(NavMeshAgent agent)
     {
-        var mesh = NavMesh.Of(runtime);
+        var mesh = runtime.navigation;
         var trail = new List<(Vector3, float)>();
         for (int i = 0; i < 600; i++)
         {
@@ -103,7 +103,7 @@ public class NavMeshAgentTests : EngineTest
     [Fact]
     public void Ledges_taller_than_the_climb_and_obstacles_off_the_walkable_layers_are_walked_round()
     {
-        var mesh = NavMesh.Of(runtime);
+        var mesh = runtime.navigation;
         mesh.walkableLayers = 1 << 0;
         foreach (float x in new[] { -5f, 0f, 5f })
         foreach (float z in new[] { -5f, 0f, 5f })

@@ -219,4 +219,19 @@ public class PreferenceStoreTests : EngineTest
         host.Quit();
         Assert.Equal(4, new PreferenceStore(AppPaths.storeFile).GetInt("kStoneCount"));
     }
+
+    [Fact]
+    public void A_second_world_in_one_process_still_writes_its_changes_within_a_second()
+    {
+        // Guards the autosave clock being process-wide: a second world waited until its clock passed the first one's.
+        Prefs.SetInt("kWoodCount", 1);
+        Run(5.0);
+        Assert.False(Prefs.store.isDirty);
+
+        var second = new Islewood.Engine.Core.HeadlessHost();
+        Prefs.SetInt("kWoodCount", 2);
+        second.Seconds(1.1);
+        Assert.False(Prefs.store.isDirty);
+        Assert.Equal(2, new PreferenceStore(Prefs.store.path).GetInt("kWoodCount"));
+    }
 }

@@ -76,6 +76,6 @@ public class CullingTests : EngineTest
         all[1].enabled = true;
         Step();
         Assert.Equal([false, true, true, true, false], all.Select(r => r.isVisible));
-        Assert.Equal(3, runtime.GetSystem<RenderSystem>()!.renderers.Count);
+        Assert.Equal(3, runtime.render.rendererCount);
     }
 }

@@ -66,7 +66,7 @@ public class LayoutTests : UITest
         var hidden = Add<Image>(outer, "Hidden", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
         hidden.gameObject.SetActive(false);
 
-        var commands = runtime.GetSystem<UISystem>()!.BuildDrawList().commands;
+        var commands = runtime.ui.BuildDrawList().commands;
         var text = Assert.Single(commands);
         Assert.Equal("Wood 3", text.text);
         Assert.Equal(0.25f, text.color.a, 5);

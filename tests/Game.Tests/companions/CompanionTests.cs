@@ -19,7 +19,7 @@ public class CompanionTests : GameTest
     /// <summary>Two blocks of land, the panda on the first, and the rabbit and the sheep waiting beside it.</summary>
     private (CompanionAIBehavior rabbit, CompanionAIBehavior sheep) Setup()
     {
-        NavMesh.Of(runtime).walkableLayers = 1 << GameTemplates.GroundLayer;
+        runtime.navigation.walkableLayers = 1 << GameTemplates.GroundLayer;
         _player = GameScene.Panda(new Vector3(0f, GameScene.ground, -1.5f));
         GameScene.Block(Vector3.Zero);
         _north = GameScene.Block(TestWorld.BlockPosition(0, 1), id: "North");

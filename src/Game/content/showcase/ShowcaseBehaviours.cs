@@ -1,4 +1,4 @@
-namespace Islewood.Game.Content;
+namespace Islewood.Game.Content.Showcase;
 
 /// <summary>Walks its object over the island with the movement axes, turning it to face the way it goes.</summary>
 public sealed class ShowcaseWalker : Behaviour

@@ -1,4 +1,4 @@
-namespace Islewood.Game.Content;
+namespace Islewood.Game.Content.Showcase;
 
 /// <summary>
 /// A demonstration of the engine: a hex island with trees and rocks under a bent world, a walker steered by the

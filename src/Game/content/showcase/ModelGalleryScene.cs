@@ -1,4 +1,4 @@
-namespace Islewood.Game.Content;
+namespace Islewood.Game.Content.Showcase;
 
 /// <summary>Every model of the game lined up in rows facing the camera, for looking them over: small items in front, characters at the back.</summary>
 public static class ModelGalleryScene

@@ -1,4 +1,4 @@
-namespace Islewood.Game.Content;
+namespace Islewood.Game.Effects;
 
 /// <summary>Keeps the camera at a fixed offset behind and above its target, easing after it, looking at it.</summary>
 public class FollowCamera : Behaviour

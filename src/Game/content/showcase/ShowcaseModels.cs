@@ -1,4 +1,4 @@
-namespace Islewood.Game.Content;
+namespace Islewood.Game.Content.Showcase;
 
 /// <summary>The low-poly models of the showcase: a grass hex block, a tree, a rock, and the shared materials.</summary>
 public static class ShowcaseModels

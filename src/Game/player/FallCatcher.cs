@@ -1,6 +1,6 @@
 using Islewood.Engine.Physics;
 
-namespace Islewood.Game.Content;
+namespace Islewood.Game.Player;
 
 /// <summary>
 /// Catches a character that walked off the island: once it has fallen <see cref="fallDepth"/> below the last

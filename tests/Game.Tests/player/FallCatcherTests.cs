@@ -1,8 +1,9 @@
 using Islewood.Engine.Input;
 using Islewood.Engine.Physics;
 using Islewood.Game.Content;
+using Islewood.Game.Player;
 
-namespace Islewood.Game.Tests.Content;
+namespace Islewood.Game.Tests.Player;
 
 public class FallCatcherTests : GameTest
 {

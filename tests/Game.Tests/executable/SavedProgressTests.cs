@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text.Json;
 using Islewood.Tools;
 
-namespace Islewood.Game.Tests.App;
+namespace Islewood.Game.Tests.Executable;
 
 /// <summary>The game run as a whole, in this process or in one of its own: what it does to keep the player's progress.</summary>
 public class SavedProgressTests : GameTest
@@ -44,12 +44,12 @@ public class SavedProgressTests : GameTest
         // Guards two games on one folder, where the last to quit silently wrote over the other's progress.
         using var first = GameProcess.Start(builtGame, runFolder, Script(KillRun.Script), seed: 1);
         Assert.True(WaitFor(() => first.progress.Count > 0 || first.hasExited), "the first game did not start");
-        var (status, _, errors) = Launches.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder });
+        var (status, _, errors) = LauncherRun.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder });
         Assert.Equal(1, status);
         Assert.Contains("already running", Assert.Single(Lines(errors)));
 
         first.Kill();
-        Assert.Equal(0, Launches.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder }).status);
+        Assert.Equal(0, LauncherRun.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder }).status);
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public class SavedProgressTests : GameTest
     {
         // Guards a store that can never be written being found out once a second, at every save, while play goes on.
         Directory.CreateDirectory(storeFile);
-        var (status, _, errors) = Launches.Run(new LaunchOptions { headless = true, frames = 120, dataDir = runFolder });
+        var (status, _, errors) = LauncherRun.Run(new LaunchOptions { headless = true, frames = 120, dataDir = runFolder });
         Assert.Equal(1, status);
         Assert.Contains("is a folder", Assert.Single(Lines(errors)));
         Assert.True(Directory.Exists(storeFile));
@@ -94,8 +94,8 @@ public class SavedProgressTests : GameTest
     {
         // Guards a failed save at quit still exiting 0; the failing autosave is said once, not every second.
         Directory.CreateDirectory(storeFile + ".tmp");
-        var (status, _, errors) = Launches.Run(Headless("0 0.7345 0.6785\n1.2 0 0\n", 5));
-        Assert.Equal(4, status);
+        var (status, _, errors) = LauncherRun.Run(Headless("0 0.7345 0.6785\n1.2 0 0\n", 5));
+        Assert.Equal(5, status);
         Assert.Contains("could not be saved", Assert.Single(Lines(errors)));
         Assert.Single(logLines, l => l.Contains("could not be written"));
     }
@@ -118,10 +118,10 @@ public class SavedProgressTests : GameTest
         reader.Start();
         // Chop the tree east of the start, then tap F3 every second so that the recording keeps getting lines.
         string taps = string.Concat(Enumerable.Range(4, 26).Select(t => t % 2 == 0 ? $"{t} 0 0 F3\n" : $"{t} 0 0\n"));
-        var (status, output, errors) = Launches.Run(Headless("0 0.7345 0.6785\n1.2 0 0\n" + taps, 30) with { record = recording, progress = true });
+        var (status, output, errors) = LauncherRun.Run(Headless("0 0.7345 0.6785\n1.2 0 0\n" + taps, 30) with { record = recording, progress = true });
         Assert.True(reader.Join(TimeSpan.FromSeconds(30)));
 
-        Assert.Equal(4, status);
+        Assert.Equal(5, status);
         var line = Assert.Single(Lines(errors));
         Assert.Contains("stopped on an error (IOException", line);
         Assert.Contains("the progress was saved", line);

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Islewood.Engine.Input;
 
-namespace Islewood.Game.Tests.App;
+namespace Islewood.Game.Tests.Executable;
 
 public class ScriptedRunTests : GameTest
 {
@@ -11,13 +11,13 @@ public class ScriptedRunTests : GameTest
         var scriptFile = Path.Combine(dataFolder, "script.txt");
         File.WriteAllText(scriptFile, script);
         var runFolder = Path.Combine(dataFolder, "run-" + Guid.NewGuid().ToString("N"));
-        var (status, output, _) = Launches.Run(new LaunchOptions
+        var (status, output, _) = LauncherRun.Run(new LaunchOptions
         {
             headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
             report = true, dataDir = runFolder, record = record,
         });
         Assert.Equal(0, status);
-        var report = JsonDocument.Parse(output.Split('\n').Single(l => l.StartsWith('{'))).RootElement;
+        var report = LauncherRun.Report(output);
         Assert.Equal("Test_World_System", report.GetProperty("scene").GetString());
         return (report, new PreferenceStore(Path.Combine(runFolder, "prefs.json")));
     }
@@ -58,6 +58,8 @@ public class ScriptedRunTests : GameTest
         { "1 0 0\n0.5 0 0", "line 2: the time 0.5 comes before" },
         { "0 2 0", "line 1: the axes must lie between -1 and 1" },
         { "0 0 0 Jump", "line 1: \"Jump\" is not a key name" },
+        // A file that is no script (a program, say) must not pour its bytes onto the terminal.
+        { "\u001b[2J" + new string('9', 60) + " 0 0", "line 1: the time \"?[2J" + new string('9', 36) + "...\" is not a number" },
     };
 
     [Theory]
@@ -91,13 +93,13 @@ public class ScriptedRunTests : GameTest
     [Fact]
     public void An_unreadable_script_is_a_message_for_the_user_not_a_crash()
     {
-        var (status, _, errors) = Launches.Run(new LaunchOptions
+        var (status, _, errors) = LauncherRun.Run(new LaunchOptions
         {
             headless = true, scene = "Test_World_System", input = Path.Combine(dataFolder, "missing.txt"), frames = 1,
             dataDir = Path.Combine(dataFolder, "run"),
         });
         Assert.Equal(2, status);
-        Assert.Contains("The input script", errors);
+        Assert.Contains("The --input script", errors);
         Assert.Contains("cannot be read", errors);
     }
 }
