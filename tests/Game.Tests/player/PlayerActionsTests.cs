@@ -1,4 +1,5 @@
 using Islewood.Engine.Animation;
+using Islewood.Engine.Input;
 using Islewood.Game.Content;
 using Islewood.Game.Player;
 using Islewood.Game.Resources;
@@ -74,6 +75,24 @@ public class PlayerActionsTests : GameTest
         tree.maxMatToGive = 1f;
         Run(CharacterAnimations.SwingLength * 3 - 0.01f);
         Assert.Equal(7f, tree.currentHealth);
+    }
+
+    /// <summary>Guards a weapon volume so large that one swing reached every tree of a node.</summary>
+    [Fact]
+    public void A_lone_panda_steered_into_a_node_fells_the_tree_it_meets_and_leaves_the_others_standing()
+    {
+        Setup();
+        var north = GameScene.Block(TestWorld.BlockPosition(0, 1), id: "North");
+        var node = GameScene.Spawn<ResourceNode>(GameTemplates.ResourceNode("Trio", GameTemplates.Tree(1), GameTemplates.Tree(1), GameTemplates.Tree(1)),
+            TestWorld.BlockPosition(0, 1) + new Vector3(0f, GameScene.ground, 0f), north.transform);
+        var animator = _actions.GetComponent<Animator>()!;
+        Input.state.scriptedAxes = new Vector2(0f, 1f);
+        for (int i = 0; i < 200 && !animator.GetBool("isAttacking"); i++) Step();
+        Input.state.scriptedAxes = Vector2.Zero;
+        // Four swings: the tree met (the node's second) gives 3, 3, 3 and 1 and dies; its neighbours take nothing.
+        Run(CharacterAnimations.SwingLength * 4 + 0.1);
+        Assert.Equal([10f, 0f, 10f], node.resources.Select(p => ResourceNode.OwnerOf(p)!.currentHealth));
+        Assert.Equal(10, _player.GetComponent<PlayerStats>()!.Wood);
     }
 
     /// <summary>Guards a swing stopped mid-strike leaving its hit window open, which would let every later touch hit.</summary>
