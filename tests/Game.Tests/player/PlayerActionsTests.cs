@@ -110,6 +110,32 @@ public class PlayerActionsTests : GameTest
         Assert.Equal("Idle", _actions.GetComponent<Animator>()!.currentState!.name);
     }
 
+    /// <summary>Guards a loot or a cheer cutting a swing off mid-strike with its hit window left open, so later touches hit with no swing.</summary>
+    [Theory]
+    [InlineData("Loot")]
+    [InlineData("Happy")]
+    public void Looting_or_cheering_mid_strike_closes_the_hit_window(string interruption)
+    {
+        Setup();
+        var animator = _actions.GetComponent<Animator>()!;
+        _actions.Attack();
+        Run(CharacterAnimations.SwingStrikeStart + 0.04f);
+        Assert.True(_actions.isAttackStart);
+        if (interruption == "Loot") _actions.Loot();
+        else _actions.Happy();
+        Step();
+        Assert.Equal(interruption, animator.currentState!.name);
+        Assert.False(_actions.isAttackStart);
+        var weaponBox = GameObject.Find("Weapon")!.GetComponent<Engine.Physics.BoxCollider>()!;
+        Assert.False(weaponBox.enabled);
+
+        // A tree brought right into the hand while the loot or cheer plays takes no hit.
+        var tree = GameScene.Spawn<Material>(GameTemplates.Tree(1), weaponBox.transform.TransformPoint(weaponBox.center) - new Vector3(0f, 1.5f, 0f));
+        Run(0.3);
+        Assert.Equal(interruption, animator.currentState!.name);
+        Assert.Equal(tree.maxHealth, tree.currentHealth);
+    }
+
     [Fact]
     public void A_closed_hit_window_passes_through_a_tree_without_damage()
     {
