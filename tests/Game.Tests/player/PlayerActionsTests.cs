@@ -166,6 +166,23 @@ public class PlayerActionsTests : GameTest
         Assert.True(animator.GetTrigger("isLooting"));
     }
 
+    /// <summary>Guards a cheer during a loot skipping the loot's end, which left every later loot ignored.</summary>
+    [Fact]
+    public void A_loot_cut_short_by_a_cheer_frees_looting_again()
+    {
+        Setup();
+        var animator = _actions.GetComponent<Animator>()!;
+        _actions.Loot();
+        Step();
+        _actions.Happy();
+        Step();
+        Assert.Equal("Happy", animator.currentState!.name);
+        Run(1.0);
+        Assert.False(_actions.isDoingAnimation);
+        _actions.Loot();
+        Assert.True(animator.GetTrigger("isLooting"));
+    }
+
     [Fact]
     public void Any_resource_dying_stops_the_swing()
     {
