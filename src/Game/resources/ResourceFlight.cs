@@ -2,29 +2,47 @@ using Islewood.Engine.Tweening;
 
 namespace Islewood.Game.Resources;
 
-/// <summary>The flight of a pickup launched by a tree, rock or bush: counted at launch, spun on the way, homing at the end.</summary>
+/// <summary>
+/// Copies of resources flown through the world: the plain flight of a station, which carries what the player has
+/// already spent and counts nothing, and the launch of a pickup that a tree, rock or bush gives, counted as it starts.
+/// </summary>
 public static class ResourceFlight
 {
     /// <summary>
-    /// Copies <paramref name="template"/>, counts it, places it at <paramref name="start"/>, spins it to two random
-    /// orientations (each over half of <paramref name="transferTime"/>) while it rises to <paramref name="mid"/> in 0.5 s,
-    /// then lets it home on the character while it shrinks to <paramref name="endScale"/>, and destroys it.
+    /// The plain flight: a copy of <paramref name="template"/> leaves <paramref name="start"/>, reaches
+    /// <paramref name="mid"/> after <paramref name="rise"/> seconds and <paramref name="end"/> after <paramref name="land"/>
+    /// more, spinning to two random orientations of <paramref name="spin"/> seconds each, and is destroyed there.
+    /// Nothing is counted and nothing homes.
+    /// </summary>
+    public static GameObject Fly(GameObject template, Vector3 start, Vector3 mid, Vector3 end, float rise, float land, float spin) =>
+        Rise(template, start, mid, rise, spin, copy => copy.transform.TweenMove(end, land).OnComplete(() => EngineObject.Destroy(copy)));
+
+    /// <summary>
+    /// The launch of a given pickup: counted at once, it rises to <paramref name="mid"/> in 0.5 s spinning to two random
+    /// orientations (each over half of <paramref name="transferTime"/>), then homes on the character while it shrinks
+    /// to <paramref name="endScale"/> over half of <paramref name="transferTime"/>, and is destroyed.
     /// </summary>
     public static GameObject Launch(GameObject template, Vector3 start, Vector3 mid, float transferTime, Vector3 endScale)
     {
+        float half = transferTime * 0.5f;
+        var copy = Rise(template, start, mid, 0.5f, half, arrived =>
+        {
+            arrived.GetComponent<ItemBaseClass>()?.FollowPlayer();
+            arrived.transform.TweenScale(endScale, half).OnComplete(() => EngineObject.Destroy(arrived));
+        });
+        copy.GetComponent<ItemBaseClass>()?.LootedItem();
+        return copy;
+    }
+
+    /// <summary>What every flight does first: a copy placed at the start spins twice while it rises to the mid point, then goes on as <paramref name="atMid"/> says.</summary>
+    private static GameObject Rise(GameObject template, Vector3 start, Vector3 mid, float rise, float spin, Action<GameObject> atMid)
+    {
         var copy = EngineObject.Instantiate(template);
-        var pickup = copy.GetComponent<ItemBaseClass>();
-        pickup?.LootedItem();
         var t = copy.transform;
         t.position = start;
-        float spin = transferTime * 0.5f;
         t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin)
             .OnComplete(() => t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin));
-        t.TweenMove(mid, 0.5f).OnComplete(() =>
-        {
-            pickup?.FollowPlayer();
-            t.TweenScale(endScale, spin).OnComplete(() => EngineObject.Destroy(copy));
-        });
+        t.TweenMove(mid, rise).OnComplete(() => atMid(copy));
         return copy;
     }
 
