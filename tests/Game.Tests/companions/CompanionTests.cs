@@ -267,19 +267,23 @@ public class CompanionTests : GameTest
         Assert.False(actions.GetComponent<Animator>()!.GetBool("isAttacking"));
     }
 
+    /// <summary>Guards a feeder that feeds nothing: it gets an animator of its own, since the companion's mind writes "Running" to the model's too.</summary>
     [Fact]
     public void The_companion_animator_feeds_the_walking_speed_to_running()
     {
         var (rabbit, _) = Setup();
-        var feeder = rabbit.companionActions!.gameObject.AddComponent<CompanionAnimator>();
-        feeder.nav = rabbit.GetComponent<NavMeshAgent>();
+        var fed = new GameObject("Fed");
+        var animator = fed.AddComponent<Animator>();
+        animator.controller = CharacterAnimations.Companion;
+        fed.AddComponent<CompanionAnimator>().nav = rabbit.GetComponent<NavMeshAgent>();
         rabbit.FoundFriend();
         Run(2.0);
         Steer(0f, 1f);
         Run(0.3);
-        Assert.True(rabbit.companionActions.GetComponent<Animator>()!.GetFloat("Running") > 1f);
+        Assert.True(animator.GetFloat("Running") > 1f);
+        Assert.Equal(rabbit.nav!.velocity.Length(), animator.GetFloat("Running"), 3);
         Steer(0f, 0f);
         Run(3.0);
-        Assert.Equal(0f, rabbit.companionActions.GetComponent<Animator>()!.GetFloat("Running"));
+        Assert.Equal(0f, animator.GetFloat("Running"));
     }
 }
