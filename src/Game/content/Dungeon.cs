@@ -1,33 +1,16 @@
 using Islewood.Game.App;
-using Islewood.Game.Core;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
-/// "DungeonScene", until its floor is authored from a map: a floor of blocks with level-3 stone and ore rocks and
-/// level-2 trees, the barren inner chamber ahead with the cultivator area that opens it, and the exit back to the mainland.
+/// "DungeonScene": its floor comes from its default map, "maps/Dungeon.json" (blocks with level-3 stone and ore rocks
+/// and level-2 trees, and the barren inner chamber ahead with the cultivator area that opens it); the panda arrives
+/// on the floor, in view of the exit back to the mainland.
 /// </summary>
 public static class Dungeon
 {
-    public const string FloorBlock = "DFloor";
-
-    internal static readonly IslandBlock[] Blocks =
-    [
-        new(0, 0, FloorBlock, true),
-        new(0, -1, FloorBlock, true),
-        new(-1, 0, FloorBlock, true),
-        new(-1, -1, FloorBlock, true, () => GameTemplates.ResourceNode("TreeNode2x2", GameTemplates.Tree(2), GameTemplates.Tree(2))),
-        new(1, 0, FloorBlock, true, () => GameTemplates.ResourceNode("StoneNode3x2", GameTemplates.Rock(RockKind.Stone, 3), GameTemplates.Rock(RockKind.Stone, 3))),
-        new(1, -1, FloorBlock, true, () => GameTemplates.ResourceNode("OreNode3x1", GameTemplates.Rock(RockKind.Ore, 3))),
-        new(0, 1, FloorBlock, true, () => GameTemplates.ResourceNode("OreNode3x2", GameTemplates.Rock(RockKind.Ore, 3), GameTemplates.Rock(RockKind.Ore, 3))),
-        new(0, 2, "MDungeon26", false),
-    ];
-
-    /// <summary>The chamber's area stands on the block behind the arrival spot and opens the chamber.</summary>
-    internal static readonly IslandArea[] Areas =
-    [
-        new(1, Vector3.Zero, 7, [(ResourceTypeEnum.Ore, 20), (ResourceTypeEnum.Stone, 20)]),
-    ];
+    /// <summary>The map root's name, which is also the name its map is saved and exported under.</summary>
+    public const string MapName = "Dungeon";
 
     /// <summary>Where the panda arrives from the mainland: the south of the middle block, facing the chamber.</summary>
     public static Vector3 arrival => new(0f, TestWorld.groundHeight, -1.5f);
@@ -38,8 +21,7 @@ public static class Dungeon
     public static void Build(Scene scene)
     {
         PlayerRig.Build(arrival, Palette.dungeonSky);
-        var island = new GameObject("Island").AddComponent<Island>();
-        (island.blocks, island.areas) = (Blocks, Areas);
+        DefaultMapOnWake.Add(MapName);
         GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
         _ = scene;
     }

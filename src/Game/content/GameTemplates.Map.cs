@@ -54,6 +54,9 @@ public static partial class GameTemplates
 
     private static readonly ResourceTypeEnum[] NodeKinds = [ResourceTypeEnum.Wood, ResourceTypeEnum.Stone, ResourceTypeEnum.Ore];
 
+    /// <summary>The default map of the map root <paramref name="mapName"/>, under the assets folder.</summary>
+    public static string DefaultMapPath(string mapName) => Path.Combine("maps", mapName + ".json");
+
     /// <summary>
     /// A map root named <paramref name="name"/> in the active scene, with its writer (skipping the block parts),
     /// its builder (finding names in <see cref="ItemHolder"/>) and its controller, and <paramref name="defaultMap"/>
