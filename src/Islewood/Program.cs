@@ -60,11 +60,23 @@ var logLevel = new Option<LogLevel?>("--log-level")
     Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info (the default), warning or error.",
     HelpName = "LEVEL", CustomParser = OptionReaders.Name<LogLevel>(),
 };
+var checkMap = new Option<string?>("--check-map")
+{
+    Description = "Build the map in FILE against the game's templates, without playing: print its block, item and cultivator-area counts "
+                  + "or the first error with its line and column, and warn of content faults. Exit 0 when it is sound, 1 when not.",
+    HelpName = "FILE", CustomParser = OptionReaders.Path("an existing map file", File.Exists),
+};
+var exportMap = new Option<string[]?>("--export-map")
+{
+    Description = "Write the map that scene SCENE builds on a fresh save to FILE, a new file, in the pretty layout, without playing.",
+    HelpName = "SCENE FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true,
+};
 var progress = new Option<bool>("--progress") { Description = "Print the --report line at the start and whenever the inventory or a tool level changes." };
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
     dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report, logLevel, progress,
+    checkMap, exportMap,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
 root.Validators.Add(r =>
@@ -77,25 +89,31 @@ root.Validators.Add(r =>
     // Without a limit there is no last frame to save, and the run would never end on its own.
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
         r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
+    if (Given(checkMap) && Given(exportMap)) r.AddError("--check-map and --export-map each run alone: give one of them.");
 });
-root.SetAction(parsed => Launcher.Run(new LaunchOptions
+root.SetAction(parsed =>
 {
-    dataDir = parsed.GetValue(dataDir),
-    headless = parsed.GetValue(headless),
-    frames = parsed.GetValue(frames),
-    seconds = parsed.GetValue(seconds),
-    scene = parsed.GetValue(scene),
-    dt = parsed.GetValue(dt),
-    input = parsed.GetValue(input),
-    record = parsed.GetValue(record),
-    seed = parsed.GetValue(seed),
-    report = parsed.GetValue(report),
-    progress = parsed.GetValue(progress),
-    fullscreen = parsed.GetValue(fullscreen),
-    screenshot = parsed.GetValue(screenshot),
-    benchFrames = parsed.GetValue(benchFrames),
-    logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
-}));
+    if (parsed.GetValue(checkMap) is { } mapFile) return MapCommands.Check(mapFile);
+    if (parsed.GetValue(exportMap) is [var sceneName, var exportFile]) return MapCommands.Export(sceneName, exportFile);
+    return Launcher.Run(new LaunchOptions
+    {
+        dataDir = parsed.GetValue(dataDir),
+        headless = parsed.GetValue(headless),
+        frames = parsed.GetValue(frames),
+        seconds = parsed.GetValue(seconds),
+        scene = parsed.GetValue(scene),
+        dt = parsed.GetValue(dt),
+        input = parsed.GetValue(input),
+        record = parsed.GetValue(record),
+        seed = parsed.GetValue(seed),
+        report = parsed.GetValue(report),
+        progress = parsed.GetValue(progress),
+        fullscreen = parsed.GetValue(fullscreen),
+        screenshot = parsed.GetValue(screenshot),
+        benchFrames = parsed.GetValue(benchFrames),
+        logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
+    });
+});
 
 // Arguments are never read as the names of files full of more arguments.
 var commandLine = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });

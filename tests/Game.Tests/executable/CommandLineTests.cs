@@ -26,7 +26,7 @@ public class CommandLineTests : GameTest
         var (code, output) = RunProgram("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--scene", "--dt", "--fullscreen",
-                     "--screenshot", "--bench-frames", "--input", "--record", "--seed", "--report", "--log-level" })
+                     "--screenshot", "--bench-frames", "--input", "--record", "--seed", "--report", "--log-level", "--check-map", "--export-map" })
             Assert.Contains(option, output);
     }
 
