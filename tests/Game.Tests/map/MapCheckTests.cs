@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
+using CsCheck;
 using Islewood.Engine.UI;
 using Islewood.Game.Content;
 using Islewood.Game.Map;
@@ -21,6 +24,21 @@ public class MapCheckTests : GameTest
         Assert.True(check.sound, check.error ?? string.Join("\n", check.warnings));
         Assert.True(check.blocks > 0);
         Assert.All(Read(Shipped(file)).mapDataArray.SelectMany(b => b.itemData), item => Assert.All(item.rAddedCount, count => Assert.Equal(0, count)));
+    }
+
+    [Fact]
+    public void A_mutated_shipped_map_is_built_or_stopped_with_one_clear_line_never_an_exception()
+    {
+        byte[] original = Encoding.UTF8.GetBytes(Shipped("MainLand.json"));
+        Gen.Select(Gen.Int[0, 3], MapJsonPropertyTests.AnyMutation.Array[1, 4]).Sample((_, mutations) =>
+        {
+            string text = Encoding.UTF8.GetString(mutations.Aggregate(original, (bytes, mutate) => mutate(bytes)));
+            var check = MapCheck.Of(text, GameTemplates.ItemHolder);
+            Assert.True(check.error is null || Regex.IsMatch(check.error, @"^(The map text is empty|Map text( line \d+, column \d+)? \(?)[^\n]*\.$"), check.error);
+            Assert.All(check.warnings, w => Assert.Matches(@"^Map text line \d+, column \d+ \([^\n]*\.$", w));
+            foreach (var root in scene.GetRootGameObjects()) EngineObject.Destroy(root);
+            Step();
+        }, iter: 1000, threads: 1);
     }
 
     private const string Faulty = """
