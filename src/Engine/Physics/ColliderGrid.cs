@@ -15,14 +15,21 @@ internal sealed class ColliderGrid
     /// <summary>Colliders spanning more cells than this are kept in the list that every query checks.</summary>
     private const int MaxCellsPerCollider = 256;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Dictionary<CellKey, List<Collider>> _cells = new();
     private readonly List<Collider> _large = new();
     private (int x0, int z0, int x1, int z1) _occupied = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
     private int _stamp;
 
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    /// <summary>
+    /// A cell's column and row, hashed with all their bits mixed: the two packed in a long hash as x XOR z, which
+    /// gives the cells of a big map only a few hundred hash codes and every lookup a long chain to walk.
+    /// </summary>
+    private readonly record struct CellKey(int x, int z)
+    {
+        public override int GetHashCode() => (int)((((ulong)(uint)x << 32) | (uint)z) * 0x9E3779B97F4A7C15UL >> 32);
+    }
 
     /// <summary>Files the collider under the cells of its current shape (nothing to do when they are the same as before).</summary>
     public void Place(Collider c)
@@ -42,7 +49,7 @@ internal sealed class ColliderGrid
         for (int x = range.Item1; x <= range.Item3; x++)
         for (int z = range.Item2; z <= range.Item4; z++)
         {
-            long key = Key(x, z);
+            var key = new CellKey(x, z);
             if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
             list.Add(c);
         }
@@ -59,7 +66,7 @@ internal sealed class ColliderGrid
         }
         for (int x = c.cells.x0; x <= c.cells.x1; x++)
         for (int z = c.cells.z0; z <= c.cells.z1; z++)
-            _cells[Key(x, z)].Remove(c);
+            _cells[new CellKey(x, z)].Remove(c);
         c.cells = (0, 0, -1, -1);
     }
 
@@ -74,7 +81,7 @@ internal sealed class ColliderGrid
         for (int x = x0; x <= x1; x++)
         for (int z = z0; z <= z1; z++)
         {
-            if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
+            if (!_cells.TryGetValue(new CellKey(x, z), out var list)) continue;
             foreach (var c in list)
             {
                 if (c.queryStamp == stamp) continue;
@@ -113,7 +120,7 @@ internal sealed class ColliderGrid
             float nextZ = stepZ != 0 ? ((z + (stepZ > 0 ? 1 : 0)) * CellSize - o.Z) / d.Z : float.PositiveInfinity;
             while (true)
             {
-                if (_cells.TryGetValue(Key(x, z), out var list))
+                if (_cells.TryGetValue(new CellKey(x, z), out var list))
                     foreach (var c in list) TryHit(c);
                 float exit = MathF.Min(nextX, nextZ);
                 if (best <= exit || exit > t1) break;
