@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     internal int queryStamp;
     internal (int x0, int z0, int x1, int z1) cells;
     internal bool inLargeList;
+    internal TriggerListeners? listeners;
 
     /// <summary>Listens to the transform's moves while the collider is in a world.</summary>
     internal readonly Action transformMoved;
