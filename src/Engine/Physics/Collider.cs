@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal int bodySlot = -1;
     internal int queryStamp;
     internal (int x0, int z0, int x1, int z1) cells;
+    internal List<Collider>[] cellLists = [];
     internal bool inLargeList;
     internal TriggerListeners? listeners;
 

@@ -46,12 +46,16 @@ internal sealed class ColliderGrid
             return;
         }
         c.cells = range;
+        int count = (range.Item3 - range.Item1 + 1) * (range.Item4 - range.Item2 + 1);
+        if (c.cellLists.Length < count) c.cellLists = new List<Collider>[count];
+        int at = 0;
         for (int x = range.Item1; x <= range.Item3; x++)
         for (int z = range.Item2; z <= range.Item4; z++)
         {
             var key = new CellKey(x, z);
             if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
             list.Add(c);
+            c.cellLists[at++] = list;
         }
         _occupied = (Math.Min(_occupied.x0, range.Item1), Math.Min(_occupied.z0, range.Item2),
             Math.Max(_occupied.x1, range.Item3), Math.Max(_occupied.z1, range.Item4));
@@ -64,30 +68,62 @@ internal sealed class ColliderGrid
             _large.Remove(c);
             c.inLargeList = false;
         }
-        for (int x = c.cells.x0; x <= c.cells.x1; x++)
-        for (int z = c.cells.z0; z <= c.cells.z1; z++)
-            _cells[new CellKey(x, z)].Remove(c);
+        int count = (c.cells.x1 - c.cells.x0 + 1) * (c.cells.z1 - c.cells.z0 + 1);
+        for (int i = 0; i < count; i++)
+        {
+            var list = c.cellLists[i];
+            list.RemoveAt(IndexIn(list, c));
+        }
         c.cells = (0, 0, -1, -1);
+    }
+
+    private static int IndexIn(List<Collider> list, Collider c)
+    {
+        int i = 0;
+        while (!ReferenceEquals(list[i], c)) i++;
+        return i;
     }
 
     /// <summary>Every collider whose cells touch the box min–max, each once (no exact test).</summary>
     public void Collect(Vector3 min, Vector3 max, List<Collider> results)
     {
-        results.Clear();
-        int stamp = ++_stamp;
-        foreach (var c in _large) { c.queryStamp = stamp; results.Add(c); }
+        int stamp = Begin(results);
         int x0 = Math.Max(Cell(min.X), _occupied.x0), x1 = Math.Min(Cell(max.X), _occupied.x1);
         int z0 = Math.Max(Cell(min.Z), _occupied.z0), z1 = Math.Min(Cell(max.Z), _occupied.z1);
         for (int x = x0; x <= x1; x++)
         for (int z = z0; z <= z1; z++)
+            if (_cells.TryGetValue(new CellKey(x, z), out var list)) Take(list, stamp, results);
+    }
+
+    /// <summary>What <see cref="Collect"/> finds for the collider's own bounds, read from the cells it is filed under.</summary>
+    public void CollectAround(Collider c, List<Collider> results)
+    {
+        if (c.inLargeList)
         {
-            if (!_cells.TryGetValue(new CellKey(x, z), out var list)) continue;
-            foreach (var c in list)
-            {
-                if (c.queryStamp == stamp) continue;
-                c.queryStamp = stamp;
-                results.Add(c);
-            }
+            Collect(c.shape.min, c.shape.max, results);
+            return;
+        }
+        int stamp = Begin(results);
+        int count = (c.cells.x1 - c.cells.x0 + 1) * (c.cells.z1 - c.cells.z0 + 1);
+        for (int i = 0; i < count; i++) Take(c.cellLists[i], stamp, results);
+    }
+
+    /// <summary>Starts a query: clears the results, puts in the large colliders and returns the query's stamp.</summary>
+    private int Begin(List<Collider> results)
+    {
+        results.Clear();
+        int stamp = ++_stamp;
+        foreach (var c in _large) { c.queryStamp = stamp; results.Add(c); }
+        return stamp;
+    }
+
+    private static void Take(List<Collider> list, int stamp, List<Collider> results)
+    {
+        foreach (var c in list)
+        {
+            if (c.queryStamp == stamp) continue;
+            c.queryStamp = stamp;
+            results.Add(c);
         }
     }
 

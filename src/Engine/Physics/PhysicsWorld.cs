@@ -149,7 +149,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _pairs.BeginStep();
         foreach (var a in _bodyColliders)
         {
-            _grid.Collect(a.shape.min, a.shape.max, _scratch);
+            _grid.CollectAround(a, _scratch);
             foreach (var b in _scratch)
             {
                 if (b == a || b.body == a.body || (!a.isTrigger && !b.isTrigger)) continue;
