@@ -46,7 +46,7 @@ internal sealed class ColliderGrid
             return;
         }
         c.cells = range;
-        int count = (range.Item3 - range.Item1 + 1) * (range.Item4 - range.Item2 + 1);
+        int count = CellCount(c);
         if (c.cellLists.Length < count) c.cellLists = new List<Collider>[count];
         int at = 0;
         for (int x = range.Item1; x <= range.Item3; x++)
@@ -68,8 +68,7 @@ internal sealed class ColliderGrid
             _large.Remove(c);
             c.inLargeList = false;
         }
-        int count = (c.cells.x1 - c.cells.x0 + 1) * (c.cells.z1 - c.cells.z0 + 1);
-        for (int i = 0; i < count; i++)
+        for (int i = 0, count = CellCount(c); i < count; i++)
         {
             var list = c.cellLists[i];
             list.RemoveAt(IndexIn(list, c));
@@ -87,43 +86,63 @@ internal sealed class ColliderGrid
     /// <summary>Every collider whose cells touch the box min–max, each once (no exact test).</summary>
     public void Collect(Vector3 min, Vector3 max, List<Collider> results)
     {
-        int stamp = Begin(results);
+        results.Clear();
+        int stamp = ++_stamp;
+        foreach (var c in _large) { c.queryStamp = stamp; results.Add(c); }
         int x0 = Math.Max(Cell(min.X), _occupied.x0), x1 = Math.Min(Cell(max.X), _occupied.x1);
         int z0 = Math.Max(Cell(min.Z), _occupied.z0), z1 = Math.Min(Cell(max.Z), _occupied.z1);
         for (int x = x0; x <= x1; x++)
         for (int z = z0; z <= z1; z++)
-            if (_cells.TryGetValue(new CellKey(x, z), out var list)) Take(list, stamp, results);
-    }
-
-    /// <summary>What <see cref="Collect"/> finds for the collider's own bounds, read from the cells it is filed under.</summary>
-    public void CollectAround(Collider c, List<Collider> results)
-    {
-        if (c.inLargeList)
         {
-            Collect(c.shape.min, c.shape.max, results);
-            return;
+            if (!_cells.TryGetValue(new CellKey(x, z), out var list)) continue;
+            foreach (var c in list)
+            {
+                if (c.queryStamp == stamp) continue;
+                c.queryStamp = stamp;
+                results.Add(c);
+            }
         }
-        int stamp = Begin(results);
-        int count = (c.cells.x1 - c.cells.x0 + 1) * (c.cells.z1 - c.cells.z0 + 1);
-        for (int i = 0; i < count; i++) Take(c.cellLists[i], stamp, results);
     }
 
-    /// <summary>Starts a query: clears the results, puts in the large colliders and returns the query's stamp.</summary>
-    private int Begin(List<Collider> results)
+    /// <summary>
+    /// What <see cref="Collect"/> finds for the bounds of <paramref name="c"/>, in the same order, walked straight
+    /// from the cells it is filed under; a collider in the large list is collected into <paramref name="scratch"/>.
+    /// </summary>
+    public Neighbours Around(Collider c, List<Collider> scratch)
     {
-        results.Clear();
-        int stamp = ++_stamp;
-        foreach (var c in _large) { c.queryStamp = stamp; results.Add(c); }
-        return stamp;
+        if (!c.inLargeList) return new Neighbours(++_stamp, _large, c.cellLists, CellCount(c));
+        Collect(c.shape.min, c.shape.max, scratch);
+        return new Neighbours(++_stamp, scratch, [], 0);
     }
 
-    private static void Take(List<Collider> list, int stamp, List<Collider> results)
+    private static int CellCount(Collider c) => (c.cells.x1 - c.cells.x0 + 1) * (c.cells.z1 - c.cells.z0 + 1);
+
+    /// <summary>Walks a first list, then the first <c>count</c> of <c>lists</c>, giving each collider once.</summary>
+    public ref struct Neighbours(int stamp, List<Collider> first, List<Collider>[] lists, int count)
     {
-        foreach (var c in list)
+        private List<Collider> _list = first;
+        private int _listIndex = -1, _index;
+
+        public Collider Current { get; private set; } = null!;
+
+        public readonly Neighbours GetEnumerator() => this;
+
+        public bool MoveNext()
         {
-            if (c.queryStamp == stamp) continue;
-            c.queryStamp = stamp;
-            results.Add(c);
+            while (true)
+            {
+                while (_index < _list.Count)
+                {
+                    var c = _list[_index++];
+                    if (c.queryStamp == stamp) continue;
+                    c.queryStamp = stamp;
+                    Current = c;
+                    return true;
+                }
+                if (++_listIndex >= count) return false;
+                _list = lists[_listIndex];
+                _index = 0;
+            }
         }
     }
 

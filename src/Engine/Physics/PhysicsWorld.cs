@@ -149,8 +149,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _pairs.BeginStep();
         foreach (var a in _bodyColliders)
         {
-            _grid.CollectAround(a, _scratch);
-            foreach (var b in _scratch)
+            foreach (var b in _grid.Around(a, _scratch))
             {
                 if (b == a || b.body == a.body || (!a.isTrigger && !b.isTrigger)) continue;
                 if (b.body is not null && b.pairId < a.pairId) continue; // the other body reports this pair

@@ -204,6 +204,17 @@ public class TriggerTests : PhysicsTest
     }
 
     [Fact]
+    public void A_body_whose_trigger_spans_very_many_cells_pairs_with_what_is_inside_it()
+    {
+        // Guards a body kept in the list of colliders too large for the grid looking only at that list for partners.
+        var (mover, _) = Scene();
+        mover.radius = 60f;
+        Box("Far", new Vector3(40f, 0f, -40f)).gameObject.AddComponent<TriggerLog>().lines = _lines;
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover", "Mover.Enter:Far", "Far.Enter:Mover"], Take());
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_others_still_hear_it_outside_strict_worlds()
     {
         runtime.strictExceptions = false;
