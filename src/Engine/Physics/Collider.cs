@@ -14,7 +14,7 @@ public abstract class Collider : Behaviour
 {
     [SerializeField] private bool _isTrigger;
 
-    // World bookkeeping, owned by PhysicsWorld and its ColliderGrid.
+    // World bookkeeping, owned by PhysicsWorld, its ColliderGrid and its TriggerPairs.
     internal PhysicsWorld? world;
     internal int pairId;
     internal Shape shape;

@@ -125,7 +125,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Re-reads every collider whose transform moved since it was last read (steps and queries do this on their own).</summary>
     public void SyncTransforms()
     {
-        // Re-reading tells listeners of static changes, who may move things again: those join the list being walked.
+        // Walked by index: whatever moves while this runs (a listener of static changes may move things) is read too.
         for (int i = 0; i < _moved.Count; i++)
         {
             var c = _moved[i];
