@@ -24,6 +24,14 @@ public static class OptionReaders
     public static Func<ArgumentResult, string?> Path(string what, Func<string, bool>? accept = null) =>
         Reading(what, text => text.Length > 0 && (accept is null || accept(text)) ? text : null);
 
+    /// <summary>A value of <typeparamref name="T"/> by its name in lower case, such as the log levels debug, info, warning, error.</summary>
+    public static Func<ArgumentResult, T?> Name<T>() where T : struct, Enum
+    {
+        var byName = Enum.GetValues<T>().ToDictionary(v => v.ToString().ToLowerInvariant(), v => (T?)v);
+        var names = byName.Keys.ToArray();
+        return Reading(string.Join(", ", names[..^1]) + " or " + names[^1], text => byName.GetValueOrDefault(text));
+    }
+
     private static Func<ArgumentResult, T?> Number<T>(T min, T max, NumberStyles styles, string what) where T : struct, INumber<T>
     {
         string range = string.Create(CultureInfo.InvariantCulture, $"{what} from {min:0.####} to {max:0.####}");

@@ -80,7 +80,7 @@ public class CultivatorAreaController : Behaviour
             var (lift, end) = FlightLiftAndEnd(sceneName);
             foreach (var resource in taken)
             {
-                Log.Info(sceneName);
+                Log.Debug($"{sceneName}");
                 if (resource.resourcePrefab is { } flown) cView?.FlyDelivered(flown, other.transform.position, lift, end);
             }
             cView?.UpdateResourceCount(cModel.resourceAdded);

@@ -3,7 +3,8 @@ namespace Islewood.Game.Cultivation;
 /// <summary>
 /// What a cultivator area asks for and what it has been given. The delivered counts are kept under
 /// "block_" + the ID of the block the area stands on + "_" + the resource kind; they are added to the counts from
-/// the map when the area starts (except in the test world) and written on pause, resume, quit and before a scene change.
+/// the map when the area starts (except in the test world) and written on pause, resume, quit and before a scene change,
+/// and at the end of every frame that delivered something, as the inventory the units came from is.
 /// </summary>
 public class CultivatorAreaModel : RequirementAreaModel
 {

@@ -5,7 +5,8 @@ namespace Islewood.Game.Cultivation;
 /// <summary>
 /// What an area that takes resources asks for and what it has been given: the requirements in display and delivery
 /// order with one delivered count each, kept in the preference store under the keys the area names. Counts are
-/// written on pause, resume and before a scene change; the cultivator and the companion areas add their own occasions.
+/// written on pause, resume and before a scene change, and at the end of every frame that delivered something, as the
+/// inventory the units came from is; the cultivator and the companion areas add their own occasions.
 /// </summary>
 public abstract class RequirementAreaModel : Behaviour
 {
@@ -17,6 +18,9 @@ public abstract class RequirementAreaModel : Behaviour
 
     // The kinds taken in the last delivery pass, kept so a pass allocates nothing.
     private readonly List<ResourceSO> _taken = new();
+
+    // A delivery since the counts were last written.
+    private bool _unsaved;
 
     /// <summary>Whether the saved counts are added to the authored ones when the area starts.</summary>
     protected virtual bool loadsSavedCounts => true;
@@ -34,6 +38,11 @@ public abstract class RequirementAreaModel : Behaviour
         if (loadsSavedCounts) LoadCurrentResources();
     }
 
+    protected override void LateUpdate()
+    {
+        if (_unsaved) SaveCurrentResources();
+    }
+
     /// <summary>The key requirement <paramref name="index"/> is saved under.</summary>
     public abstract string PreferenceKey(int index);
 
@@ -42,6 +51,8 @@ public abstract class RequirementAreaModel : Behaviour
     {
         for (int j = 0; j < CountsWithKeys(); j++)
             if (resourceReq[j].resourceSO is { } resource) AddResource(resource.resourceType, Prefs.GetInt(PreferenceKey(j)));
+        // What was just read is not a delivery: the counts are written again at the next occasion, as they always were.
+        _unsaved = false;
     }
 
     /// <summary>Writes every delivered count under its requirement's key.</summary>
@@ -49,6 +60,7 @@ public abstract class RequirementAreaModel : Behaviour
     {
         for (int i = 0; i < CountsWithKeys(); i++)
             if (resourceReq[i].resourceSO is not null) Prefs.SetInt(PreferenceKey(i), resourceAdded[i]);
+        _unsaved = false;
     }
 
     /// <summary>How many more of <paramref name="kind"/> the first requirement of that kind wants (0 when none asks for it).</summary>
@@ -62,7 +74,9 @@ public abstract class RequirementAreaModel : Behaviour
     public void AddResource(ResourceTypeEnum kind, int amount)
     {
         int i = GetResourceIndex(kind);
-        if (i >= 0) resourceAdded[i] += amount;
+        if (i < 0) return;
+        resourceAdded[i] += amount;
+        _unsaved = true;
     }
 
     /// <summary>The first requirement of <paramref name="kind"/>, or −1. A kind listed twice only ever fills its first entry.</summary>
