@@ -4,6 +4,7 @@ using Islewood.Engine.Core;
 using Islewood.Engine.SceneGraph;
 using Islewood.Game.Companions;
 using Islewood.Game.Core;
+using Islewood.Game.Map;
 
 namespace Islewood;
 
@@ -47,7 +48,7 @@ public static class RunReport
             json.WriteStartObject("companions");
             foreach (var companion in EngineObject.FindObjectsOfType<CompanionAIBehavior>())
             {
-                json.WriteStartObject(companion.name);
+                json.WriteStartObject(CleanedName.Of(companion.name));
                 json.WriteBoolean("joined", companion._isFriendly);
                 json.WriteBoolean("following", companion.nav?.enabled ?? false);
                 WritePosition(json, "position", companion.transform.position);

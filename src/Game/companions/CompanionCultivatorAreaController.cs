@@ -45,9 +45,6 @@ public class CompanionCultivatorAreaController : Behaviour
             if (!cModel.AllRequirementsMet()) return;
         }
         Satisfied();
-        // The price is paid: the inventory that paid it is written with the recruitment, so a scene change in this
-        // very step (whose exit saved the inventory before the last unit went) keeps both.
-        player.SavePlayer();
     }
 
     /// <summary>Flies one delivered unit from the player to the target, halfway toward it and 3 up on the way.</summary>

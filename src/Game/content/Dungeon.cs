@@ -37,9 +37,9 @@ public static class Dungeon
     /// <summary>The exit back stands on the western block with its front to the east, in view of the arrival spot.</summary>
     public static Vector3 exitPosition => TestWorld.BlockPosition(-1, 0) + new Vector3(-0.8f, TestWorld.groundHeight, 0f);
 
-    /// <summary>Where the recruited companions arrive: their follow points behind the panda.</summary>
-    public static Vector3 rabbitSpot => arrival + GameTemplates.RabbitFollowPoint;
-    public static Vector3 sheepSpot => arrival + GameTemplates.SheepFollowPoint;
+    /// <summary>Where the recruited companions arrive: a step ahead of the panda, one on each side.</summary>
+    public static Vector3 rabbitSpot => arrival + Party.RabbitArrival;
+    public static Vector3 sheepSpot => arrival + Party.SheepArrival;
 
     public static void Build(Scene scene)
     {

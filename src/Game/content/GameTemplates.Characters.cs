@@ -24,12 +24,6 @@ public static partial class GameTemplates
         return root;
     }
 
-    /// <summary>Where the rabbit walks while the panda moves, from the panda: a little behind it on its left.</summary>
-    public static readonly Vector3 RabbitFollowPoint = new(-1.1f, 0f, -1.3f);
-
-    /// <summary>Where the sheep walks: behind the panda on its right.</summary>
-    public static readonly Vector3 SheepFollowPoint = new(1.1f, 0f, -1.3f);
-
     /// <summary>
     /// The panda, named and tagged "Player": the inventory and the character mover on the root; its first child the
     /// model with the actions, the animator and the character's trigger volume; the weapon slot "Weapon" in the right
@@ -78,8 +72,8 @@ public static partial class GameTemplates
         detectorObject.AddComponent<TargetDetector>();
 
         // Where the companions walk while the panda moves: a little behind it, one on each side.
-        new GameObject("RabbitFollowPoint", root.transform).transform.localPosition = RabbitFollowPoint;
-        new GameObject("SheepFollowPoint", root.transform).transform.localPosition = SheepFollowPoint;
+        new GameObject("RabbitFollowPoint", root.transform).transform.localPosition = new Vector3(-1.1f, 0f, -1.3f);
+        new GameObject("SheepFollowPoint", root.transform).transform.localPosition = new Vector3(1.1f, 0f, -1.3f);
 
         var controllerObject = new GameObject("PlayerController", root.transform);
         var controller = controllerObject.AddComponent<PlayerController>();

@@ -42,22 +42,22 @@ public static class MainLand
     /// <summary>The exit's door stands on the northern block with its front to the south.</summary>
     public static Vector3 exitPosition => TestWorld.BlockPosition(0, 2) + new Vector3(0f, TestWorld.groundHeight, 0.8f);
 
-    /// <summary>Where the panda, the rabbit and the sheep are put arriving from the dungeon: just inside the exit, facing it, the companions at their follow points behind the panda.</summary>
+    /// <summary>Where the panda, the rabbit and the sheep are put arriving from the dungeon: just inside the exit, the companions a step ahead of the panda.</summary>
     public static Vector3 pandaDungeonSpot => new(0f, TestWorld.groundHeight, 7.4f);
-    public static Vector3 rabbitDungeonSpot => pandaDungeonSpot + GameTemplates.RabbitFollowPoint;
-    public static Vector3 sheepDungeonSpot => pandaDungeonSpot + GameTemplates.SheepFollowPoint;
+    public static Vector3 rabbitDungeonSpot => pandaDungeonSpot + Party.RabbitArrival;
+    public static Vector3 sheepDungeonSpot => pandaDungeonSpot + Party.SheepArrival;
 
-    /// <summary>Where they are put otherwise: the forest side, the panda's own start.</summary>
-    public static Vector3 rabbitForestSpot => arrival + GameTemplates.RabbitFollowPoint;
-    public static Vector3 sheepForestSpot => arrival + GameTemplates.SheepFollowPoint;
+    /// <summary>Where they are put otherwise: the forest side, around the panda's own start.</summary>
+    public static Vector3 rabbitForestSpot => arrival + Party.RabbitArrival;
+    public static Vector3 sheepForestSpot => arrival + Party.SheepArrival;
 
     /// <summary>The rabbit waits on the island's western block, its recruitment area beside it, the mushroom patch behind.</summary>
-    public static Vector3 rabbitWaits => TestWorld.BlockPosition(-2, 0) + new Vector3(-0.7f, TestWorld.groundHeight, 1.4f);
+    public static Vector3 rabbitWaits => TestWorld.BlockPosition(-2, 0) + new Vector3(-1.7f, TestWorld.groundHeight, 0.9f);
     public static Vector3 rabbitAreaPosition => TestWorld.BlockPosition(-2, 0) + new Vector3(1.0f, TestWorld.groundHeight, 0.2f);
     public static Vector3 mushroomPatch => TestWorld.BlockPosition(-2, 0) + new Vector3(-0.9f, TestWorld.groundHeight, -1.5f);
 
     /// <summary>The sheep waits on the eastern block, its area beside it.</summary>
-    public static Vector3 sheepWaits => TestWorld.BlockPosition(2, 0) + new Vector3(0.7f, TestWorld.groundHeight, 1.4f);
+    public static Vector3 sheepWaits => TestWorld.BlockPosition(2, 0) + new Vector3(1.7f, TestWorld.groundHeight, 0.9f);
     public static Vector3 sheepAreaPosition => TestWorld.BlockPosition(2, 0) + new Vector3(-1.0f, TestWorld.groundHeight, 0.2f);
 
     public static void Build(Scene scene)

@@ -18,6 +18,15 @@ public static class Party
         [(ResourceTypeEnum.Wood, 15), (ResourceTypeEnum.Stone, 8), (ResourceTypeEnum.Mushroom, 4)];
 
     /// <summary>
+    /// Where the rabbit arrives, from the panda's arrival spot: a step ahead on its left, where the camera behind the
+    /// panda sees it over the panels of the areas near the arrival.
+    /// </summary>
+    public static readonly Vector3 RabbitArrival = new(-1.3f, 0f, 0.9f);
+
+    /// <summary>Where the sheep arrives: a step ahead of the panda on its right.</summary>
+    public static readonly Vector3 SheepArrival = new(1.3f, 0f, 0.9f);
+
+    /// <summary>
     /// A companion (the rabbit or the sheep template) at <paramref name="position"/>, facing the panda, that follows
     /// its own point behind the panda once it joins. Under <paramref name="parent"/> when one is given.
     /// </summary>

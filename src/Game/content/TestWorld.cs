@@ -80,8 +80,8 @@ public static class TestWorld
         var placement = new GameObject("DungeonMap");
         placement.AddComponent<CompanionGameHandler>();
         var map = placement.AddComponent<DungeonMap>();
-        map.rabbitTransform = Party.Spot(placement.transform, "RabbitSpot", arrival + GameTemplates.RabbitFollowPoint);
-        map.sheepTransform = Party.Spot(placement.transform, "SheepSpot", arrival + GameTemplates.SheepFollowPoint);
+        map.rabbitTransform = Party.Spot(placement.transform, "RabbitSpot", arrival + Party.RabbitArrival);
+        map.sheepTransform = Party.Spot(placement.transform, "SheepSpot", arrival + Party.SheepArrival);
         (map.rabbitCompanion, map.sheepCompanion) = (rabbit, sheep);
 
         GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
