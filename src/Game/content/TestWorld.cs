@@ -53,11 +53,14 @@ public static class TestWorld
     /// <summary>The panda's start in the middle of the island.</summary>
     public static Vector3 arrival => new(0f, groundHeight, -1.5f);
 
-    /// <summary>The rabbit waits west of the panda and the sheep east, each with its recruitment area just south of it.</summary>
-    public static Vector3 rabbitWaits => new(-1.8f, groundHeight, 0.6f);
-    public static Vector3 rabbitAreaPosition => new(-2.4f, groundHeight, -1.0f);
-    public static Vector3 sheepWaits => new(1.8f, groundHeight, 0.6f);
-    public static Vector3 sheepAreaPosition => new(2.4f, groundHeight, -1.0f);
+    /// <summary>
+    /// The rabbit waits west of the panda and the sheep east, each just in front of its recruitment area as the camera
+    /// sees it, so the area's panel hangs above the companion's "Help me!" rather than over it.
+    /// </summary>
+    public static Vector3 rabbitWaits => new(-2.4f, groundHeight, -2.5f);
+    public static Vector3 rabbitAreaPosition => new(-2.4f, groundHeight, -0.8f);
+    public static Vector3 sheepWaits => new(2.4f, groundHeight, -2.5f);
+    public static Vector3 sheepAreaPosition => new(2.4f, groundHeight, -0.8f);
 
     /// <summary>The world position of the block in column <paramref name="col"/>, row <paramref name="row"/> of the hex grid.</summary>
     public static Vector3 BlockPosition(int col, int row) =>
