@@ -55,12 +55,7 @@ public static class Dungeon
         var sheep = Arriving(GameTemplates.Sheep, PlayerStats.kSheep, sheepSpot);
         Party.Join(player, rabbit, sheep);
 
-        var placement = new GameObject("DungeonMap");
-        placement.AddComponent<CompanionGameHandler>();
-        var map = placement.AddComponent<DungeonMap>();
-        map.rabbitTransform = Party.Spot(placement.transform, "RabbitSpot", rabbitSpot);
-        map.sheepTransform = Party.Spot(placement.transform, "SheepSpot", sheepSpot);
-        (map.rabbitCompanion, map.sheepCompanion) = (rabbit, sheep);
+        Party.Arrivals(rabbit, sheep, rabbitSpot, sheepSpot);
         _ = scene;
     }
 }

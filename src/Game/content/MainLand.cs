@@ -72,15 +72,13 @@ public static class MainLand
         var sheep = Party.Waiting(GameTemplates.Sheep, sheepWaits, sheepAreaPosition, Party.SheepPrice, player);
         Party.Join(player, rabbit, sheep);
 
-        var placement = new GameObject("MainlandMap");
-        placement.AddComponent<CompanionGameHandler>();
-        var map = placement.AddComponent<MainlandMap>();
-        map.pandaDungeonTransform = Party.Spot(placement.transform, "PandaDungeonSpot", pandaDungeonSpot);
-        map.rabbitDungeonTransform = Party.Spot(placement.transform, "RabbitDungeonSpot", rabbitDungeonSpot);
-        map.sheepDungeonTransform = Party.Spot(placement.transform, "SheepDungeonSpot", sheepDungeonSpot);
-        map.pandaForestTransform = Party.Spot(placement.transform, "PandaForestSpot", arrival);
-        map.rabbitForestTransform = Party.Spot(placement.transform, "RabbitForestSpot", rabbitForestSpot);
-        map.sheepForestTransform = Party.Spot(placement.transform, "SheepForestSpot", sheepForestSpot);
+        var map = Party.Placement<MainlandMap>();
+        map.pandaDungeonTransform = Party.Spot(map.transform, "PandaDungeonSpot", pandaDungeonSpot);
+        map.rabbitDungeonTransform = Party.Spot(map.transform, "RabbitDungeonSpot", rabbitDungeonSpot);
+        map.sheepDungeonTransform = Party.Spot(map.transform, "SheepDungeonSpot", sheepDungeonSpot);
+        map.pandaForestTransform = Party.Spot(map.transform, "PandaForestSpot", arrival);
+        map.rabbitForestTransform = Party.Spot(map.transform, "RabbitForestSpot", rabbitForestSpot);
+        map.sheepForestTransform = Party.Spot(map.transform, "SheepForestSpot", sheepForestSpot);
         (map.rabbitCompanion, map.sheepCompanion) = (rabbit, sheep);
         map.playerTransform = player.transform;
         _ = scene;

@@ -73,6 +73,24 @@ public static class Party
         controller._sheepCompanion = sheep;
     }
 
+    /// <summary>A scene's companion placement <typeparamref name="T"/> on an object of its own name, marked as the companions' handler.</summary>
+    public static T Placement<T>() where T : Behaviour, new()
+    {
+        var placement = new GameObject(typeof(T).Name);
+        placement.AddComponent<CompanionGameHandler>();
+        return placement.AddComponent<T>();
+    }
+
+    /// <summary>The dungeon's placement: the recruited <paramref name="rabbit"/> and <paramref name="sheep"/> arrive at their spots, the panda stays at the scene's own.</summary>
+    public static DungeonMap Arrivals(CompanionAIBehavior? rabbit, CompanionAIBehavior? sheep, Vector3 rabbitSpot, Vector3 sheepSpot)
+    {
+        var map = Placement<DungeonMap>();
+        map.rabbitTransform = Spot(map.transform, "RabbitSpot", rabbitSpot);
+        map.sheepTransform = Spot(map.transform, "SheepSpot", sheepSpot);
+        (map.rabbitCompanion, map.sheepCompanion) = (rabbit, sheep);
+        return map;
+    }
+
     /// <summary>An empty object named <paramref name="name"/> at <paramref name="position"/> under <paramref name="parent"/>: a place the placement puts someone.</summary>
     public static Transform Spot(Transform parent, string name, Vector3 position)
     {

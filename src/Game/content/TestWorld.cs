@@ -1,10 +1,8 @@
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
-using Islewood.Game.Companions;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Editor;
 using Islewood.Game.Effects;
-using Islewood.Game.Player;
 
 namespace Islewood.Game.Content;
 
@@ -80,12 +78,7 @@ public static class TestWorld
         var sheep = Party.Waiting(GameTemplates.Sheep, sheepWaits, sheepAreaPosition, Party.SheepPrice, player);
         Party.Join(player, rabbit, sheep);
         // Companions recruited earlier join the panda where it starts, as they do arriving in the dungeon.
-        var placement = new GameObject("DungeonMap");
-        placement.AddComponent<CompanionGameHandler>();
-        var map = placement.AddComponent<DungeonMap>();
-        map.rabbitTransform = Party.Spot(placement.transform, "RabbitSpot", arrival + Party.RabbitArrival);
-        map.sheepTransform = Party.Spot(placement.transform, "SheepSpot", arrival + Party.SheepArrival);
-        (map.rabbitCompanion, map.sheepCompanion) = (rabbit, sheep);
+        Party.Arrivals(rabbit, sheep, arrival + Party.RabbitArrival, arrival + Party.SheepArrival);
 
         GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
         GameTemplates.Spawn(GameTemplates.MushroomBush, new Vector3(-1.2f, groundHeight, -9.8f));
