@@ -28,11 +28,17 @@ public static class Dungeon
     /// <summary>The exit back stands on the western block with its front to the east, in view of the arrival spot.</summary>
     public static Vector3 exitPosition => TestWorld.BlockPosition(-1, 0) + new Vector3(-0.8f, TestWorld.groundHeight, 0f);
 
+    /// <summary>The start screen's view: the floor from high on its south-west, the barren chamber beyond.</summary>
+    public static readonly StartView startView = new(new Vector3(-11f, 13f, -16f), new Vector3(0f, 0f, 1.5f));
+
     public static void Build(Scene scene)
     {
-        PlayerRig.Build(arrival, Palette.dungeonSky);
+        var rig = PlayerRig.Build(arrival, Palette.dungeonSky, startView);
         new GameObject("Island").AddComponent<Island>().blocks = Blocks;
         GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
+        // Before the inner chamber the view closes in on it.
+        PlayerRig.CameraZone("ChamberCamZone", TestWorld.BlockPosition(0, 1) + new Vector3(0f, TestWorld.groundHeight + 1.5f, 0f),
+            new Vector3(4.4f, 3f, 4.4f), rig.player.transform, new Vector3(0f, 3.4f, -4.4f));
         _ = scene;
     }
 }

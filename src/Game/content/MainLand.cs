@@ -31,11 +31,17 @@ public static class MainLand
     /// <summary>The exit's door stands on the northern block with its front to the south.</summary>
     public static Vector3 exitPosition => TestWorld.BlockPosition(0, 2) + new Vector3(0f, TestWorld.groundHeight, 0.8f);
 
+    /// <summary>The start screen's view: the whole island from high on its south-east, the exit at the far end.</summary>
+    public static readonly StartView startView = new(new Vector3(11f, 13f, -17f), new Vector3(0f, 0f, 1.5f));
+
     public static void Build(Scene scene)
     {
-        PlayerRig.Build(arrival);
+        var rig = PlayerRig.Build(arrival, start: startView);
         new GameObject("Island").AddComponent<Island>().blocks = Blocks;
         GameTemplates.SpawnExit(exitPosition, 180f, LoadingManager.DungeonSceneNumber);
+        // On the block before the exit the view closes in on the door.
+        PlayerRig.CameraZone("ExitCamZone", TestWorld.BlockPosition(0, 1) + new Vector3(0f, TestWorld.groundHeight + 1.5f, 0f),
+            new Vector3(4.4f, 3f, 4.4f), rig.player.transform, new Vector3(0f, 3.4f, -4.4f));
         _ = scene;
     }
 }
