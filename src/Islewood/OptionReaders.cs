@@ -24,13 +24,12 @@ public static class OptionReaders
     public static Func<ArgumentResult, string?> Path(string what, Func<string, bool>? accept = null) =>
         Reading(what, text => text.Length > 0 && (accept is null || accept(text)) ? text : null);
 
-    /// <summary>One of the values of <typeparamref name="T"/>, written as its name in lower case.</summary>
+    /// <summary>A value of <typeparamref name="T"/> by its name in lower case, such as the log levels debug, info, warning, error.</summary>
     public static Func<ArgumentResult, T?> Name<T>() where T : struct, Enum
     {
-        var names = Enum.GetNames<T>().Select(n => n.ToLowerInvariant()).ToArray();
-        var values = Enum.GetValues<T>();
-        string what = names.Length == 1 ? names[0] : string.Join(", ", names[..^1]) + " or " + names[^1];
-        return Reading<T?>(what, text => Array.IndexOf(names, text) is var i and >= 0 ? values[i] : null);
+        var byName = Enum.GetValues<T>().ToDictionary(v => v.ToString().ToLowerInvariant(), v => (T?)v);
+        var names = byName.Keys.ToArray();
+        return Reading(string.Join(", ", names[..^1]) + " or " + names[^1], text => byName.GetValueOrDefault(text));
     }
 
     private static Func<ArgumentResult, T?> Number<T>(T min, T max, NumberStyles styles, string what) where T : struct, INumber<T>

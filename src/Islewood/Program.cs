@@ -3,6 +3,7 @@ using System.CommandLine.Invocation;
 using Islewood;
 using Islewood.Engine.Core;
 using Islewood.Engine.Rendering;
+using Islewood.Engine.Diagnostics;
 
 var dataDir = new Option<string?>("--data-dir")
 {
@@ -60,10 +61,16 @@ var seed = new Option<int?>("--seed")
     CustomParser = OptionReaders.Whole(int.MinValue, int.MaxValue),
 };
 var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, live objects." };
+var logLevel = new Option<LogLevel?>("--log-level")
+{
+    Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info (the default), warning or error.",
+    HelpName = "LEVEL", CustomParser = OptionReaders.Name<LogLevel>(),
+};
+var progress = new Option<bool>("--progress") { Description = "Print the --report line at the start and whenever the inventory or a tool level changes." };
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report,
+    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report, logLevel, progress,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
 root.Validators.Add(r =>
@@ -90,10 +97,12 @@ root.SetAction(parsed => Launcher.Run(new LaunchOptions
     record = parsed.GetValue(record),
     seed = parsed.GetValue(seed),
     report = parsed.GetValue(report),
+    progress = parsed.GetValue(progress),
     fullscreen = parsed.GetValue(fullscreen),
     screenshot = parsed.GetValue(screenshot),
     benchFrames = parsed.GetValue(benchFrames),
     draw = parsed.GetValue(draw) ?? DrawPath.Batched,
+    logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
 }));
 
 // Arguments are never read as the names of files full of more arguments.

@@ -82,7 +82,7 @@ public class CultivatorAreaController : Behaviour
             cModel.AddResource(kind, 1);
             player.TakeResource(kind, 1);
             var sceneName = Runtime.Current.scenes.activeScene?.name ?? "";
-            Log.Info(sceneName);
+            Log.Debug($"{sceneName}");
             var (lift, end) = FlightLiftAndEnd(sceneName);
             var start = other.transform.position;
             var mid = start + lift + GameRandom.insideUnitSphere * 2f;

@@ -26,7 +26,7 @@ public class CommandLineTests : GameTest
         var (code, output) = RunProgram("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--scene", "--dt", "--fullscreen",
-                     "--screenshot", "--bench-frames", "--input", "--record", "--seed", "--report" })
+                     "--screenshot", "--bench-frames", "--input", "--record", "--seed", "--report", "--log-level" })
             Assert.Contains(option, output);
     }
 
@@ -85,6 +85,7 @@ public class CommandLineTests : GameTest
         { ["--headless", "--frames", "1", "--dt", "0,001"], "--dt takes seconds from 0.001 to 0.3333, not '0,001'." },
         { ["--bench-frames", "many"], "--bench-frames takes a whole number of frames from 1 to 1000000, not 'many'." },
         { ["--headless", "--frames", "1", "--seed", "x"], "--seed takes a whole number from -2147483648 to 2147483647, not 'x'." },
+        { ["--headless", "--frames", "1", "--log-level", "DEBUG"], "--log-level takes debug, info, warning or error, not 'DEBUG'." },
         { ["--headless", "--frames", "1", "--data-dir", ""], "--data-dir takes a folder, not ''." },
         { ["--headless", "--frames", "1", "--record", ""], "--record takes a file to write, not ''." },
         { ["--headless", "--frames", "1", "--input", "no-such-script.txt"], "--input takes an existing script file, not 'no-such-script.txt'." },
@@ -144,5 +145,24 @@ public class CommandLineTests : GameTest
         Assert.True(File.Exists(Path.Combine(data, "islewood.log")));
         Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
         Assert.Contains("Islewood stopped after 30 frames", File.ReadAllText(Path.Combine(data, "islewood.log")));
+    }
+
+    /// <summary>Guards the per-frame diagnostics filling a player's console and disk when nobody asked for them.</summary>
+    [Theory]
+    [InlineData(null, false, true)]
+    [InlineData("debug", true, true)]
+    [InlineData("warning", false, false)]
+    public void Debug_lines_are_written_only_with_log_level_debug_and_info_lines_not_above_info(string? level, bool debug, bool info)
+    {
+        var script = Path.Combine(dataFolder, "chop.txt");
+        File.WriteAllText(script, "0 0.7345 0.6785\n1.2 0 0\n"); // walk into the level-1 tree east of the start and chop
+        var data = Path.Combine(dataFolder, "run");
+        string[] arguments = ["--headless", "--scene", "Test_World_System", "--input", script, "--seconds", "3", "--dt", "0.02", "--data-dir", data];
+        var (code, console) = RunProgram(level is null ? arguments : [.. arguments, "--log-level", level]);
+        Assert.True(code == 0, console);
+        var file = File.ReadAllText(Path.Combine(data, "islewood.log"));
+        Assert.Equal(debug, console.Contains("target distance: "));
+        Assert.Equal(debug, file.Contains("target distance: "));
+        Assert.Equal(info, file.Contains("Islewood starting in scene 'Test_World_System'"));
     }
 }
