@@ -18,7 +18,7 @@ public interface IPointerHandler
 
 /// <summary>
 /// Calls its click listeners when pressed and released over its graphic, or when one of its <see cref="submitKeys"/>
-/// goes down while it is active; darkens the graphic while pressed.
+/// goes down while it is active and no group above it is switched off; darkens the graphic while pressed.
 /// </summary>
 public sealed class Button : Behaviour, IPointerHandler
 {
@@ -34,8 +34,18 @@ public sealed class Button : Behaviour, IPointerHandler
         foreach (var key in submitKeys)
         {
             if (!Input.Input.GetKeyDown(key)) continue;
-            onClick.Invoke();
+            if (groupsAllow) onClick.Invoke();
             return;
+        }
+    }
+
+    private bool groupsAllow
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (t.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+            return true;
         }
     }
 

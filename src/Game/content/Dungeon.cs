@@ -1,5 +1,6 @@
 using Islewood.Game.App;
 using Islewood.Game.Core;
+using Islewood.Game.Effects;
 
 namespace Islewood.Game.Content;
 
@@ -43,7 +44,8 @@ public static class Dungeon
         var rig = PlayerRig.Build(arrival, Palette.dungeonSky, startView);
         var island = new GameObject("Island").AddComponent<Island>();
         (island.blocks, island.areas) = (Blocks, Areas);
-        GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
+        var exit = GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
+        (island.popIn = island.gameObject.AddComponent<Plopping>()).bridges = [exit.gameObject];
         // Before the inner chamber the view closes in on it.
         PlayerRig.CameraZone("ChamberCamZone", TestWorld.BlockPosition(0, 1) + new Vector3(0f, TestWorld.groundHeight + 1.5f, 0f),
             new Vector3(4.4f, 3f, 4.4f), rig.player.transform, new Vector3(0f, 3.4f, -4.4f));

@@ -71,7 +71,7 @@ public static class Hud
         start.submitKeys = StartKeys;
         start.onClick.AddListener(onStart);
 
-        var hint = UiKit.Element<Text>(canvas, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(800f, 44f));
+        var hint = UiKit.Element<Text>(canvas, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(800f, 44f));
         (hint.text, hint.font, hint.fontSize, hint.color) = ("Click, or press Enter or the gamepad's A", Font.regular, 26f, TitleColor);
         return canvas;
     }

@@ -1,5 +1,6 @@
 using Islewood.Game.App;
 using Islewood.Game.Core;
+using Islewood.Game.Effects;
 
 namespace Islewood.Game.Content;
 
@@ -46,7 +47,8 @@ public static class MainLand
         var rig = PlayerRig.Build(arrival, start: startView);
         var island = new GameObject("Island").AddComponent<Island>();
         (island.blocks, island.areas) = (Blocks, Areas);
-        GameTemplates.SpawnExit(exitPosition, 180f, LoadingManager.DungeonSceneNumber);
+        var exit = GameTemplates.SpawnExit(exitPosition, 180f, LoadingManager.DungeonSceneNumber);
+        (island.popIn = island.gameObject.AddComponent<Plopping>()).bridges = [exit.gameObject];
         // On the block before the exit the view closes in on the door.
         PlayerRig.CameraZone("ExitCamZone", TestWorld.BlockPosition(0, 1) + new Vector3(0f, TestWorld.groundHeight + 1.5f, 0f),
             new Vector3(4.4f, 3f, 4.4f), rig.player.transform, new Vector3(0f, 3.4f, -4.4f));

@@ -24,7 +24,7 @@ public static class PlayerRig
     public const float GameBending = 0.02f;
 
     /// <summary>The start camera's gentle bend: the islands seen from afar as the top of a small planet.</summary>
-    public const float StartBending = 0.008f;
+    public const float StartBending = 0.004f;
 
     /// <summary>Seconds the view glides from one camera to the next.</summary>
     public const float BlendTime = 0.8f;
