@@ -70,7 +70,7 @@ public class CultivatorAreaContentTests : GameTest
         Step();
         var panel = view.UCSsubElement!;
         var camera = Engine.Rendering.Camera.main!;
-        var seen = camera.WorldToScreenPoint(view.transform.position);
+        var seen = Engine.Rendering.WorldBending.WorldToScreenPoint(camera, view.transform.position);
         Assert.True(panel.transform.localScale.X > 0f);
         Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y + 2f), panel.rect!.screenPosition) < 0.5f, $"The panel is at {panel.rect.screenPosition}, its area at {seen}.");
         Assert.Equal(new[] { "0/10", "0/4" }, view.countViewList.Select(c => c.text!.text));

@@ -24,9 +24,9 @@ public class GameFlowTests : GameTest
     public void A_first_launch_fades_into_the_mainland_its_exit_leads_through_the_loading_scene_to_the_dungeon_and_a_relaunch_returns_there()
     {
         var runFolder = Path.Combine(dataFolder, "run");
-        // The mainland is in view at about 2.5 s; press Enter on its start screen, walk north from the arrival spot
-        // into the exit, then let go.
-        string ended = Run(runFolder, 8, "0 0 0\n2.6 0 0 Return\n2.7 0 1\n4.6 0 0\n");
+        // The mainland is in view at about 2.5 s; press Enter on its start screen, wait for the exit to rise into
+        // place, walk north from the arrival spot into it, then let go.
+        string ended = Run(runFolder, 11, "0 0 0\n2.6 0 0 Return\n2.7 0 0\n5.7 0 1\n7.6 0 0\n");
 
         Assert.Equal(LoadingManager.DungeonScene, ended);
         Assert.Contains($"starting in scene '{LoadingManager.LoadingScene}'", LogOf(runFolder));
