@@ -4,6 +4,7 @@ using Islewood.Engine.UI;
 using Islewood.Game.App;
 using Islewood.Game.Content;
 using Islewood.Game.Effects;
+using Islewood.Game.Map;
 using Islewood.Game.Resources;
 
 namespace Islewood.Game.Tests.App;
@@ -168,5 +169,26 @@ public class StartScreenTests() : GameTest(GameScenes.Register)
         int berries = _player.Berry;
         BerryItem.OnBerryItemCollected.Raise();
         Assert.Equal((berries + 1).ToString(), _hud.txtBerry!.text);
+    }
+
+    [Fact]
+    public void The_map_s_switch_builds_the_default_map_when_it_is_made_and_switches_its_characters_on_at_0_8_s()
+    {
+        const string map = """{"mapDataArray":[{"name":"MStart","isCultivated":true,"position":{"x":0,"y":0,"z":0},"scale":{"x":5,"y":10,"z":5}}]}""";
+        var root = GameTemplates.MapRoot("StartIsland", new TextAsset("StartIsland", map));
+        var character = new GameObject("Rabbit");
+        character.SetActive(false);
+        var go = new GameObject("StartSwitch");
+        go.SetActive(false);
+        var start = go.AddComponent<MainStartSwitchCanvas>();
+        (start.map, start.CharGO) = (root, [character]);
+        go.SetActive(true);
+
+        Assert.Equal(["MStart"], root.GetComponentsInChildren<Game.Cultivation.HexBlock>().Select(b => b.hexBlockID));
+        Step();
+        RunTo(0.78);
+        Assert.False(character.activeSelf);
+        RunTo(0.82);
+        Assert.True(character.activeSelf);
     }
 }
