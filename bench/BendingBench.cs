@@ -1,11 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Islewood.Engine.Core;
-using Islewood.Engine.Input;
-using Islewood.Engine.Persistence;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.SceneGraph;
 using Islewood.Game.App;
-using Islewood.Game.Content;
 using Islewood.Game.Effects;
 
 namespace Islewood.Bench;
@@ -24,18 +21,12 @@ public class BendingBench
     [GlobalSetup]
     public void Setup()
     {
-        AppPaths.UseDataPath(Directory.CreateTempSubdirectory("islewood-bench-").FullName);
-        Prefs.Use(new PreferenceStore(AppPaths.storeFile));
-        Engine.Diagnostics.Log.toConsole = false;
-        _host = new HeadlessHost();
-        GameScenes.Register(_host.runtime.scenes);
-        _host.Load(LoadingManager.MainLandScene);
+        _host = GameBenchHost.Open(LoadingManager.MainLandScene);
         _host.Seconds(0.5, 0.02f);
         EngineObject.FindObjectOfType<GameMaster>()!.GameStart();
         // Past the HUD's filling and the start of culling, with the bend settled.
         _host.Seconds(4, 0.02f);
         _camera = Camera.main!;
-        Input.state.scriptedAxes = System.Numerics.Vector2.Zero;
     }
 
     [Benchmark]

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Islewood.Engine.Core;
 using Islewood.Engine.Input;
-using Islewood.Engine.Persistence;
 using Islewood.Game.Content;
 
 namespace Islewood.Bench;
@@ -19,12 +18,7 @@ public class GatheringBench
     [GlobalSetup]
     public void Setup()
     {
-        AppPaths.UseDataPath(Directory.CreateTempSubdirectory("islewood-bench-").FullName);
-        Prefs.Use(new PreferenceStore(AppPaths.storeFile));
-        Engine.Diagnostics.Log.toConsole = false;
-        _host = new HeadlessHost();
-        GameScenes.Register(_host.runtime.scenes);
-        _host.Load(TestWorld.SceneName);
+        _host = GameBenchHost.Open(TestWorld.SceneName);
         // Walk into the level-1 tree east of the start, then stand there chopping.
         Input.state.scriptedAxes = new System.Numerics.Vector2(0.7345f, 0.6785f);
         _host.Seconds(1.2, 0.02f);
