@@ -10,8 +10,8 @@ var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the wind
 var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG to FILE before exiting (with --frames or --seconds).", HelpName = "FILE" };
 var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print frame-time percentiles and draw calls.", HelpName = "N" };
 var dt = new Option<float?>("--dt") { Description = "Seconds each frame covers (headless default 1/60; the window keeps real time unless set).", HelpName = "SECONDS" };
-var input = new Option<string?>("--input") { Description = "Play joystick axes and keys from FILE: lines of \"time horizontal vertical [keys]\".", HelpName = "FILE" };
-var record = new Option<string?>("--record") { Description = "Write this run's joystick axes and keys to FILE, for --input.", HelpName = "FILE" };
+var input = new Option<string?>("--input") { Description = "Play joystick axes, keys and taps from FILE: lines of \"time horizontal vertical [keys] [@x,y]\".", HelpName = "FILE" };
+var record = new Option<string?>("--record") { Description = "Write this run's joystick axes, keys and taps to FILE, for --input.", HelpName = "FILE" };
 var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness, so a run with --input and --dt repeats exactly.", HelpName = "N" };
 var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, live objects." };
 

@@ -64,10 +64,12 @@ public sealed class ScriptedRun : IDisposable
         _script?.Apply(_frameStart, Input.state);
     }
 
-    /// <summary>After a frame: the axes the game read and the keys held are written down.</summary>
+    /// <summary>After a frame: the axes the game read, the keys held and the held pointer are written down.</summary>
     public void AfterFrame()
     {
-        _recorder?.Record(_frameStart, new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), Input.state.keysHeld);
+        var state = Input.state;
+        _recorder?.Record(_frameStart, new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), state.keysHeld,
+            state.pointerHeld[0] ? state.pointerPosition : null);
     }
 
     public void Dispose() => _recorder?.Dispose();
