@@ -2,7 +2,10 @@ using Islewood.Engine.Tweening;
 
 namespace Islewood.Game.Resources;
 
-/// <summary>The flight of a pickup launched by a tree, rock or bush: counted at launch, spun on the way, homing at the end.</summary>
+/// <summary>
+/// Resources in flight: a pickup launched by a tree, rock or bush (counted at launch, spun on the way, homing at
+/// the end), or a plain copy that a station flies as decoration, counted nowhere.
+/// </summary>
 public static class ResourceFlight
 {
     /// <summary>
@@ -18,8 +21,7 @@ public static class ResourceFlight
         var t = copy.transform;
         t.position = start;
         float spin = transferTime * 0.5f;
-        t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin)
-            .OnComplete(() => t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin));
+        Spin(t, spin);
         t.TweenMove(mid, 0.5f).OnComplete(() =>
         {
             pickup?.FollowPlayer();
@@ -27,6 +29,26 @@ public static class ResourceFlight
         });
         return copy;
     }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> (no parent) at <paramref name="start"/> and flies it to <paramref name="mid"/>
+    /// in <paramref name="riseTime"/>, then to <paramref name="end"/> in <paramref name="landTime"/>, where it is
+    /// destroyed; meanwhile it spins to two random orientations, <paramref name="spinTime"/> each. Nothing is counted.
+    /// </summary>
+    public static GameObject Fly(GameObject template, Vector3 start, Vector3 mid, Vector3 end, float riseTime, float landTime, float spinTime)
+    {
+        var copy = EngineObject.Instantiate(template);
+        var t = copy.transform;
+        t.position = start;
+        Spin(t, spinTime);
+        t.TweenMove(mid, riseTime).OnComplete(() => t.TweenMove(end, landTime).OnComplete(() => EngineObject.Destroy(copy)));
+        return copy;
+    }
+
+    /// <summary>Turns to a uniformly random orientation (the short way), then to a fresh one, <paramref name="each"/> seconds apiece.</summary>
+    private static void Spin(Transform t, float each) =>
+        t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), each)
+            .OnComplete(() => t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), each));
 
     /// <summary>
     /// Where a pickup flies first: halfway from the resource toward the player on the ground plane, 1.7 up,
