@@ -82,6 +82,8 @@ public static partial class GameTemplates
         controller.targetDetector = detectorObject;
         controller.playerActions = actions;
 
+        AddLevelUpLine(root.transform);
+
         stats.Hat = hat;
         stats.playerController = controllerObject;
         stats.charController = mover;
