@@ -70,12 +70,16 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Saves the next drawn frame as a PNG.</summary>
     public void CaptureNextFrame(string pngPath) => _renderer.CaptureNextFrame(pngPath);
 
+    /// <summary>Whether the frame last asked for with <see cref="CaptureNextFrame"/> was drawn and written.</summary>
+    public bool frameSaved => _renderer.captureSaved;
+
     /// <summary>
     /// Runs frames until the window closes, the game quits, or <paramref name="keepGoing"/> says stop; each frame's
     /// wall time in seconds (input, update and drawing) goes to <paramref name="frameTimes"/> when given. Frames cover
-    /// the real time between them, or exactly <paramref name="fixedDeltaTime"/> when it is set (repeatable runs).
+    /// the real time between them, or exactly <paramref name="fixedDeltaTime"/> when it is set (repeatable runs);
+    /// <paramref name="beforeFrame"/> is told the seconds the coming frame will be given.
     /// </summary>
-    public void Run(Func<bool> keepGoing, Action? beforeFrame = null, List<double>? frameTimes = null, Action? afterFrame = null,
+    public void Run(Func<bool> keepGoing, Action<float>? beforeFrame = null, List<double>? frameTimes = null, Action? afterFrame = null,
         float? fixedDeltaTime = null)
     {
         var clock = Stopwatch.StartNew();
@@ -92,10 +96,11 @@ public sealed class RaylibHost : IDisposable
             }
             if (Rl.Raylib.IsWindowResized()) _render.SetScreenSize(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
             RaylibInput.Feed(Input.Input.state);
-            beforeFrame?.Invoke();
-
             double start = clock.Elapsed.TotalSeconds;
-            _runtime.Frame(fixedDeltaTime ?? (float)(start - last));
+            float delta = fixedDeltaTime ?? (float)(start - last);
+            beforeFrame?.Invoke(delta);
+
+            _runtime.Frame(delta);
             last = start;
             frameTimes?.Add(clock.Elapsed.TotalSeconds - start);
             afterFrame?.Invoke();

@@ -43,7 +43,14 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private (int drawCalls, int instances, int uiCommands) _counting;
 
     /// <summary>Saves the next frame to <paramref name="pngPath"/> once it is drawn.</summary>
-    public void CaptureNextFrame(string pngPath) => _capturePath = pngPath;
+    public void CaptureNextFrame(string pngPath)
+    {
+        _capturePath = pngPath;
+        captureSaved = false;
+    }
+
+    /// <summary>Whether the frame last asked for with <see cref="CaptureNextFrame"/> was drawn and written.</summary>
+    public bool captureSaved { get; private set; }
 
     public void BeginFrame(Color clearColor)
     {
@@ -156,7 +163,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             // Read back before the buffers swap (raylib turns GL's bottom-up rows the right way up).
             Rl.Rlgl.DrawRenderBatchActive();
             var image = Rl.Raylib.LoadImageFromScreen();
-            Rl.Raylib.ExportImage(image, path);
+            captureSaved = Rl.Raylib.ExportImage(image, path);
             Rl.Raylib.UnloadImage(image);
             _capturePath = null;
         }

@@ -34,11 +34,11 @@ public sealed class InputScript
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             string where = $"{source}, line {i + 1}";
-            if (parts.Length < 3) throw new FormatException($"{where}: expected \"time horizontal vertical [keys]\", found \"{line}\".");
+            if (parts.Length < 3) throw new FormatException($"{where}: expected \"time horizontal vertical [keys]\", found \"{Shown(line)}\".");
             double time = Number(parts[0], where, "time");
-            if (time < 0) throw new FormatException($"{where}: the time {parts[0]} is negative.");
+            if (time < 0) throw new FormatException($"{where}: the time {Shown(parts[0])} is negative.");
             if (samples.Count > 0 && time < samples[^1].time)
-                throw new FormatException($"{where}: the time {parts[0]} comes before the line above it ({samples[^1].time.ToString(CultureInfo.InvariantCulture)}).");
+                throw new FormatException($"{where}: the time {Shown(parts[0])} comes before the line above it ({samples[^1].time.ToString(CultureInfo.InvariantCulture)}).");
             var axes = new Vector2((float)Number(parts[1], where, "horizontal axis"), (float)Number(parts[2], where, "vertical axis"));
             if (MathF.Abs(axes.X) > 1f || MathF.Abs(axes.Y) > 1f) throw new FormatException($"{where}: the axes must lie between -1 and 1.");
             var keys = new List<KeyCode>();
@@ -51,7 +51,7 @@ public sealed class InputScript
                     pointer = Point(parts[k], where);
                 }
                 else if (Enum.TryParse(parts[k], ignoreCase: true, out KeyCode key) && Enum.IsDefined(key)) keys.Add(key);
-                else throw new FormatException($"{where}: \"{parts[k]}\" is not a key name.");
+                else throw new FormatException($"{where}: \"{Shown(parts[k])}\" is not a key name.");
             }
             samples.Add(new Sample(time, axes, keys.ToArray(), pointer));
         }
@@ -61,16 +61,27 @@ public sealed class InputScript
     private static Vector2 Point(string token, string where)
     {
         var xy = token[1..].Split(',');
-        if (xy.Length != 2) throw new FormatException($"{where}: the pointer \"{token}\" should read @x,y (pixels from the bottom-left).");
+        if (xy.Length != 2) throw new FormatException($"{where}: the pointer \"{Shown(token)}\" should read @x,y (pixels from the bottom-left).");
         var point = new Vector2((float)Number(xy[0], where, "pointer x"), (float)Number(xy[1], where, "pointer y"));
-        if (point.X < 0 || point.Y < 0) throw new FormatException($"{where}: the pointer \"{token}\" lies off the screen.");
+        if (point.X < 0 || point.Y < 0) throw new FormatException($"{where}: the pointer \"{Shown(token)}\" lies off the screen.");
         return point;
     }
 
     private static double Number(string text, string where, string what) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
             ? value
-            : throw new FormatException($"{where}: the {what} \"{text}\" is not a number.");
+            : throw new FormatException($"{where}: the {what} \"{Shown(text)}\" is not a number.");
+
+    /// <summary>
+    /// A piece of a line as an error shows it: cut short, with control characters as '?', so that a file that is no
+    /// script (a program, an image) cannot flood or garble the terminal.
+    /// </summary>
+    private static string Shown(string text)
+    {
+        const int longest = 40;
+        var shown = string.Concat(text.Take(longest).Select(c => char.IsControl(c) ? '?' : c));
+        return text.Length > longest ? shown + "..." : shown;
+    }
 
     /// <summary>
     /// Feeds the input the script holds at <paramref name="time"/> into <paramref name="state"/>. A line counts from

@@ -1,4 +1,5 @@
 using Islewood.Engine.Core;
+using Islewood.Engine.Diagnostics;
 
 namespace Islewood;
 
@@ -38,4 +39,10 @@ public sealed record LaunchOptions
 
     /// <summary>Print one JSON line at the end: scene, game time, inventory, tool levels, live objects.</summary>
     public bool report { get; init; }
+
+    /// <summary>The least important log lines written; debug adds the game's per-step and per-frame diagnostics.</summary>
+    public LogLevel logLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Print the report line at the first frame and after every frame that changed the inventory or a tool level.</summary>
+    public bool progress { get; init; }
 }

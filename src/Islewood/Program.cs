@@ -1,47 +1,82 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Islewood;
+using Islewood.Engine.Core;
+using Islewood.Engine.Diagnostics;
 
-var dataDir = new Option<string?>("--data-dir") { Description = "Keep the saved progress, the log and every written file under DIR.", HelpName = "DIR" };
+var dataDir = new Option<string?>("--data-dir")
+{
+    Description = "Keep the saved progress, the log and every written file under DIR.", HelpName = "DIR",
+    CustomParser = OptionReaders.Path("a folder"),
+};
 var headless = new Option<bool>("--headless") { Description = "Run without a window." };
-var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-var seconds = new Option<double?>("--seconds") { Description = "Stop after S seconds of game time.", HelpName = "S" };
+var frames = new Option<int?>("--frames")
+{
+    Description = "Stop after N frames.", HelpName = "N", CustomParser = OptionReaders.Whole(0, int.MaxValue, "frames"),
+};
+// A day of game time at most: even at the shortest frame time the frame count stays in range.
+var seconds = new Option<double?>("--seconds")
+{
+    Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = OptionReaders.Real(0.0, 86400.0, "seconds"),
+};
 var scene = new Option<string?>("--scene") { Description = "Start in the scene named NAME.", HelpName = "NAME" };
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
-var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG to FILE before exiting (with --frames or --seconds).", HelpName = "FILE" };
-var benchFrames = new Option<int?>("--bench-frames") { Description = "Render N frames as fast as possible and print frame-time percentiles and draw calls.", HelpName = "N" };
-var dt = new Option<float?>("--dt") { Description = "Seconds each frame covers (headless default 1/60; the window keeps real time unless set).", HelpName = "SECONDS" };
-var input = new Option<string?>("--input") { Description = "Play joystick axes, keys and taps from FILE: lines of \"time horizontal vertical [keys] [@x,y]\".", HelpName = "FILE" };
-var record = new Option<string?>("--record") { Description = "Write this run's joystick axes, keys and taps to FILE, for --input.", HelpName = "FILE" };
-var seed = new Option<int?>("--seed") { Description = "Seed the game's randomness, so a run with --input and --dt repeats exactly.", HelpName = "N" };
+var screenshot = new Option<string?>("--screenshot")
+{
+    Description = "Save the last frame as a PNG to FILE before exiting (with --frames or --seconds).", HelpName = "FILE",
+    CustomParser = OptionReaders.Path("a file name ending in .png", path => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)),
+};
+// Every measured frame time is kept until the percentiles are printed.
+var benchFrames = new Option<int?>("--bench-frames")
+{
+    Description = "Render N frames as fast as possible and print frame-time percentiles and draw calls.", HelpName = "N",
+    CustomParser = OptionReaders.Whole(1, 1_000_000, "frames"),
+};
+// From a millisecond, well over the half millisecond an input script's times may be off by, to the longest frame
+// the clock counts.
+var dt = new Option<float?>("--dt")
+{
+    Description = "Seconds each frame covers (headless default 1/60; the window keeps real time unless set).", HelpName = "SECONDS",
+    CustomParser = OptionReaders.Real(0.001f, Clock.LongestFrame, "seconds"),
+};
+var input = new Option<string?>("--input")
+{
+    Description = "Play joystick axes, keys and taps from FILE: lines of \"time horizontal vertical [keys] [@x,y]\".", HelpName = "FILE",
+    CustomParser = OptionReaders.Path("an existing script file", File.Exists),
+};
+var record = new Option<string?>("--record")
+{
+    Description = "Write this run's joystick axes, keys and taps to FILE, for --input.", HelpName = "FILE",
+    CustomParser = OptionReaders.Path("a file to write"),
+};
+var seed = new Option<int?>("--seed")
+{
+    Description = "Seed the game's randomness, so a run with --input and --dt repeats exactly.", HelpName = "N",
+    CustomParser = OptionReaders.Whole(int.MinValue, int.MaxValue),
+};
 var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, live objects." };
-
-frames.Validators.Add(r =>
+var logLevel = new Option<LogLevel?>("--log-level")
 {
-    if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--frames takes a count of 0 or more.");
-});
-seconds.Validators.Add(r =>
-{
-    if (r.GetValueOrDefault<double?>() is < 0) r.AddError("--seconds takes 0 or more seconds.");
-});
-benchFrames.Validators.Add(r =>
-{
-    if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--bench-frames takes a count of 1 or more.");
-});
-dt.Validators.Add(r =>
-{
-    if (r.GetValueOrDefault<float?>() is { } v && v is <= 0 or > 1) r.AddError("--dt takes a frame time above 0 and at most 1 second.");
-});
+    Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info (the default), warning or error.",
+    HelpName = "LEVEL", CustomParser = OptionReaders.Name<LogLevel>(),
+};
+var progress = new Option<bool>("--progress") { Description = "Print the --report line at the start and whenever the inventory or a tool level changes." };
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report,
+    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report, logLevel, progress,
 };
+// The checks across options ask only which options were given: a value that could not be read has its own error.
 root.Validators.Add(r =>
 {
+    bool Given(Option option) => r.GetResult(option) is not null;
     bool windowless = r.GetValue(headless);
-    if (windowless && r.GetValue(screenshot) is not null) r.AddError("--screenshot needs the window: drop --headless.");
-    if (windowless && r.GetValue(benchFrames) is not null) r.AddError("--bench-frames measures drawing: drop --headless.");
+    if (windowless && Given(screenshot)) r.AddError("--screenshot needs the window: drop --headless.");
+    if (windowless && Given(benchFrames)) r.AddError("--bench-frames measures drawing: drop --headless.");
     if (windowless && r.GetValue(fullscreen)) r.AddError("--fullscreen needs the window: drop --headless.");
+    // Without a limit there is no last frame to save, and the run would never end on its own.
+    if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
+        r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
 });
 root.SetAction(parsed => Launcher.Run(new LaunchOptions
 {
@@ -55,9 +90,15 @@ root.SetAction(parsed => Launcher.Run(new LaunchOptions
     record = parsed.GetValue(record),
     seed = parsed.GetValue(seed),
     report = parsed.GetValue(report),
+    progress = parsed.GetValue(progress),
     fullscreen = parsed.GetValue(fullscreen),
     screenshot = parsed.GetValue(screenshot),
     benchFrames = parsed.GetValue(benchFrames),
+    logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
 }));
 
-return root.Parse(args).Invoke();
+// Arguments are never read as the names of files full of more arguments.
+var commandLine = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+// A refused command line prints its errors alone, not buried under the whole help.
+if (commandLine.Action is ParseErrorAction refusal) refusal.ShowHelp = false;
+return commandLine.Invoke();

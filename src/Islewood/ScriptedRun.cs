@@ -1,20 +1,30 @@
 using System.Numerics;
+using System.Text;
 using Islewood.Engine.Core;
 using Islewood.Engine.Input;
+using Islewood.Engine.SceneGraph;
+using Islewood.Game.Core;
 
 namespace Islewood;
 
-/// <summary>What a run does around each frame for --input and --record: play a script in, write the input out.</summary>
+/// <summary>
+/// What a run does around each frame for --input, --record and --progress: play a script in, write the input out,
+/// print the report line whenever the inventory changed.
+/// </summary>
 public sealed class ScriptedRun : IDisposable
 {
     private readonly InputScript? _script;
     private readonly InputRecorder? _recorder;
+    private readonly bool _progress;
     private double _frameStart;
+    private PlayerStats? _stats;
+    private RunReport.Holdings? _shown;
 
-    private ScriptedRun(InputScript? script, InputRecorder? recorder)
+    private ScriptedRun(InputScript? script, InputRecorder? recorder, bool progress)
     {
         _script = script;
         _recorder = recorder;
+        _progress = progress;
     }
 
     /// <summary>Opens the script and the recording the options name; a problem with either is a message for the user.</summary>
@@ -26,11 +36,11 @@ public sealed class ScriptedRun : IDisposable
             string text;
             try
             {
-                text = File.ReadAllText(inputPath);
+                text = ReadScript(inputPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new LaunchException($"The input script {inputPath} cannot be read: {e.Message}");
+                throw new LaunchException($"The --input script {inputPath} cannot be read: {e.Message}");
             }
             try
             {
@@ -38,7 +48,7 @@ public sealed class ScriptedRun : IDisposable
             }
             catch (FormatException e)
             {
-                throw new LaunchException($"The input script is not valid: {e.Message}");
+                throw new LaunchException($"The --input script is not valid: {e.Message}");
             }
         }
 
@@ -51,10 +61,36 @@ public sealed class ScriptedRun : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new LaunchException($"The recording {recordPath} cannot be written: {e.Message}");
+                throw new LaunchException($"The --record file {recordPath} cannot be written: {e.Message}");
             }
         }
-        return new ScriptedRun(script, recorder);
+        return new ScriptedRun(script, recorder, options.progress);
+    }
+
+    /// <summary>
+    /// The largest input script read, in bytes on disk and in characters once read: an hour of input that changes
+    /// every frame is a few megabytes.
+    /// </summary>
+    public const int MaxScriptSize = 64 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a script of at most <see cref="MaxScriptSize"/>: a file's size is checked first, and what has no size
+    /// (a device, a pipe) is read only that far.
+    /// </summary>
+    private static string ReadScript(string path)
+    {
+        LaunchException TooLarge() => new($"The --input script {path} is over {MaxScriptSize / (1024 * 1024)} MB; a script of a run is far smaller.");
+        using var reader = new StreamReader(path);
+        if (reader.BaseStream.CanSeek && reader.BaseStream.Length > MaxScriptSize) throw TooLarge();
+        var text = new StringBuilder();
+        var chunk = new char[81920];
+        int read;
+        while ((read = reader.Read(chunk)) > 0)
+        {
+            if (text.Length + read > MaxScriptSize) throw TooLarge();
+            text.Append(chunk, 0, read);
+        }
+        return text.ToString();
     }
 
     /// <summary>Before a frame: the script's input for the frame's start time goes in.</summary>
@@ -64,12 +100,18 @@ public sealed class ScriptedRun : IDisposable
         _script?.Apply(_frameStart, Input.state);
     }
 
-    /// <summary>After a frame: the axes the game read, the keys held and the held pointer are written down.</summary>
-    public void AfterFrame()
+    /// <summary>After a frame: the axes the game read, the keys held and the held pointer are written down, and changed holdings printed.</summary>
+    public void AfterFrame(Runtime runtime)
     {
         var state = Input.state;
         _recorder?.Record(_frameStart, new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), state.keysHeld,
             state.pointerHeld[0] ? state.pointerPosition : null);
+        if (!_progress) return;
+        if (!_stats.IsAlive()) _stats = EngineObject.FindObjectOfType<PlayerStats>();
+        var holdings = RunReport.Holdings.Of(_stats);
+        if (holdings == _shown) return;
+        _shown = holdings;
+        Console.WriteLine(RunReport.Build(runtime));
     }
 
     public void Dispose() => _recorder?.Dispose();

@@ -24,8 +24,8 @@ public class WindowTests(ITestOutputHelper output)
         return Path.Combine(root.FullName, "src", "Islewood", "bin", configuration, "net10.0", "Islewood.dll");
     }
 
-    /// <summary>Runs the program in a window on <paramref name="scene"/> for <paramref name="frames"/> frames and loads the last one.</summary>
-    private Rl.Image Screenshot(string scene, int frames, string folder, params string[] more)
+    /// <summary>Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/> and loads the last frame.</summary>
+    private Rl.Image Screenshot(string scene, string folder, params string[] more)
     {
         var xvfb = FindOnPath("xvfb-run");
         Skip.If(xvfb is null, "xvfb-run is not installed: the window check needs a virtual X server (apt-get install xvfb xauth).");
@@ -37,13 +37,12 @@ public class WindowTests(ITestOutputHelper output)
             RedirectStandardError = true,
         };
         foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath(), "--scene", scene,
-                     "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
-                     "--data-dir", Path.Combine(folder, "data") }.Concat(more))
+                     "--screenshot", png, "--data-dir", Path.Combine(folder, "data") }.Concat(more))
             start.ArgumentList.Add(argument);
         using var run = Process.Start(start)!;
         var stdout = run.StandardOutput.ReadToEndAsync();
         var stderr = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), $"The program did not finish {frames} frames within two minutes.");
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), $"The program did not finish {string.Join(' ', more)} within two minutes.");
         output.WriteLine(stdout.Result + stderr.Result);
         Assert.Equal(0, run.ExitCode);
         Assert.True(File.Exists(png), $"No screenshot was saved to {png}.");
@@ -56,7 +55,7 @@ public class WindowTests(ITestOutputHelper output)
     public void The_showcase_draws_its_island_text_and_joystick_into_the_window()
     {
         var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var image = Screenshot("Showcase", 60, folder);
+        var image = Screenshot("Showcase", folder, "--frames", "60");
         try
         {
             // Grass on the island in the middle, the sky at the top edge, white in the joystick's knob.
@@ -77,7 +76,7 @@ public class WindowTests(ITestOutputHelper output)
     public void The_test_world_draws_the_panda_on_its_island_with_the_joystick_and_the_developer_panel()
     {
         var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var image = Screenshot("Test_World_System", 30, folder, "--dt", "0.02");
+        var image = Screenshot("Test_World_System", folder, "--frames", "30", "--dt", "0.02");
         try
         {
             // The panda stands in the middle of the view: its white fur and black patches around the centre.
@@ -99,7 +98,7 @@ public class WindowTests(ITestOutputHelper output)
     public void A_plain_start_fades_from_the_loading_screen_into_the_mainland_with_its_exit_in_view()
     {
         var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var image = Screenshot("LoadingScene", 200, folder, "--dt", "0.02");
+        var image = Screenshot("LoadingScene", folder, "--frames", "200", "--dt", "0.02");
         try
         {
             // The mainland's pale sky, not the loading screen's deeper blue nor the dark cover, at the top edge.
@@ -113,6 +112,16 @@ public class WindowTests(ITestOutputHelper output)
             Rl.Raylib.UnloadImage(image);
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [SkippableFact]
+    public void A_run_to_a_time_on_the_real_clock_saves_its_last_frame()
+    {
+        // The last frame was foreseen as a 1/60 s one, so a run whose frames took longer ended with none saved.
+        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
+        var image = Screenshot("Test_World_System", folder, "--seconds", "1");
+        Rl.Raylib.UnloadImage(image);
+        Directory.Delete(folder, recursive: true);
     }
 
     private static void AssertColour(Rl.Image image, int x, int yFromTop, Func<Rl.Color, bool> expected, string what)

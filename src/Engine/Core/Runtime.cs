@@ -1,5 +1,6 @@
 using Islewood.Engine.Animation;
 using Islewood.Engine.Collections;
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Input;
 using Islewood.Engine.Navigation;
 using Islewood.Engine.Physics;
@@ -113,7 +114,8 @@ public sealed class Runtime
         scheduler.RunEndOfFramePhase();
         _destroyer.ProcessQueue();
         scenes.ApplyPendingLoad();
-        _autoSave.Tick(clock.time);
+        _autoSave.Tick(clock.realTime);
+        Log.Flush();
     }
 
     internal void Destroy(EngineObject target, float delay) => _destroyer.Destroy(target, delay, clock.time);
@@ -139,7 +141,7 @@ public sealed class Runtime
         if (!focused) Prefs.Save();
     }
 
-    /// <summary>Ends the world: OnApplicationQuit to live behaviours, the scenes unloaded, the store saved.</summary>
+    /// <summary>Ends the world: OnApplicationQuit to live behaviours, the scenes unloaded, the store saved, the log written out.</summary>
     public void Quit()
     {
         if (isQuitting) return;
@@ -147,6 +149,7 @@ public sealed class Runtime
         Broadcast(b => b.CallOnApplicationQuit());
         foreach (var scene in scenes.loaded.ToArray()) scenes.Unload(scene);
         Prefs.Save();
+        Log.Flush();
     }
 
     private void Broadcast(Action<Behaviour> call)

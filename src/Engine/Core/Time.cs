@@ -33,23 +33,35 @@ public sealed class Clock
 {
     public float fixedDeltaTime = 0.02f;
 
+    /// <summary>The longest a frame may count for unless a host sets another.</summary>
+    public const float LongestFrame = 1f / 3f;
+
     /// <summary>The longest a frame may count for, so one stall cannot demand dozens of fixed steps.</summary>
-    public float maximumDeltaTime = 1f / 3f;
+    public float maximumDeltaTime = LongestFrame;
 
     public float timeScale = 1f;
 
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
     public double time { get; private set; }
+
+    /// <summary>Real seconds the host has reported since the world started, neither clamped nor scaled: the autosave counts these.</summary>
+    public double realTime { get; private set; }
     public double fixedTime { get; private set; }
     public int frame { get; private set; }
     internal bool inFixedStep;
     private double _accumulator;
 
+    /// <summary>The game time a frame of <paramref name="realDelta"/> real seconds will cover, cut and scaled.</summary>
+    public float GameDelta(float realDelta) => Unscaled(realDelta) * timeScale;
+
+    private float Unscaled(float realDelta) => Math.Clamp(realDelta, 0f, maximumDeltaTime);
+
     internal void BeginFrame(float realDelta)
     {
-        unscaledDeltaTime = Math.Clamp(realDelta, 0f, maximumDeltaTime);
-        deltaTime = unscaledDeltaTime * timeScale;
+        realTime += Math.Max(0f, realDelta);
+        unscaledDeltaTime = Unscaled(realDelta);
+        deltaTime = GameDelta(realDelta);
         time += deltaTime;
         _accumulator += deltaTime;
         frame++;

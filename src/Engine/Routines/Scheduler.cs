@@ -72,10 +72,17 @@ public sealed class Scheduler
 
         if (_calls.Count > 0)
         {
+            // Due calls move to the firing list and cancelled ones go, in one pass that allocates nothing.
             _firing.Clear();
-            foreach (var c in _calls)
-                if (!c.cancelled && c.due <= due) _firing.Add(c);
-            _calls.RemoveAll(c => c.cancelled || _firing.Contains(c));
+            int kept = 0;
+            for (int i = 0; i < _calls.Count; i++)
+            {
+                var c = _calls[i];
+                if (c.cancelled) continue;
+                if (c.due <= due) _firing.Add(c);
+                else _calls[kept++] = c;
+            }
+            _calls.RemoveRange(kept, _calls.Count - kept);
             foreach (var c in _firing)
             {
                 if (c.cancelled || c.owner.destroyed) continue;

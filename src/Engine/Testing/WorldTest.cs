@@ -12,7 +12,7 @@ namespace Islewood.Engine.Testing;
 /// <summary>
 /// The base of a test that steps a world: a fresh headless world with an empty active scene, a store in a temporary
 /// folder of its own, no game-event handlers or shader globals left from earlier tests, the randomness seeded, and
-/// the log lines of this test in <see cref="logLines"/>. Disposing puts the process-wide state back.
+/// the log lines of this test in <see cref="logLines"/> (debug lines only when the test sets <see cref="Log.level"/>). Disposing puts the process-wide state back.
 /// The scenes given to the constructor come first in the build list, so they keep their numbers.
 /// Test assemblies using it run their tests one at a time: the world, the events and the store are process-wide.
 /// </summary>
@@ -26,6 +26,7 @@ public abstract class WorldTest : IDisposable
         Shader.ResetGlobals();
         GameRandom.Seed(seed);
         Log.toConsole = false;
+        Log.level = LogLevel.Info;
         dataFolder = Directory.CreateTempSubdirectory("islewood-test-").FullName;
         AppPaths.UseDataPath(dataFolder);
         Prefs.Use(new PreferenceStore(AppPaths.storeFile));

@@ -20,23 +20,37 @@ public enum RotateMode
     Full,
 }
 
-/// <summary>Moves or scales a transform toward a vector, on all axes or only some.</summary>
-internal sealed class VectorTween(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration)
-    : ValueTween<Vector3>(transform, to, duration)
+/// <summary>
+/// Moves or scales a transform toward a vector, on all axes or only some; the kind of tween the world recycles,
+/// so each one, new or reused, is set up by <see cref="Renew"/>.
+/// </summary>
+internal sealed class VectorTween() : ValueTween<Vector3>(null, default, 0f)
 {
-    protected override Vector3 Read() => Channels.Read(transform, channel);
+    private Transform _transform = null!;
+    private TransformChannel _channel;
+    private Axes _axes;
+
+    public void Renew(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration)
+    {
+        Renew(transform, to, duration);
+        _transform = transform;
+        _channel = channel;
+        _axes = axes;
+    }
+
+    protected override Vector3 Read() => Channels.Read(_transform, _channel);
 
     protected override void Write(Vector3 value)
     {
-        if (axes != Axes.All)
+        if (_axes != Axes.All)
         {
             var current = Read();
             value = new Vector3(
-                (axes & Axes.X) != 0 ? value.X : current.X,
-                (axes & Axes.Y) != 0 ? value.Y : current.Y,
-                (axes & Axes.Z) != 0 ? value.Z : current.Z);
+                (_axes & Axes.X) != 0 ? value.X : current.X,
+                (_axes & Axes.Y) != 0 ? value.Y : current.Y,
+                (_axes & Axes.Z) != 0 ? value.Z : current.Z);
         }
-        Channels.Write(transform, channel, value);
+        Channels.Write(_transform, _channel, value);
     }
 
     protected override Vector3 Mix(Vector3 from, Vector3 to, float t) => from + (to - from) * t;
@@ -117,27 +131,27 @@ public static class TransformTweens
 {
     /// <summary>Moves to a world position.</summary>
     public static ValueTween<Vector3> TweenMove(this Transform transform, Vector3 to, float duration) =>
-        Start(new VectorTween(transform, TransformChannel.Position, Axes.All, to, duration));
+        Vector(transform, TransformChannel.Position, Axes.All, to, duration);
 
     /// <summary>Moves the world position along x only.</summary>
     public static ValueTween<Vector3> TweenMoveX(this Transform transform, float to, float duration) =>
-        Start(new VectorTween(transform, TransformChannel.Position, Axes.X, new Vector3(to, 0f, 0f), duration));
+        Vector(transform, TransformChannel.Position, Axes.X, new Vector3(to, 0f, 0f), duration);
 
     /// <summary>Moves the world height (y) only.</summary>
     public static ValueTween<Vector3> TweenMoveY(this Transform transform, float to, float duration) =>
-        Start(new VectorTween(transform, TransformChannel.Position, Axes.Y, new Vector3(0f, to, 0f), duration));
+        Vector(transform, TransformChannel.Position, Axes.Y, new Vector3(0f, to, 0f), duration);
 
     /// <summary>Moves the world position along z only.</summary>
     public static ValueTween<Vector3> TweenMoveZ(this Transform transform, float to, float duration) =>
-        Start(new VectorTween(transform, TransformChannel.Position, Axes.Z, new Vector3(0f, 0f, to), duration));
+        Vector(transform, TransformChannel.Position, Axes.Z, new Vector3(0f, 0f, to), duration);
 
     /// <summary>Moves to a position in the parent's space.</summary>
     public static ValueTween<Vector3> TweenLocalMove(this Transform transform, Vector3 to, float duration) =>
-        Start(new VectorTween(transform, TransformChannel.LocalPosition, Axes.All, to, duration));
+        Vector(transform, TransformChannel.LocalPosition, Axes.All, to, duration);
 
     /// <summary>Grows or shrinks the local scale to <paramref name="to"/>.</summary>
     public static ValueTween<Vector3> TweenScale(this Transform transform, Vector3 to, float duration) =>
-        Start(new VectorTween(transform, TransformChannel.LocalScale, Axes.All, to, duration));
+        Vector(transform, TransformChannel.LocalScale, Axes.All, to, duration);
 
     /// <summary>Turns the world rotation to Euler angles in degrees; by default each angle the short way.</summary>
     public static ValueTween<Vector3> TweenRotate(this Transform transform, Vector3 toDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
@@ -159,4 +173,7 @@ public static class TransformTweens
     public static void KillTweens(this Transform transform, bool complete = false) => Core.Runtime.Current.tweens.Kill(transform, complete);
 
     private static T Start<T>(T tween) where T : Tween => Core.Runtime.Current.tweens.Start(tween);
+
+    private static ValueTween<Vector3> Vector(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration) =>
+        Core.Runtime.Current.tweens.StartVector(transform, channel, axes, to, duration);
 }

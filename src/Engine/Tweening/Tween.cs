@@ -19,6 +19,9 @@ public abstract class Tween
     internal int createdFrame;
     internal int slot = -1;
 
+    /// <summary>Nothing keeps the tween once it has ended, so the world may reuse it (see <see cref="TweenSettings.SetRecyclable"/>).</summary>
+    internal bool recyclable;
+
     protected Tween(EngineObject? target, float duration)
     {
         this.target = target;
@@ -26,9 +29,24 @@ public abstract class Tween
     }
 
     /// <summary>The object or component whose destruction ends the tween; null for free-standing value tweens.</summary>
-    public EngineObject? target { get; }
+    public EngineObject? target { get; private set; }
 
-    public float duration { get; }
+    public float duration { get; private set; }
+
+    /// <summary>Makes a spent tween new again, with every setting back at its default.</summary>
+    private protected void Renew(EngineObject? newTarget, float newDuration)
+    {
+        target = newTarget;
+        duration = Math.Max(0f, newDuration);
+        _begun = false;
+        delay = 0f;
+        elapsed = 0f;
+        ease = Eases.Default;
+        onComplete = null;
+        recyclable = false;
+        startKnown = false;
+        isRunning = true;
+    }
 
     /// <summary>True until the tween completes, is killed or loses its target.</summary>
     public bool isRunning { get; private set; } = true;
@@ -107,6 +125,16 @@ public static class TweenSettings
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.ease = ease;
+        return tween;
+    }
+
+    /// <summary>
+    /// Promises that nothing keeps this tween once it has ended, so the world may reuse it for a later one. For the
+    /// tweens a behaviour starts afresh every physics step (a swing growing its tool), which then cost no allocation.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        tween.recyclable = true;
         return tween;
     }
 

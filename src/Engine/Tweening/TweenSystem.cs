@@ -1,3 +1,4 @@
+using System.Numerics;
 using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
@@ -9,10 +10,12 @@ namespace Islewood.Engine.Tweening;
 /// Advances the world's running tweens once per frame, after timed routines and before LateUpdate, in the
 /// order they were started (so of two tweens on one value the newer one writes last). Running tweens cost no
 /// allocation per frame; tweens started by a completion callback begin counting time in the next frame.
+/// Recyclable move and scale tweens that have ended are kept and reused for the next ones asked for.
 /// </summary>
 public sealed class TweenSystem(Clock clock)
 {
     private readonly SlotList<Tween> _running = new(static t => ref t.slot, 256);
+    private readonly Stack<VectorTween> _spare = new();
 
     /// <summary>Tweens started and not yet dropped (an ended tween leaves at the next tick).</summary>
     public int count => _running.count;
@@ -32,6 +35,13 @@ public sealed class TweenSystem(Clock clock)
             if (_running[i] is { } tween && tween.target == target) tween.Kill(complete);
     }
 
+    internal VectorTween StartVector(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration)
+    {
+        var tween = _spare.TryPop(out var spare) ? spare : new VectorTween();
+        tween.Renew(transform, channel, axes, to, duration);
+        return Start(tween);
+    }
+
     internal T Start<T>(T tween) where T : Tween
     {
         tween.createdFrame = clock.frame;
@@ -45,7 +55,11 @@ public sealed class TweenSystem(Clock clock)
         int end = _running.end;
         int frame = clock.frame;
         for (int i = 0; i < end; i++)
-            if (_running[i] is { } tween && !Advance(tween, deltaTime, frame)) _running.Remove(tween);
+        {
+            if (_running[i] is not { } tween || Advance(tween, deltaTime, frame)) continue;
+            _running.Remove(tween);
+            if (tween is VectorTween { recyclable: true } spent) _spare.Push(spent);
+        }
         _running.CloseHoles();
     }
 

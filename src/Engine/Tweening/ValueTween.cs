@@ -13,6 +13,14 @@ public abstract class ValueTween<T> : Tween where T : struct
         _to = to;
     }
 
+    /// <summary>Makes a spent tween new again, toward <paramref name="to"/>.</summary>
+    private protected void Renew(EngineObject? newTarget, T to, float newDuration)
+    {
+        Renew(newTarget, newDuration);
+        _from = default;
+        _to = to;
+    }
+
     protected abstract T Read();
     protected abstract void Write(T value);
 

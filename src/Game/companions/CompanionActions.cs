@@ -53,14 +53,14 @@ public class CompanionActions : Behaviour
 
     public void Attack()
     {
-        _currentTool?.transform.TweenScale(toolScale, 0.1f);
+        _currentTool?.transform.TweenScale(toolScale, 0.1f).SetRecyclable();
         _anim?.SetBool("isAttacking", true);
     }
 
     public void StopAttack()
     {
         _anim?.SetBool("isAttacking", false);
-        _currentTool?.transform.TweenScale(Vector3.Zero, 0.5f);
+        _currentTool?.transform.TweenScale(Vector3.Zero, 0.5f).SetRecyclable();
     }
 
     /// <summary>Opens the hit window; called by the swing animation.</summary>

@@ -1,10 +1,11 @@
 using Islewood.Game.App;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
 /// "DungeonScene", until its floor is authored from a map: a floor of blocks with level-3 stone and ore rocks and
-/// level-2 trees, the barren inner chamber ahead (where its cultivator area will stand), and the exit back to the mainland.
+/// level-2 trees, the barren inner chamber ahead with the cultivator area that opens it, and the exit back to the mainland.
 /// </summary>
 public static class Dungeon
 {
@@ -22,6 +23,12 @@ public static class Dungeon
         new(0, 2, "MDungeon26", false),
     ];
 
+    /// <summary>The chamber's area stands on the block behind the arrival spot and opens the chamber.</summary>
+    internal static readonly IslandArea[] Areas =
+    [
+        new(1, Vector3.Zero, 7, [(ResourceTypeEnum.Ore, 20), (ResourceTypeEnum.Stone, 20)]),
+    ];
+
     /// <summary>Where the panda arrives from the mainland: the south of the middle block, facing the chamber.</summary>
     public static Vector3 arrival => new(0f, TestWorld.groundHeight, -1.5f);
 
@@ -31,7 +38,8 @@ public static class Dungeon
     public static void Build(Scene scene)
     {
         PlayerRig.Build(arrival, Palette.dungeonSky);
-        new GameObject("Island").AddComponent<Island>().blocks = Blocks;
+        var island = new GameObject("Island").AddComponent<Island>();
+        (island.blocks, island.areas) = (Blocks, Areas);
         GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
         _ = scene;
     }

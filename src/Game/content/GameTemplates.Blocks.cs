@@ -8,7 +8,9 @@ public static partial class GameTemplates
 {
     /// <summary>
     /// A hex block: its root carries the block, its land "HexBlockLand" (scaled to the block's size, with the tall
-    /// barren collider that cultivation flattens), the outline, and decorations that show once cultivated.
+    /// barren collider that cultivation flattens), the outline, the dry scrub of a barren block (its cultivator, with
+    /// the scrub's solid clump as its block collider), and decorations that show once cultivated: among them a heap of
+    /// turned earth that puffs dust and goes, and a bloom that opens in its place.
     /// </summary>
     public static GameObject HexBlock(string hexBlockID, bool decorated = true) => Cached("HexBlock" + hexBlockID + decorated, () =>
     {
@@ -28,6 +30,12 @@ public static partial class GameTemplates
         block.outline = outline;
 
         float top = BlockHeight / 5f;
+        var scrub = Part(root.transform, "Scrub", Models.DryScrub(), new Vector3(1.6f, top, -0.5f));
+        var clump = new GameObject("ScrubCollider", scrub.transform);
+        Box(clump, new Vector3(0f, 0.15f, 0f), new Vector3(0.8f, 0.3f, 0.8f));
+        block.cultivator = scrub;
+        block.blockCollider = clump;
+
         var grass = Part(root.transform, "Grass", Models.GrassCap(), new Vector3(0f, 0f, 0f));
         grass.transform.localScale = land.transform.localScale;
         grass.AddComponent<CultivateAnimations>().animType = CultivateAnimType.Scale;
@@ -37,9 +45,28 @@ public static partial class GameTemplates
             Decoration(root.transform, "Flower", Models.Flower(Palette.flowerYellow), new Vector3(-1.1f, top, -1.3f), CultivateAnimType.SpinUp);
             Decoration(root.transform, "Tuft", Models.GrassTuft(), new Vector3(-1.6f, top, 1.0f), CultivateAnimType.Scale);
             Decoration(root.transform, "Pebble", Models.SmallRock(), new Vector3(0.6f, top, -1.7f), CultivateAnimType.Scale);
+            var spot = new Vector3(-0.4f, top, 1.6f);
+            var mound = Switched(root.transform, "Mound", Models.EarthMound(), spot, CultivateAnimType.Disappear, shown: true);
+            var dust = mound.gameObject.AddComponent<ParticleBurst>();
+            (dust.count, dust.speed, dust.lifetime, dust.size, dust.color) = (10, 1.6f, 0.6f, 0.14f, Palette.dust);
+            mound.smoke = dust;
+            Switched(root.transform, "Sprout", Models.Flower(Palette.flowerWhite), spot, CultivateAnimType.Appear, shown: false);
         }
         return root;
     });
+
+    /// <summary>A decoration that switches its mesh child on (Appear) or off (Disappear) a moment after its block cultivates.</summary>
+    private static CultivateAnimations Switched(Transform block, string name, Mesh mesh, Vector3 position, CultivateAnimType kind, bool shown)
+    {
+        var holder = new GameObject(name, block);
+        holder.transform.localPosition = position;
+        var meshObject = Part(holder.transform, name + "Mesh", mesh);
+        meshObject.SetActive(shown);
+        var animation = holder.AddComponent<CultivateAnimations>();
+        animation.animType = kind;
+        animation.meshGO = meshObject;
+        return animation;
+    }
 
     private static void Decoration(Transform block, string name, Mesh mesh, Vector3 position, CultivateAnimType kind)
     {

@@ -11,7 +11,17 @@ public static partial class GameTemplates
     /// <summary>The pickup of a resource kind: a small model with its pickup component and a touch-destroyer child.</summary>
     public static GameObject Pickup(ResourceTypeEnum kind) => Cached("Pickup" + kind, () =>
     {
-        var root = ResourceModel(kind + "Item", kind);
+        var (name, mesh) = kind switch
+        {
+            ResourceTypeEnum.Wood => ("WoodItem", Models.Log()),
+            ResourceTypeEnum.Stone => ("StoneItem", Models.StoneChunk()),
+            ResourceTypeEnum.Ore => ("OreItem", Models.OreNugget()),
+            ResourceTypeEnum.Berry => ("BerryItem", Models.Berry()),
+            _ => ("MushroomItem", Models.Mushroom()),
+        };
+        var root = GameObject.CreateTemplate(name);
+        // Drawn a little larger than life so a pickup reads at a glance while it flies.
+        Part(root.transform, "Model", mesh).transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
         switch (kind)
         {
             case ResourceTypeEnum.Wood: root.AddComponent<WoodItem>(); break;
@@ -25,26 +35,6 @@ public static partial class GameTemplates
         toucher.AddComponent<DestroyItem>();
         return root;
     });
-
-    /// <summary>A resource's small model alone, for stations to fly as decoration: nothing counts it and nothing touches it.</summary>
-    public static GameObject ResourceShowPiece(ResourceTypeEnum kind) => Cached("ShowPiece" + kind, () => ResourceModel(kind + "Piece", kind));
-
-    /// <summary>A template holding the model of a resource kind, as pickups and show pieces share it.</summary>
-    private static GameObject ResourceModel(string name, ResourceTypeEnum kind)
-    {
-        var mesh = kind switch
-        {
-            ResourceTypeEnum.Wood => Models.Log(),
-            ResourceTypeEnum.Stone => Models.StoneChunk(),
-            ResourceTypeEnum.Ore => Models.OreNugget(),
-            ResourceTypeEnum.Berry => Models.Berry(),
-            _ => Models.Mushroom(),
-        };
-        var root = GameObject.CreateTemplate(name);
-        // Drawn a little larger than life so it reads at a glance while it flies.
-        Part(root.transform, "Model", mesh).transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
-        return root;
-    }
 
     /// <summary>
     /// The floating "+amount" with its icon. The number shows itself at a local scale of 0.1, so the canvas is

@@ -22,7 +22,7 @@ public static partial class GameTemplates
         var landing = new GameObject("ShowTarget", root.transform);
         var bench = root.AddComponent<Workbench>();
         bench.targetTransform = landing.transform;
-        bench.lootPrefabs = [ResourceShowPiece(ResourceTypeEnum.Wood), ResourceShowPiece(ResourceTypeEnum.Stone), ResourceShowPiece(ResourceTypeEnum.Ore)];
+        bench.lootPrefabs = [Pickup(ResourceTypeEnum.Wood), Pickup(ResourceTypeEnum.Stone), Pickup(ResourceTypeEnum.Ore)];
 
         var (sign, _) = FloatingLabel(root.transform, "Sign", new Vector3(0f, 2.2f, 0f), "Workbench", Palette.hintText);
         sign.SetActive(false);

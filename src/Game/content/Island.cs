@@ -1,3 +1,4 @@
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Content;
@@ -6,12 +7,20 @@ namespace Islewood.Game.Content;
 public sealed record IslandBlock(int col, int row, string id, bool cultivated, Func<GameObject>? node = null);
 
 /// <summary>
+/// A cultivator area of an island: the index of the block it stands on, where on that block, the index of the barren
+/// block it opens, what it asks for, and whether the rabbit must have joined.
+/// </summary>
+public sealed record IslandArea(int standsOn, Vector3 offset, int opens, (ResourceTypeEnum kind, int count)[] asks, bool rabbitRequired = false);
+
+/// <summary>
 /// An island of hex blocks, laid out when its scene wakes, as a play scene's islands are built from its map: each
-/// block with what stands on it, cultivated as its saved progress or the layout says; then every block announces its place.
+/// block with what stands on it, cultivated as its saved progress or the layout says; then its cultivator areas; then
+/// every block announces its place, so each area finds its target.
 /// </summary>
 public class Island : Behaviour
 {
     public IslandBlock[] blocks = [];
+    public IslandArea[] areas = [];
 
     protected override void Awake()
     {
@@ -28,6 +37,17 @@ public class Island : Behaviour
             if (!hex.isNotCultivated) continue;
             if (cultivated) hex.Cultivate();
             else hex.Uncultivate();
+        }
+        foreach (var (standsOn, offset, opens, asks, rabbitRequired) in areas)
+        {
+            var ground = built[standsOn].transform;
+            var area = GameTemplates.Spawn(GameTemplates.CultivatorArea, ground.position + offset + new Vector3(0f, TestWorld.groundHeight, 0f), null, ground);
+            var model = area.GetComponent<CultivatorAreaModel>()!;
+            model.resourceReq = ResourceAssets.Requirements(asks);
+            model.InitializeByHexEditor();
+            var controller = area.GetComponent<CultivatorAreaController>()!;
+            controller.targetBlockPos = built[opens].transform.position;
+            controller.rabbitRequired = rabbitRequired;
         }
         foreach (var hex in built) hex.BroadcastPosition();
     }

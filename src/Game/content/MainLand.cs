@@ -1,10 +1,11 @@
 using Islewood.Game.App;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
 /// "MainLandScene", until its islands are authored from a map: the start island with trees, rocks and a berry bush,
-/// a barren field beside it (where its cultivator area will stand), and the exit to the dungeon at the far end.
+/// a barren field beside it with the cultivator area that opens it, and the exit to the dungeon at the far end.
 /// </summary>
 public static class MainLand
 {
@@ -25,6 +26,12 @@ public static class MainLand
         new(0, -2, "MField24", false),
     ];
 
+    /// <summary>The field's area stands on the block south of the middle and opens the barren field beyond it.</summary>
+    internal static readonly IslandArea[] Areas =
+    [
+        new(1, Vector3.Zero, 10, [(ResourceTypeEnum.Wood, 10), (ResourceTypeEnum.Berry, 4)]),
+    ];
+
     /// <summary>Where the panda starts: the south of the middle block, facing the exit.</summary>
     public static Vector3 arrival => new(0f, TestWorld.groundHeight, -1.5f);
 
@@ -34,7 +41,8 @@ public static class MainLand
     public static void Build(Scene scene)
     {
         PlayerRig.Build(arrival);
-        new GameObject("Island").AddComponent<Island>().blocks = Blocks;
+        var island = new GameObject("Island").AddComponent<Island>();
+        (island.blocks, island.areas) = (Blocks, Areas);
         GameTemplates.SpawnExit(exitPosition, 180f, LoadingManager.DungeonSceneNumber);
         _ = scene;
     }

@@ -17,6 +17,28 @@ public static partial class Models
     private static readonly Color _iron = Color.FromHex("#5c6168");
     private static readonly Color _gold = Color.FromHex("#f2c232");
     private static readonly Color _stone = Color.FromHex("#9d9a94");
+    private static readonly Color _tilledSoil = Color.FromHex("#8a5a3a");
+    private static readonly Color _markerBorder = Color.FromHex("#fff1c4");
+
+    /// <summary>
+    /// A cultivator area's ground marker, 2.4 across and barely raised: a disc of tilled soil inside a pale border,
+    /// ringed by six short stakes.
+    /// </summary>
+    public static Mesh AreaMarker() => Cached(nameof(AreaMarker), () =>
+    {
+        var kit = new ModelKit(nameof(AreaMarker)).Add(Lathe("AreaDisc", 12, 15f, _tilledSoil,
+        [
+            new Ring(1.2f, 0f, _markerBorder), new Ring(1.2f, 0.05f, _markerBorder),
+            new Ring(1.02f, 0.05f, _markerBorder), new Ring(1.02f, 0.035f, Palette.Shade(_tilledSoil, 0.8f)),
+        ]), Vector3.Zero);
+        var stake = Shapes.Box(new Vector3(0.08f, 0.34f, 0.08f), _plank);
+        for (int i = 0; i < 6; i++)
+        {
+            float angle = MathF.Tau * i / 6f;
+            kit.Add(stake, new Vector3(MathF.Cos(angle) * 1.12f, 0.17f, MathF.Sin(angle) * 1.12f), Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle));
+        }
+        return kit.Build();
+    });
 
     /// <summary>A wooden workbench 1.3 wide, 0.9 tall, 0.7 deep, with a vice, a hammer and a log on top and planks on its shelf.</summary>
     public static Mesh Workbench() => Cached(nameof(Workbench), () =>

@@ -14,6 +14,10 @@ public static partial class Models
     private static readonly Color _leafGreen = Color.FromHex("#5fae4a");
     private static readonly Color _stemGreen = Color.FromHex("#4f9a3e");
     private static readonly Color _pebble = Color.FromHex("#a9abad");
+    private static readonly Color _dryStraw = Color.FromHex("#c7a86a");
+    private static readonly Color _dryTwig = Color.FromHex("#8f6d45");
+    private static readonly Color _dryStone = Color.FromHex("#b3a58e");
+    private static readonly Color _turnedEarth = Color.FromHex("#7a5234");
 
     /// <summary>A hex land block in local units (corners on ±x, top at y 0.2, bottom at −0.8) with a darker rim under the top edge.</summary>
     public static Mesh HexLand(Color top, Color sides) => Cached((nameof(HexLand), top, sides), () =>
@@ -83,18 +87,39 @@ public static partial class Models
     });
 
     /// <summary>A tuft of five grass blades, about 0.3 tall.</summary>
-    public static Mesh GrassTuft() => Cached(nameof(GrassTuft), () =>
+    public static Mesh GrassTuft() => Cached(nameof(GrassTuft), () => Tuft(nameof(GrassTuft), _leafGreen, _stemGreen, 0.35f));
+
+    /// <summary>Five blades of two colours, the outer ones leaning out by <paramref name="lean"/> radians.</summary>
+    private static Mesh Tuft(string name, Color even, Color odd, float lean)
     {
-        var kit = new ModelKit(nameof(GrassTuft));
+        var kit = new ModelKit(name);
         for (int i = 0; i < 5; i++)
         {
             float angle = MathF.Tau * i / 5f;
-            var lean = Quaternion.CreateFromAxisAngle(new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)), i == 0 ? 0f : 0.35f);
-            var blade = Shapes.Cone(0.03f, 0.22f + 0.03f * (i % 3), 3, i % 2 == 0 ? _leafGreen : _stemGreen);
-            kit.Add(blade, i == 0 ? Vector3.Zero : new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 0.03f, Vector3.One, lean);
+            var turn = Quaternion.CreateFromAxisAngle(new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)), i == 0 ? 0f : lean);
+            var blade = Shapes.Cone(0.03f, 0.22f + 0.03f * (i % 3), 3, i % 2 == 0 ? even : odd);
+            kit.Add(blade, i == 0 ? Vector3.Zero : new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 0.03f, Vector3.One, turn);
         }
         return kit.Build();
+    }
+
+    /// <summary>Dry scrub on a barren block's top: three brittle, splayed tufts and a cracked stone, about 2 across.</summary>
+    public static Mesh DryScrub() => Cached(nameof(DryScrub), () =>
+    {
+        var tuft = Tuft("DryTuft", _dryStraw, _dryTwig, 0.6f);
+        return new ModelKit(nameof(DryScrub))
+            .Add(tuft, new Vector3(-0.6f, 0f, 0.3f), new Vector3(2.4f))
+            .Add(tuft, new Vector3(0.7f, 0f, -0.4f), new Vector3(2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f))
+            .Add(tuft, new Vector3(0.1f, 0f, 0.8f), new Vector3(1.7f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f))
+            .Add(Ball(_dryStone, 5, 3, 0.2f, 7), new Vector3(0.2f, 0.08f, -0.1f), new Vector3(0.3f, 0.14f, 0.25f))
+            .Build();
     });
+
+    /// <summary>A heap of freshly turned earth, about 0.5 wide and 0.2 tall, that a cultivated block shows for a moment.</summary>
+    public static Mesh EarthMound() => Cached(nameof(EarthMound), () => new ModelKit(nameof(EarthMound))
+        .Add(Ball(_turnedEarth, 6, 3, 0.18f, 5), new Vector3(0f, 0.04f, 0f), new Vector3(0.26f, 0.16f, 0.22f))
+        .Add(Ball(_turnedEarth, 5, 3, 0.2f, 6), new Vector3(0.2f, 0.02f, 0.1f), new Vector3(0.12f, 0.08f, 0.1f), Palette.Shade(Color.white, 0.85f))
+        .Build());
 
     /// <summary>Two grey pebbles lying together, about 0.35 wide.</summary>
     public static Mesh SmallRock() => Cached(nameof(SmallRock), () => new ModelKit(nameof(SmallRock))

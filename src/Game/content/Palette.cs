@@ -20,6 +20,10 @@ public static class Palette
     /// <summary>Petals of the flowers that bloom on cultivated blocks.</summary>
     public static readonly Color flowerPink = Color.FromHex("#f28cb8");
     public static readonly Color flowerYellow = Color.FromHex("#ffd84d");
+    public static readonly Color flowerWhite = Color.FromHex("#fbf7ee");
+
+    /// <summary>The puff of dust when turned earth settles on a freshly cultivated block.</summary>
+    public static readonly Color dust = Color.FromHex("#d9c39a");
 
     /// <summary>The "+amount" of a damage number.</summary>
     public static readonly Color damageText = Color.FromHex("#fff6d8");

@@ -3,7 +3,7 @@ using Islewood.Game.Player;
 
 namespace Islewood.Game.Content;
 
-/// <summary>What every play scene holds around its islands: the panda "Player", the camera that follows it, the sun, and the controls canvas with the joystick.</summary>
+/// <summary>What every play scene holds around its islands: the panda "Player", the camera that follows it, the sun, the canvas of the areas' panels, and the controls canvas with the joystick.</summary>
 public static class PlayerRig
 {
     /// <summary>The panda standing at <paramref name="position"/> with its rig; returns the panda and the controls canvas.</summary>
@@ -22,6 +22,8 @@ public static class PlayerRig
         var sun = new GameObject("Sun");
         sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
 
+        // The shared canvas the floating requirement panels of the areas hang on, under the controls.
+        GameTemplates.Spawn(GameTemplates.UnifiedCanvas, Vector3.Zero);
         var controls = new GameObject("Controls");
         controls.AddComponent<Canvas>();
         controls.AddComponent<RectTransform>();

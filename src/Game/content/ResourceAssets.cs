@@ -34,6 +34,10 @@ public static class ResourceAssets
         return asset;
     }
 
+    /// <summary>What a station asks for, in order: the asset of each kind with its count.</summary>
+    public static ResourceRequirementStruct[] Requirements(params (ResourceTypeEnum kind, int count)[] asks) =>
+        asks.Select(a => new ResourceRequirementStruct { resourceSO = Of(a.kind), resourceReqCount = a.count }).ToArray();
+
     /// <summary>Finds an asset by its name, as saved maps name them.</summary>
     public static ResourceSO? Find(string name) => all.FirstOrDefault(a => a.name == name);
 

@@ -10,8 +10,9 @@ namespace Islewood.Game.Content;
 
 /// <summary>
 /// "Test_World_System": a small island to try the gathering loop on. Cultivated blocks carry trees and rocks of
-/// several levels; a few barren blocks carry nodes that stay out of reach; the panda stands in the middle, a
-/// workbench just south of it, and further south a chest that a level-2 pickaxe opens, to try the hat early.
+/// several levels; a few barren blocks carry nodes that stay out of reach until the cultivator area beside each is
+/// paid; the panda stands in the middle, a workbench just south of it, and further south a chest that a level-2
+/// pickaxe opens, to try the hat early.
 /// </summary>
 public static class TestWorld
 {
@@ -35,6 +36,18 @@ public static class TestWorld
         (0, 2, false, () => GameTemplates.ResourceNode("TreeNode4x3", GameTemplates.Tree(4), GameTemplates.Tree(4), GameTemplates.Tree(4))),
         (2, 1, false, () => GameTemplates.ResourceNode("TreeNode1x2", GameTemplates.Tree(1), GameTemplates.Tree(1))),
         (-2, 1, false, null),
+    ];
+
+    /// <summary>
+    /// The cultivator areas: the layout index of the block each stands on, where on that block, the layout index of
+    /// the neighbouring barren block it opens, what it asks for, and whether the rabbit must have joined. Each stands
+    /// clear of the resources and of the barren blocks' walls, so the panda can walk all over it.
+    /// </summary>
+    internal static readonly IslandArea[] Areas =
+    [
+        new(10, new Vector3(0f, 0f, 1.0f), 13, [(ResourceTypeEnum.Wood, 10), (ResourceTypeEnum.Stone, 4)]),
+        new(7, new Vector3(1.2f, 0f, -1.5f), 12, [(ResourceTypeEnum.Wood, 12), (ResourceTypeEnum.Berry, 3)], rabbitRequired: true),
+        new(7, new Vector3(-1.5f, 0f, 1.6f), 14, []),
     ];
 
     /// <summary>A companion waiting at <paramref name="position"/>, following its own point behind the panda once recruited.</summary>
@@ -65,8 +78,9 @@ public static class TestWorld
     public static void Build(Scene scene)
     {
         var (player, ui) = PlayerRig.Build(new Vector3(0f, groundHeight, -1.5f));
-        new GameObject("Island").AddComponent<Island>().blocks =
-            Layout.Select((b, i) => new IslandBlock(b.col, b.row, "TWBlock" + i, b.cultivated, b.node)).ToArray();
+        var island = new GameObject("Island").AddComponent<Island>();
+        island.blocks = Layout.Select((b, i) => new IslandBlock(b.col, b.row, "TWBlock" + i, b.cultivated, b.node)).ToArray();
+        island.areas = Areas;
 
         // Companions plan their walks over the land only; trees, rocks and barren blocks stand in the way.
         Runtime.Current.navigation.walkableLayers = 1 << GameTemplates.GroundLayer;

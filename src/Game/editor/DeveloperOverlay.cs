@@ -6,7 +6,7 @@ namespace Islewood.Game.Editor;
 
 /// <summary>
 /// A developer's panel, toggled with F3: the inventory and the tool levels, read live from the player.
-/// F5 and F6 recruit the rabbit and the sheep on the spot.
+/// F5 and F6 recruit the rabbit and the sheep on the spot (areas that ask for them accept them from then on).
 /// </summary>
 public class DeveloperOverlay : Behaviour
 {
@@ -30,11 +30,18 @@ public class DeveloperOverlay : Behaviour
         _text.alignment = TextAnchor.UpperLeft;
     }
 
+    /// <summary>The companion joins, and the inventory knows it, so areas that ask for it accept it.</summary>
+    private void Recruit(CompanionAIBehavior? companion, Action<PlayerStats> unlock)
+    {
+        companion?.FoundFriend();
+        if (stats is not null) unlock(stats);
+    }
+
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F3)) visible = !visible;
-        if (Input.GetKeyDown(KeyCode.F5)) rabbit?.FoundFriend();
-        if (Input.GetKeyDown(KeyCode.F6)) sheep?.FoundFriend();
+        if (Input.GetKeyDown(KeyCode.F5)) Recruit(rabbit, s => s.isRabbitUnlocked = true);
+        if (Input.GetKeyDown(KeyCode.F6)) Recruit(sheep, s => s.isSheepUnlocked = true);
         if (_panel is not null) _panel.enabled = visible;
         if (_text is null) return;
         _text.enabled = visible;

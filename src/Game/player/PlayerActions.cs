@@ -68,7 +68,7 @@ public class PlayerActions : Behaviour
     /// <summary>Grows the current tool into the hand and swings.</summary>
     public void Attack()
     {
-        _currentTool?.transform.TweenScale(toolScale, 0.1f);
+        _currentTool?.transform.TweenScale(toolScale, 0.1f).SetRecyclable();
         _anim?.SetBool("isAttacking", true);
     }
 
@@ -78,7 +78,7 @@ public class PlayerActions : Behaviour
         ShrinkTool();
     }
 
-    private void ShrinkTool() => _currentTool?.transform.TweenScale(Vector3.Zero, 0.5f);
+    private void ShrinkTool() => _currentTool?.transform.TweenScale(Vector3.Zero, 0.5f).SetRecyclable();
 
     /// <summary>Opens the hit window; called by the swing animation.</summary>
     public void EnableWeaponCollider()
@@ -175,7 +175,7 @@ public class PlayerActions : Behaviour
     {
         var from = _playerController?.transform.position ?? transform.position;
         float distance = Vector3.Distance(from, material.transform.position);
-        Log.Info("target distance: " + distance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug($"target distance: {distance}");
         return distance;
     }
 }

@@ -142,7 +142,7 @@ public class PlayerController : Behaviour
 
         resourceNode.CheckAllResources();
         var entries = resourceNode.resources;
-        Log.Info(entries.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug($"{entries.Count}");
         if (entries.Count > 0 && entries[0] is { } first)
         {
             gatheringPoint1 = first;

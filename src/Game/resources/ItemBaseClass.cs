@@ -39,7 +39,7 @@ public abstract class HomingItem : ItemBaseClass
 
     public override void FollowPlayer()
     {
-        if (logsFollow) Log.Info("FollowPlayer called");
+        if (logsFollow) Log.Debug($"FollowPlayer called");
         startFollow = true;
     }
 }

@@ -38,6 +38,7 @@ public class Material : Behaviour, IDamageable
     private Transform? _playerTransform;
     private PlayerStats? _playerStats;
     private Vector3 endScale = new(0.3f, 0.3f, 0.3f);
+    private (int level, string text) _levelNeeded;
 
     protected override void Awake()
     {
@@ -73,7 +74,7 @@ public class Material : Behaviour, IDamageable
         currentHealth = MathF.Max(currentHealth - Mathx.RoundToInt(d), 0f);
 
         float ratio = currentHealth / maxHealth;
-        Log.Info(ratio.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Debug($"{ratio}");
         if (ratio > 0.66f)
         {
             top?.SetActive(false);
@@ -110,7 +111,11 @@ public class Material : Behaviour, IDamageable
     private void ShowLevelNeeded()
     {
         levelText?.SetActive(true);
-        if (txtLvl is not null) txtLvl.text = "Need Lv. " + materialLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " tool";
+        if (txtLvl is null) return;
+        // Shown every physics step while a character stands in the label zone: the text is made once per level.
+        if (_levelNeeded.text is null || _levelNeeded.level != materialLevel)
+            _levelNeeded = (materialLevel, "Need Lv. " + materialLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " tool");
+        txtLvl.text = _levelNeeded.text;
     }
 
     private void DestroyBottom()

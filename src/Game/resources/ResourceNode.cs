@@ -31,7 +31,7 @@ public class ResourceNode : Behaviour
     public void CheckAllResources()
     {
         if (!isDepleted) return;
-        Log.Info(resources.Count.ToString());
+        Log.Debug($"{resources.Count}");
         switch (resources.Count)
         {
             case 1:

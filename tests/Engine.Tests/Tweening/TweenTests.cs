@@ -308,4 +308,40 @@ public class TweenTests : EngineTest
         Step(0.25f);
         Assert.Equal(Vector3.Zero, t.localScale);
     }
+
+    /// <summary>
+    /// Guards recycled tweens moving differently from new ones, or still allocating: a swing grows its tool with a new
+    /// tween every physics step and shrinks it with another.
+    /// </summary>
+    [Fact]
+    public void Recyclable_tweens_started_every_step_move_as_new_ones_do_and_allocate_nothing()
+    {
+        var fresh = new GameObject("Fresh").transform;
+        var recycled = new GameObject("Recycled").transform;
+        fresh.localScale = recycled.localScale = new Vector3(0.5f);
+        void Tween(Vector3 to, float duration)
+        {
+            fresh.TweenScale(to, duration);
+            recycled.TweenScale(to, duration).SetRecyclable();
+        }
+        // Grow every step, shrink for a few, grow again, leave both alone, then shrink once along one axis.
+        for (int step = 0; step < 60; step++)
+        {
+            if (step is < 10 or (>= 14 and < 20)) Tween(Vector3.One, 0.1f);
+            else if (step is < 14) Tween(Vector3.Zero, 0.5f);
+            else if (step == 40) recycled.TweenMoveY(2f, 0.2f).SetRecyclable();
+            Step(0.02f);
+            Assert.True(fresh.localScale == recycled.localScale, $"step {step}: {fresh.localScale} and {recycled.localScale}");
+        }
+        Assert.Equal(Vector3.Zero, recycled.localScale);
+        Assert.Equal(2f, recycled.position.Y, 4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step < 30; step++)
+        {
+            recycled.TweenScale(step % 10 < 5 ? Vector3.One : Vector3.Zero, 0.1f).SetRecyclable();
+            Step(0.02f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

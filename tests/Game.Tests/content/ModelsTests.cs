@@ -20,6 +20,8 @@ public class ModelsTests
             { "Bush", () => Models.Bush(Palette.grass), 300 },
             { "GrassTuft", Models.GrassTuft, 300 },
             { "SmallRock", Models.SmallRock, 300 },
+            { "DryScrub", Models.DryScrub, 300 },
+            { "EarthMound", Models.EarthMound, 300 },
             { "Log", Models.Log, 300 },
             { "StoneChunk", Models.StoneChunk, 300 },
             { "OreNugget", Models.OreNugget, 300 },
@@ -41,6 +43,7 @@ public class ModelsTests
             { "ChestLid", Models.ChestLid, 400 },
             { "Flag", () => Models.Flag(Color.red), 400 },
             { "DungeonDoor", Models.DungeonDoor, 400 },
+            { "AreaMarker", Models.AreaMarker, 400 },
         };
         foreach (int level in _levels)
         {

@@ -64,6 +64,38 @@ public class HexBlockTests : GameTest
     }
 
     [Fact]
+    public void A_block_created_cultivated_switches_its_block_collider_off_and_hides_its_barren_scrub()
+    {
+        var barren = Create();
+        Assert.True(barren.cultivator!.activeInHierarchy);
+        Assert.True(barren.blockCollider!.activeInHierarchy);
+
+        Prefs.SetInt("kMField24", 1);
+        var block = Create();
+        Assert.False(block.blockCollider!.activeSelf);
+        Assert.False(block.cultivator!.activeSelf);
+    }
+
+    // Guards the switching decorations against timing by their duration: they always wait half a second.
+    [Fact]
+    public void Cultivating_puffs_dust_then_half_a_second_later_the_turned_earth_goes_and_the_bloom_opens()
+    {
+        var block = Create();
+        var mound = block.cultivatables.Single(d => d.animType == CultivateAnimType.Disappear);
+        var sprout = block.cultivatables.Single(d => d.animType == CultivateAnimType.Appear);
+        mound.duration = sprout.duration = 2f;
+        block.Cultivate();
+        Assert.False(block.cultivator!.activeSelf);
+        Assert.True(mound.smoke!.isPlaying);
+        Run(0.46);
+        Assert.True(mound.meshGO!.activeSelf);
+        Assert.False(sprout.meshGO!.activeSelf);
+        Run(0.06);
+        Assert.False(mound.meshGO.activeSelf);
+        Assert.True(sprout.meshGO.activeSelf);
+    }
+
+    [Fact]
     public void Broadcasting_announces_the_block_and_its_position()
     {
         var block = Create();

@@ -32,6 +32,7 @@ public class MaterialTests : GameTest
     [MemberData(nameof(Hits))]
     public void Hits_give_pickups_by_tool_level_and_break_the_stages_top_first(int axeLevel, float maxMatToGive, int[] gives, string[] stages)
     {
+        Log.level = LogLevel.Debug;
         var (tree, stats) = Setup(1, axeLevel, maxMatToGive);
         int wood = 0;
         for (int i = 0; i < gives.Length; i++)
@@ -58,6 +59,10 @@ public class MaterialTests : GameTest
         Assert.Equal("Need Lv. 2 tool", tree.txtLvl!.text);
         Assert.Empty(EngineObject.FindObjectsOfType<DamageIndicator>());
         Assert.Empty(EngineObject.FindObjectsOfType<WoodItem>());
+        // The label, made once, follows a level changed after it was first shown.
+        tree.materialLevel = 3;
+        tree.TakeDamage();
+        Assert.Equal("Need Lv. 3 tool", tree.txtLvl.text);
     }
 
     [Fact]
@@ -81,6 +86,7 @@ public class MaterialTests : GameTest
     [Fact]
     public void Pickups_fly_to_the_character_and_vanish_without_being_counted_again()
     {
+        Log.level = LogLevel.Debug;
         var (tree, stats) = Setup(1, 1);
         tree.TakeDamage();
         Assert.Equal(3, EngineObject.FindObjectsOfType<WoodItem>().Count);

@@ -28,6 +28,7 @@ public class ResourceNodeTests : GameTest
     [Fact]
     public void A_depleted_node_comes_back_only_once_all_its_resources_grew_back()
     {
+        Log.level = LogLevel.Debug;
         var node = Node(cultivated: true, trees: 3);
         Step();
         Kill(node, 0);

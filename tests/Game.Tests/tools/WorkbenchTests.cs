@@ -132,13 +132,13 @@ public class WorkbenchTests : WorkbenchTest
         Assert.True(manager.pickaxeWindowLvUp2!.activeSelf);
     }
 
-    private GameObject[] Flying() => scene.GetRootGameObjects().Where(g => g.name.EndsWith("Piece(Clone)", StringComparison.Ordinal) && !g.destroyed).ToArray();
+    private GameObject[] Flying() => scene.GetRootGameObjects().Where(g => g.name.EndsWith("Item(Clone)", StringComparison.Ordinal) && !g.destroyed).ToArray();
 
     [Fact]
     public void The_show_flies_fifteen_plain_copies_of_each_template_from_the_player_all_at_once_and_counts_nothing()
     {
         Setup(wood: 5);
-        bench.lootPrefabs = [GameTemplates.ResourceShowPiece(ResourceTypeEnum.Wood), GameTemplates.ResourceShowPiece(ResourceTypeEnum.Berry)];
+        bench.lootPrefabs = [GameTemplates.Pickup(ResourceTypeEnum.Wood), GameTemplates.Pickup(ResourceTypeEnum.Berry)];
         int collected = 0;
         WoodItem.OnWoodItemCollected.Subscribe(() => collected++);
         BerryItem.OnBerryItemCollected.Subscribe(() => collected++);
@@ -159,7 +159,7 @@ public class WorkbenchTests : WorkbenchTest
     public void An_empty_show_entry_waits_a_tenth_of_a_second_before_the_next()
     {
         Setup();
-        bench.lootPrefabs = [null, GameTemplates.ResourceShowPiece(ResourceTypeEnum.Stone)];
+        bench.lootPrefabs = [null, GameTemplates.Pickup(ResourceTypeEnum.Stone)];
         double raised = runtime.clock.time;
         ToolUpgraderController.OnWeaponToolUpgrade.Raise();
         Assert.Empty(Flying());

@@ -1,0 +1,82 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+using Islewood.Game.Cultivation;
+
+namespace Islewood.Game.Content;
+
+/// <summary>The templates of cultivator areas, their floating panels and the screen canvas the panels live on.</summary>
+public static partial class GameTemplates
+{
+    /// <summary>
+    /// The distance from the camera at which a panel shows at its drawn size; panels are drawn at this scale
+    /// because they shrink by one over their distance.
+    /// </summary>
+    public const float PanelReferenceDistance = 10f;
+
+    /// <summary>How far above its area's ground point a panel's first row begins, in panel units.</summary>
+    public const float PanelHang = 112f;
+
+    /// <summary>The shared screen canvas that holds every area's panel, drawn under the controls.</summary>
+    public static GameObject UnifiedCanvas => Cached("UnifiedCanvas", () =>
+    {
+        var root = GameObject.CreateTemplate("UnifiedCanvas");
+        root.AddComponent<Canvas>().sortingOrder = -1;
+        root.AddComponent<RectTransform>();
+        root.AddComponent<UnifiedCanvas>();
+        return root;
+    });
+
+    /// <summary>
+    /// An area's panel: an empty frame pinned by its bottom centre to the screen point it follows; its rows hang
+    /// <see cref="PanelHang"/> units above that point, so the panel floats over the area, clear of whoever stands in it.
+    /// </summary>
+    public static UnifiedCanvasSubElement AreaPanel => Cached("AreaPanel", () =>
+    {
+        var root = GameObject.CreateTemplate("AreaPanel");
+        var rect = root.AddComponent<RectTransform>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(180f, PanelHang));
+        rect.pivot = new Vector2(0.5f, 0f);
+        root.transform.localScale = new Vector3(PanelReferenceDistance);
+        root.AddComponent<UnifiedCanvasSubElement>();
+        return root;
+    }).GetComponent<UnifiedCanvasSubElement>()!;
+
+    /// <summary>One requirement row: a dark pill with the resource's icon, the "3/10" label and the missing-count cue.</summary>
+    public static ResourceCountView ResourceCount => Cached("ResourceCount", () =>
+    {
+        var root = GameObject.CreateTemplate("ResourceCount");
+        root.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0f), new Vector2(0f, PanelHang), new Vector2(172f, 40f));
+        var pill = root.AddComponent<Image>();
+        (pill.color, pill.cornerRadius, pill.raycastTarget) = (new Color(0.12f, 0.1f, 0.08f, 0.85f), 20f, false);
+
+        var icon = UiKit.Element<Image>(root, "Icon", new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(32f, 32f));
+        icon.rectTransform.pivot = new Vector2(0f, 0.5f);
+        icon.raycastTarget = false;
+        var label = UiKit.Element<Text>(root, "Label", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(78f, 36f));
+        label.rectTransform.pivot = new Vector2(0f, 0.5f);
+        (label.fontSize, label.alignment) = (24f, TextAnchor.MiddleLeft);
+        var cue = UiKit.Element<Text>(root, "Cue", new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(48f, 36f));
+        cue.rectTransform.pivot = new Vector2(1f, 0.5f);
+        (cue.fontSize, cue.alignment) = (20f, TextAnchor.MiddleRight);
+
+        var view = root.AddComponent<ResourceCountView>();
+        (view.icon, view.text, view.cue) = (icon, label, cue);
+        return root;
+    }).GetComponent<ResourceCountView>()!;
+
+    /// <summary>
+    /// A cultivator area, named "CultivatorArea": a trigger volume a little smaller than its ground marker, the model,
+    /// the controller and the view with its panel and row templates. Requirements and target come from the scene.
+    /// </summary>
+    public static GameObject CultivatorArea => Cached("CultivatorArea", () =>
+    {
+        var root = GameObject.CreateTemplate("CultivatorArea");
+        Box(root, new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.6f), trigger: true);
+        Part(root.transform, "Marker", Models.AreaMarker(), new Vector3(0f, 0.01f, 0f));
+        root.AddComponent<CultivatorAreaModel>();
+        root.AddComponent<CultivatorAreaController>();
+        var view = root.AddComponent<CultivatorAreaView>();
+        view.UCSsubElementPrefab = AreaPanel;
+        view.resourceCountPrefab = ResourceCount;
+        return root;
+    });
+}
