@@ -52,9 +52,6 @@ public static class Palette
     public static readonly Color upgradeButton = Color.FromHex("#4caf50");
     public static readonly Color focusFrame = Color.FromHex("#ff9f1a");
 
-    /// <summary>The disc behind the cross that marks a price the player is short of.</summary>
-    public static readonly Color shortMark = Color.FromHex("#d32f2f");
-
     /// <summary>The hint over a chest the pickaxe cannot open yet, and the "Level Up!" line.</summary>
     public static readonly Color hintText = Color.FromHex("#fff3c4");
     public static readonly Color levelUpText = Color.FromHex("#ffd23f");

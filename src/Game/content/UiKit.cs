@@ -50,27 +50,6 @@ public static class UiKit
         return plate.gameObject.AddComponent<Button>();
     }
 
-    /// <summary>
-    /// Gives a count label its "short" shape: a red disc with a white cross at the label's upper right corner,
-    /// hidden until <see cref="Core.ShortfallCue.Paint"/> marks the count short.
-    /// </summary>
-    public static ShortfallCue ShortfallCue(Text label, float size = 26f)
-    {
-        var disc = Element<Image>(label.gameObject, "Short", new Vector2(1f, 1f), new Vector2(size * 0.1f, size * 0.1f), new Vector2(size, size));
-        disc.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        disc.sprite = Sprite.circle;
-        disc.color = Palette.shortMark;
-        disc.raycastTarget = false;
-        var cross = Element<Text>(disc.gameObject, "Cross", new Vector2(0.5f, 0.5f), new Vector2(0f, size * 0.04f), new Vector2(size, size));
-        cross.text = "×";
-        cross.fontSize = size * 0.95f;
-        cross.color = Color.white;
-        disc.gameObject.SetActive(false);
-        var cue = label.gameObject.AddComponent<ShortfallCue>();
-        cue.mark = disc.gameObject;
-        return cue;
-    }
-
     /// <summary>A frame of four bars round whatever it is laid over, for a navigation group's focus marker; hidden until a button has the focus.</summary>
     public static RectTransform FocusFrame(GameObject parent, Color color, float width)
     {

@@ -96,13 +96,15 @@ public static class Workshop
             icon.raycastTarget = false;
             var count = Label(slots, kinds[k] + "Count", new Vector2(0.5f, 0.5f), new Vector2(x, -20f), new Vector2(80f, 32f), "", 28f);
             count.font = Font.bold;
-            UiKit.ShortfallCue(count, 24f);
+            // The cue sits at the icon's upper right, like a badge.
+            var cue = Label(slots, kinds[k] + "Cue", new Vector2(0.5f, 0.5f), new Vector2(x + 46f, 34f), new Vector2(52f, 26f), "", 22f);
+            (cue.font, cue.alignment) = (Font.bold, TextAnchor.MiddleLeft);
             switch (kinds[k])
             {
-                case ResourceTypeEnum.Wood: (view.resourceWoodImg, view.resourceWoodReq) = (icon, count); break;
-                case ResourceTypeEnum.Stone: (view.resourceStoneImg, view.resourceStoneReq) = (icon, count); break;
-                case ResourceTypeEnum.Ore: (view.resourceOreImg, view.resourceOreReq) = (icon, count); break;
-                default: (view.resourceBerryImg, view.resourceBerryReq) = (icon, count); break;
+                case ResourceTypeEnum.Wood: (view.resourceWoodImg, view.resourceWoodReq, view.resourceWoodCue) = (icon, count, cue); break;
+                case ResourceTypeEnum.Stone: (view.resourceStoneImg, view.resourceStoneReq, view.resourceStoneCue) = (icon, count, cue); break;
+                case ResourceTypeEnum.Ore: (view.resourceOreImg, view.resourceOreReq, view.resourceOreCue) = (icon, count, cue); break;
+                default: (view.resourceBerryImg, view.resourceBerryReq, view.resourceBerryCue) = (icon, count, cue); break;
             }
         }
 

@@ -1,30 +1,20 @@
+using System.Globalization;
+
 namespace Islewood.Game.Core;
 
 /// <summary>
-/// The shape beside a requirement's count label that says "short": shown while the player lacks that price, hidden
-/// while it is held. Colour alone does not tell the two apart for every player; the shape does.
-/// Any panel of counts can carry it (content builds it with <c>UiKit.ShortfallCue</c>).
+/// The mark beside a requirement's count that tells short from met without relying on colour: the number still
+/// missing ("-7") while short, a check mark once the requirement is met. Every panel of requirements writes it here.
 /// </summary>
-public sealed class ShortfallCue : Component
+public static class ShortfallCue
 {
-    /// <summary>A count label's colour while the price is held, and while it is short.</summary>
-    public static readonly Color heldColor = new(0f, 0f, 0f, 1f);
-    public static readonly Color shortColor = new(1f, 0f, 0f, 1f);
+    public const string MetMark = "✓";
 
-    /// <summary>The shape shown while short (a cross, say).</summary>
-    public GameObject? mark;
-
-    /// <summary>Shows or hides the shape.</summary>
-    public void Show(bool isShort)
+    /// <summary>Writes the cue for <paramref name="held"/> of <paramref name="required"/> into <paramref name="cue"/>, in <paramref name="color"/>.</summary>
+    public static void Show(Text? cue, int held, int required, Color color)
     {
-        if (mark is not null && mark.activeSelf != isShort) mark.SetActive(isShort);
-    }
-
-    /// <summary>Colours <paramref name="label"/> black when held and red when short, and sets the cue on its object, if it has one.</summary>
-    public static void Paint(Text? label, bool held)
-    {
-        if (label is null) return;
-        label.color = held ? heldColor : shortColor;
-        label.GetComponent<ShortfallCue>()?.Show(!held);
+        if (cue is null) return;
+        cue.text = held >= required ? MetMark : string.Create(CultureInfo.InvariantCulture, $"-{(long)required - held}");
+        cue.color = color;
     }
 }

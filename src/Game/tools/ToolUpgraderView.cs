@@ -4,8 +4,9 @@ namespace Islewood.Game.Tools;
 
 /// <summary>
 /// An upgrade panel: up to four resource slots with the price's icons and counts. After every frame it compares the
-/// price with the inventory, colours each count black when held and red when short (with the short shape where the
-/// label has one), and keeps <see cref="allResMet"/>, which the upgrade request reads.
+/// price with the inventory, colours each count black when held and red when short, writes the shortfall cue beside
+/// it (the number missing, or a check mark) so the colour is not the only sign, and keeps <see cref="allResMet"/>,
+/// which the upgrade request reads.
 /// </summary>
 public class ToolUpgraderView : Behaviour
 {
@@ -25,6 +26,11 @@ public class ToolUpgraderView : Behaviour
     public Image? resourceOreImg;
     public Image? resourceStoneImg;
     public Image? resourceBerryImg;
+    /// <summary>The shortfall cues beside the four slots' counts (<see cref="ShortfallCue"/>).</summary>
+    public Text? resourceWoodCue;
+    public Text? resourceOreCue;
+    public Text? resourceStoneCue;
+    public Text? resourceBerryCue;
     public bool isWoodMet;
     public bool isStoneMet;
     public bool isOreMet;
@@ -35,6 +41,10 @@ public class ToolUpgraderView : Behaviour
     public PlayerStats? player;
 
     private ResourceRequirementStruct[]? _resReq;
+
+    /// <summary>A count's colour while its price is held, and while it is short.</summary>
+    public static readonly Color heldColor = new(0f, 0f, 0f, 1f);
+    public static readonly Color shortColor = new(1f, 0f, 0f, 1f);
 
     /// <summary>
     /// Which slot each requirement fills, by how many there are: a price lists its kinds in this order. Any other
@@ -58,18 +68,23 @@ public class ToolUpgraderView : Behaviour
         var slots = SlotsFor(_resReq.Length);
         for (int k = 0; k < slots.Length; k++)
         {
-            var (image, label) = Slot(slots[k]);
+            var (image, label, _) = Slot(slots[k]);
             if (image is not null) image.sprite = _resReq[k].resourceSO?.resourceIcon;
             if (label is not null) label.text = _resReq[k].resourceReqCount.ToString(CultureInfo.InvariantCulture);
         }
     }
 
-    private (Image? image, Text? label) Slot(ResourceTypeEnum kind) => kind switch
+    /// <summary>
+    /// The slot that shows, and is coloured for, a kind: its icon, count label and cue. Mushrooms have no slot of
+    /// their own and are marked in the ore slot; Iron has none.
+    /// </summary>
+    private (Image? image, Text? label, Text? cue) Slot(ResourceTypeEnum kind) => kind switch
     {
-        ResourceTypeEnum.Wood => (resourceWoodImg, resourceWoodReq),
-        ResourceTypeEnum.Stone => (resourceStoneImg, resourceStoneReq),
-        ResourceTypeEnum.Ore => (resourceOreImg, resourceOreReq),
-        _ => (resourceBerryImg, resourceBerryReq),
+        ResourceTypeEnum.Wood => (resourceWoodImg, resourceWoodReq, resourceWoodCue),
+        ResourceTypeEnum.Stone => (resourceStoneImg, resourceStoneReq, resourceStoneCue),
+        ResourceTypeEnum.Ore or ResourceTypeEnum.Mushroom => (resourceOreImg, resourceOreReq, resourceOreCue),
+        ResourceTypeEnum.Berry => (resourceBerryImg, resourceBerryReq, resourceBerryCue),
+        _ => (null, null, null),
     };
 
     protected override void LateUpdate()
@@ -79,8 +94,10 @@ public class ToolUpgraderView : Behaviour
         {
             // A requirement naming no resource can never be held.
             var kind = requirement.resourceSO?.resourceType ?? ResourceTypeEnum.Iron;
-            if (player.HasEnoughResource(kind, requirement.resourceReqCount)) SetResourceReachRequire(kind);
+            bool held = player.HasEnoughResource(kind, requirement.resourceReqCount);
+            if (held) SetResourceReachRequire(kind);
             else SetResourceStillRequire(kind);
+            ShortfallCue.Show(Slot(kind).cue, player.CountOf(kind) ?? 0, requirement.resourceReqCount, held ? heldColor : shortColor);
         }
         if (numResMet == _resReq.Length) allResMet = true;
     }
@@ -99,23 +116,21 @@ public class ToolUpgraderView : Behaviour
     {
         switch (kind)
         {
-            case ResourceTypeEnum.Berry: Mark(ref isBerryMet, resourceBerryReq, held); break;
-            // Mushrooms have no slot of their own: they are shown, and coloured, in the ore slot.
-            case ResourceTypeEnum.Mushroom: Mark(ref isMushroomMet, resourceOreReq, held); break;
-            case ResourceTypeEnum.Ore: Mark(ref isOreMet, resourceOreReq, held); break;
-            case ResourceTypeEnum.Stone: Mark(ref isStoneMet, resourceStoneReq, held); break;
-            case ResourceTypeEnum.Wood: Mark(ref isWoodMet, resourceWoodReq, held); break;
+            case ResourceTypeEnum.Berry: Count(ref isBerryMet, held); break;
+            case ResourceTypeEnum.Mushroom: Count(ref isMushroomMet, held); break;
+            case ResourceTypeEnum.Ore: Count(ref isOreMet, held); break;
+            case ResourceTypeEnum.Stone: Count(ref isStoneMet, held); break;
+            case ResourceTypeEnum.Wood: Count(ref isWoodMet, held); break;
+            default: return;
         }
+        if (Slot(kind).label is { } label) label.color = held ? heldColor : shortColor;
     }
 
-    private void Mark(ref bool flag, Text? label, bool held)
+    private void Count(ref bool flag, bool held)
     {
-        if (flag != held)
-        {
-            flag = held;
-            numResMet += held ? 1 : -1;
-        }
-        ShortfallCue.Paint(label, held);
+        if (flag == held) return;
+        flag = held;
+        numResMet += held ? 1 : -1;
     }
 
     /// <summary>Plays the missing-resources animation.</summary>
