@@ -1,11 +1,13 @@
 using Islewood.Game.App;
 using Islewood.Game.Core;
+using Islewood.Game.Tools;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
 /// "DungeonScene", until its floor is authored from a map: a floor of blocks with level-3 stone and ore rocks and
-/// level-2 trees, the barren inner chamber ahead with the cultivator area that opens it, and the exit back to the mainland.
+/// level-2 trees, a workbench, the barren inner chamber ahead with the cultivator area that opens it and the treasure
+/// chest inside, and the exit back to the mainland.
 /// </summary>
 public static class Dungeon
 {
@@ -20,7 +22,7 @@ public static class Dungeon
         new(1, 0, FloorBlock, true, () => GameTemplates.ResourceNode("StoneNode3x2", GameTemplates.Rock(RockKind.Stone, 3), GameTemplates.Rock(RockKind.Stone, 3))),
         new(1, -1, FloorBlock, true, () => GameTemplates.ResourceNode("OreNode3x1", GameTemplates.Rock(RockKind.Ore, 3))),
         new(0, 1, FloorBlock, true, () => GameTemplates.ResourceNode("OreNode3x2", GameTemplates.Rock(RockKind.Ore, 3), GameTemplates.Rock(RockKind.Ore, 3))),
-        new(0, 2, "MDungeon26", false),
+        new(0, 2, "MDungeon26", false, () => GameTemplates.Chest(ToolUpgraderController.TopLevel)),
     ];
 
     /// <summary>The chamber's area stands on the block behind the arrival spot and opens the chamber.</summary>
@@ -35,9 +37,13 @@ public static class Dungeon
     /// <summary>The exit back stands on the western block with its front to the east, in view of the arrival spot.</summary>
     public static Vector3 exitPosition => TestWorld.BlockPosition(-1, 0) + new Vector3(-0.8f, TestWorld.groundHeight, 0f);
 
+    /// <summary>The workbench stands on the middle block, east of the arrival spot.</summary>
+    public static Vector3 workbenchPosition => TestWorld.BlockPosition(0, 0) + new Vector3(1.7f, TestWorld.groundHeight, 0.6f);
+
     public static void Build(Scene scene)
     {
         PlayerRig.Build(arrival, Palette.dungeonSky);
+        Workshop.Build(workbenchPosition, 0f);
         var island = new GameObject("Island").AddComponent<Island>();
         (island.blocks, island.areas) = (Blocks, Areas);
         GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);

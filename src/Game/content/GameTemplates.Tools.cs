@@ -10,7 +10,9 @@ public static partial class GameTemplates
 
     /// <summary>
     /// The workbench: its volume and the show's landing spot on the root, the bench itself (solid) as a child, and
-    /// a wider volume that pops its name sign up as anything comes near and cheers the player at an upgrade.
+    /// a small volume round the bench that pops its name sign up as anything comes near (the panda's wide target
+    /// detector among them) and cheers the player at an upgrade. Kept tight, so bushes and rocks beside the bench
+    /// do not open and close it as they change.
     /// </summary>
     public static GameObject Workbench => Cached("Workbench", () =>
     {
@@ -27,7 +29,7 @@ public static partial class GameTemplates
         var (sign, _) = FloatingLabel(root.transform, "Sign", new Vector3(0f, 2.2f, 0f), "Workbench", Palette.hintText);
         sign.SetActive(false);
         var pop = new GameObject("PopUI", root.transform);
-        Sphere(pop, new Vector3(0f, 0.5f, 0f), 2.8f);
+        Sphere(pop, new Vector3(0f, 0.5f, 0f), 1.5f);
         pop.AddComponent<PopUI>().equipmentWindow = sign;
         return root;
     });
@@ -54,7 +56,7 @@ public static partial class GameTemplates
         var spot = new GameObject("LootSpot", root.transform);
         spot.transform.localPosition = new Vector3(0f, 0f, 0.95f);
 
-        var (hint, _) = FloatingLabel(root.transform, "Hint", new Vector3(0f, 1.6f, 0f), $"Needs a Lv. {level} pickaxe", Palette.hintText);
+        var (hint, _) = FloatingLabel(root.transform, "Hint", new Vector3(0f, 2.2f, 0f), $"Needs a Lv. {level} pickaxe", Palette.hintText);
         hint.GetComponent<RectTransform>()!.sizeDelta = new Vector2(560f, 80f);
         hint.SetActive(false);
 

@@ -5,7 +5,8 @@ namespace Islewood.Game.Content;
 
 /// <summary>
 /// "MainLandScene", until its islands are authored from a map: the start island with trees, rocks and a berry bush,
-/// a barren field beside it with the cultivator area that opens it, and the exit to the dungeon at the far end.
+/// a barren field beside it with the cultivator area that opens it, the workbench, and the exit to the dungeon at the
+/// far end.
 /// </summary>
 public static class MainLand
 {
@@ -38,9 +39,13 @@ public static class MainLand
     /// <summary>The exit's door stands on the northern block with its front to the south.</summary>
     public static Vector3 exitPosition => TestWorld.BlockPosition(0, 2) + new Vector3(0f, TestWorld.groundHeight, 0.8f);
 
+    /// <summary>The workbench stands on the block north of the middle, east of the way to the exit.</summary>
+    public static Vector3 workbenchPosition => TestWorld.BlockPosition(0, 1) + new Vector3(1.6f, TestWorld.groundHeight, 0.4f);
+
     public static void Build(Scene scene)
     {
         PlayerRig.Build(arrival);
+        Workshop.Build(workbenchPosition, 0f);
         var island = new GameObject("Island").AddComponent<Island>();
         (island.blocks, island.areas) = (Blocks, Areas);
         GameTemplates.SpawnExit(exitPosition, 180f, LoadingManager.DungeonSceneNumber);

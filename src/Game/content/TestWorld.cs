@@ -67,7 +67,7 @@ public static class TestWorld
     /// <summary>Where the workbench stands, its front to the north, toward the panda.</summary>
     public static Vector3 workbenchPosition => BlockPosition(0, -1) + new Vector3(-1.5f, groundHeight, -0.6f);
 
-    /// <summary>Where the chest stands, its front to the north, and the level of pickaxe that opens it.</summary>
+    /// <summary>Where the chest stands, its front to the west, and the level of pickaxe that opens it.</summary>
     public static Vector3 chestPosition => BlockPosition(0, -2) + new Vector3(1.4f, groundHeight, -0.2f);
 
     public const int ChestLevel = 2;
@@ -93,7 +93,7 @@ public static class TestWorld
         GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
         GameTemplates.Spawn(GameTemplates.MushroomBush, new Vector3(-1.2f, groundHeight, -9.8f));
         Workshop.Build(workbenchPosition, 0f);
-        GameTemplates.Spawn(GameTemplates.Chest(ChestLevel), chestPosition);
+        GameTemplates.Spawn(GameTemplates.Chest(ChestLevel), chestPosition).transform.eulerAngles = new Vector3(0f, 270f, 0f);
 
         var overlay = new GameObject("DeveloperOverlay", ui.transform);
         overlay.AddComponent<RectTransform>().Anchor(new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 120f));
