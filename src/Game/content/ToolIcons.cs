@@ -20,6 +20,9 @@ public static class ToolIcons
     private static readonly Vector2[] PickTips = [new(0.04f, 0.44f), new(0.12f, 0.33f), new(0.16f, 0.43f)];
     private static readonly Vector2[] PickTipsRight = [new(0.96f, 0.44f), new(0.88f, 0.33f), new(0.84f, 0.43f)];
 
+    /// <summary>The picture of the "axe" or, for any other name, the "pickaxe" of <paramref name="level"/>.</summary>
+    public static Sprite Of(string toolType, int level) => toolType == Player.PlayerActions.AxeTool ? Axe(level) : Pickaxe(level);
+
     public static Sprite Axe(int level) => Icon("Axe", level, (p, look) =>
         Polygon(p, AxeEdge) ? look.edge : Polygon(p, AxeBlade) ? look.head : (Color?)null);
 

@@ -78,7 +78,7 @@ public static class Workshop
         panel.AddComponent<ToolUpgraderModel>().toolReq = step;
         var controller = panel.AddComponent<ToolUpgraderController>();
 
-        view.currentWeaponImg = Icon(panel, "Now", new Vector2(-110f, 70f), 64f, Icon(step.toolType, step.toolLevel - 1));
+        view.currentWeaponImg = Icon(panel, "Now", new Vector2(-110f, 70f), 64f, ToolIcons.Of(step.toolType, step.toolLevel - 1));
         view.upgradeWeaponImg = Icon(panel, "Next", new Vector2(110f, 70f), 64f, step.toolIcon);
         view.currentWeaponTxt = Label(panel, "NowLevel", new Vector2(0.5f, 0.5f), new Vector2(-110f, 22f), new Vector2(140f, 24f), $"Lv. {step.toolLevel - 1}", 20f);
         view.upgradeWeaponTxt = Label(panel, "NextLevel", new Vector2(0.5f, 0.5f), new Vector2(110f, 22f), new Vector2(140f, 24f), $"Lv. {step.toolLevel}", 20f);
@@ -118,7 +118,7 @@ public static class Workshop
     private static GameObject TopLevelWindow(GameObject section, string toolType)
     {
         var window = Window(section, $"{toolType}WindowLvMAX");
-        Icon(window, "Best", new Vector2(0f, 50f), 96f, Icon(toolType, ToolUpgraderController.TopLevel));
+        Icon(window, "Best", new Vector2(0f, 50f), 96f, ToolIcons.Of(toolType, ToolUpgraderController.TopLevel));
         Label(window, "Level", new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(300f, 30f), $"Lv. {ToolUpgraderController.TopLevel}", 24f);
         var max = Label(window, "Max", new Vector2(0.5f, 0.5f), new Vector2(0f, -76f), new Vector2(400f, 44f), "Top level reached", 30f);
         max.font = Font.bold;
@@ -133,8 +133,6 @@ public static class Workshop
         window.SetActive(false);
         return window;
     }
-
-    private static Sprite Icon(string toolType, int level) => toolType == PlayerActions.AxeTool ? ToolIcons.Axe(level) : ToolIcons.Pickaxe(level);
 
     private static Image Icon(GameObject parent, string name, Vector2 at, float size, Sprite? sprite)
     {

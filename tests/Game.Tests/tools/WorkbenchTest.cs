@@ -1,3 +1,4 @@
+using Islewood.Engine.Input;
 using Islewood.Engine.UI;
 using Islewood.Game.Companions;
 using Islewood.Game.Content;
@@ -7,7 +8,8 @@ namespace Islewood.Game.Tests.Tools;
 
 /// <summary>
 /// A workbench on a block with the scene's upgrade window, the panda standing at the bench's front (1 unit from its
-/// centre) with the inventory given, and the rabbit and the sheep waiting beside it.
+/// centre) with the inventory given, and the rabbit and the sheep waiting beside it. <c>author</c> changes the
+/// window's panels before the first frame, as a scene would author them.
 /// </summary>
 public abstract class WorkbenchTest : GameTest
 {
@@ -18,8 +20,10 @@ public abstract class WorkbenchTest : GameTest
     protected CompanionActions sheep = null!;
     protected GameObject upgradeWindow = null!;
 
-    protected void Setup(int wood = 0, int berry = 0, int stone = 0, int ore = 0, int axe = 1, int pickaxe = 1, float distance = 1f)
+    protected void Setup(int wood = 0, int berry = 0, int stone = 0, int ore = 0, int axe = 1, int pickaxe = 1, float distance = 1f,
+        int mushroom = 0, Action<EquipmentWindowManager>? author = null)
     {
+        Prefs.SetInt(PlayerStats.kMushroomCount, mushroom);
         Prefs.SetInt(PlayerStats.kWoodCount, wood);
         Prefs.SetInt(PlayerStats.kBerryCount, berry);
         Prefs.SetInt(PlayerStats.kStoneCount, stone);
@@ -33,6 +37,7 @@ public abstract class WorkbenchTest : GameTest
         sheep = GameTemplates.Spawn(GameTemplates.Sheep, new Vector3(1.8f, GameScene.ground, 3f), "Sheep").GetComponentInChildren<CompanionActions>()!;
         bench = Workshop.Build(new Vector3(0f, GameScene.ground, 0f), 0f);
         upgradeWindow = GameObject.Find(Workshop.WindowName)!;
+        author?.Invoke(manager);
         Step();
         Step();
     }
@@ -54,6 +59,15 @@ public abstract class WorkbenchTest : GameTest
         Engine.Input.Input.state.SetPointer(at, true);
         Step();
         Engine.Input.Input.state.SetPointer(at, false);
+        Step();
+    }
+
+    /// <summary>A key pressed for a frame and let go the next.</summary>
+    protected void Press(KeyCode key)
+    {
+        Engine.Input.Input.state.SetKey(key, true);
+        Step();
+        Engine.Input.Input.state.SetKey(key, false);
         Step();
     }
 

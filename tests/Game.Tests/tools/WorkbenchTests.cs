@@ -84,13 +84,6 @@ public class WorkbenchTests : WorkbenchTest
         Assert.Equal(opens, card.activeSelf);
     }
 
-    /// <summary>Counts how often the object it sits on is switched off.</summary>
-    private sealed class Closings : Behaviour
-    {
-        public int count;
-        protected override void OnDisable() => count++;
-    }
-
     [Fact]
     public void Anything_leaving_the_volume_closes_the_window_and_the_player_within_reach_opens_it_again()
     {
