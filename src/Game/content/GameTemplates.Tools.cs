@@ -26,7 +26,7 @@ public static partial class GameTemplates
         bench.targetTransform = landing.transform;
         bench.lootPrefabs = [Pickup(ResourceTypeEnum.Wood), Pickup(ResourceTypeEnum.Stone), Pickup(ResourceTypeEnum.Ore)];
 
-        var (sign, _) = FloatingLabel(root.transform, "Sign", new Vector3(0f, 2.2f, 0f), "Workbench", Palette.hintText);
+        var (sign, _) = FloatingLabel(root.transform, "Sign", new Vector3(-1.2f, 2.2f, 0f), "Workbench", Palette.hintText);
         sign.SetActive(false);
         var pop = new GameObject("PopUI", root.transform);
         Sphere(pop, new Vector3(0f, 0.5f, 0f), 1.5f);

@@ -97,7 +97,7 @@ public static class Workshop
             var count = Label(slots, kinds[k] + "Count", new Vector2(0.5f, 0.5f), new Vector2(x, -20f), new Vector2(80f, 32f), "", 28f);
             count.font = Font.bold;
             // The cue sits at the icon's upper right, like a badge.
-            var cue = Label(slots, kinds[k] + "Cue", new Vector2(0.5f, 0.5f), new Vector2(x + 46f, 34f), new Vector2(52f, 26f), "", 22f);
+            var cue = Label(slots, kinds[k] + "Cue", new Vector2(0.5f, 0.5f), new Vector2(x + 46f, 34f), new Vector2(52f, 30f), "", 26f);
             (cue.font, cue.alignment) = (Font.bold, TextAnchor.MiddleLeft);
             switch (kinds[k])
             {
