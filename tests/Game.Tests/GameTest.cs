@@ -15,12 +15,13 @@ public abstract class GameTest(Action<SceneManager>? scenes = null) : WorldTest(
 {
     protected override float defaultStep => 0.02f;
 
-    /// <summary>Holds <paramref name="key"/> down for one step, as a player taps it.</summary>
+    /// <summary>Holds <paramref name="key"/> down for one step and lets it go the next, as a player taps it.</summary>
     protected void Press(KeyCode key)
     {
         Input.state.SetKey(key, true);
         Step();
         Input.state.SetKey(key, false);
+        Step();
     }
 
     /// <summary>Starts play from a play scene's start screen with Return, as a player at the keyboard does.</summary>

@@ -61,7 +61,13 @@ public sealed class Button : Behaviour, IPointerHandler
     public void OnPointerUp(Vector2 screenPoint, bool stillOver)
     {
         if (graphic is { } g) g.pressTint = Color.white;
-        if (stillOver && interactable) onClick.Invoke();
+        if (stillOver) Press();
+    }
+
+    /// <summary>Clicks the button as a press and release over it does (a pointer, or a confirm key on the focused button).</summary>
+    public void Press()
+    {
+        if (interactable) onClick.Invoke();
     }
 }
 
