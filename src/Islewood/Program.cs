@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using Islewood;
 using Islewood.Engine.Core;
+using Islewood.Engine.Rendering;
 using Islewood.Engine.Diagnostics;
 
 var dataDir = new Option<string?>("--data-dir")
@@ -32,6 +33,11 @@ var benchFrames = new Option<int?>("--bench-frames")
     Description = "Render N frames as fast as possible and print frame-time percentiles and draw calls.", HelpName = "N",
     CustomParser = OptionReaders.Whole(1, 1_000_000, "frames"),
 };
+var draw = new Option<DrawPath?>("--draw")
+{
+    Description = "Draw the world batched and culled (the game's way), or naive: every renderer with a draw call of its own, nothing culled, to measure against.",
+    HelpName = "batched|naive", CustomParser = OptionReaders.Name<DrawPath>(),
+};
 // From a millisecond, well over the half millisecond an input script's times may be off by, to the longest frame
 // the clock counts.
 var dt = new Option<float?>("--dt")
@@ -41,12 +47,12 @@ var dt = new Option<float?>("--dt")
 };
 var input = new Option<string?>("--input")
 {
-    Description = "Play joystick axes and keys from FILE: lines of \"time horizontal vertical [keys]\".", HelpName = "FILE",
+    Description = "Play joystick axes, keys and taps from FILE: lines of \"time horizontal vertical [keys] [@x,y]\".", HelpName = "FILE",
     CustomParser = OptionReaders.Path("an existing script file", File.Exists),
 };
 var record = new Option<string?>("--record")
 {
-    Description = "Write this run's joystick axes and keys to FILE, for --input.", HelpName = "FILE",
+    Description = "Write this run's joystick axes, keys and taps to FILE, for --input.", HelpName = "FILE",
     CustomParser = OptionReaders.Path("a file to write"),
 };
 var seed = new Option<int?>("--seed")
@@ -75,7 +81,7 @@ var progress = new Option<bool>("--progress") { Description = "Print the --repor
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report, logLevel, progress,
+    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report, logLevel, progress,
     checkMap, exportMap,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
@@ -86,6 +92,7 @@ root.Validators.Add(r =>
     if (windowless && Given(screenshot)) r.AddError("--screenshot needs the window: drop --headless.");
     if (windowless && Given(benchFrames)) r.AddError("--bench-frames measures drawing: drop --headless.");
     if (windowless && r.GetValue(fullscreen)) r.AddError("--fullscreen needs the window: drop --headless.");
+    if (windowless && Given(draw)) r.AddError("--draw chooses how the window draws: drop --headless.");
     // Without a limit there is no last frame to save, and the run would never end on its own.
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
         r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
@@ -111,6 +118,7 @@ root.SetAction(parsed =>
         fullscreen = parsed.GetValue(fullscreen),
         screenshot = parsed.GetValue(screenshot),
         benchFrames = parsed.GetValue(benchFrames),
+        draw = parsed.GetValue(draw) ?? DrawPath.Batched,
         logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
     });
 });

@@ -16,11 +16,38 @@ public interface IPointerHandler
     void OnPointerUp(Vector2 screenPoint, bool stillOver);
 }
 
-/// <summary>Calls its click listeners when pressed and released over its graphic; darkens the graphic while pressed.</summary>
+/// <summary>
+/// Calls its click listeners when pressed and released over its graphic, or when one of its <see cref="submitKeys"/>
+/// goes down while it is active and no group above it is switched off; darkens the graphic while pressed.
+/// </summary>
 public sealed class Button : Behaviour, IPointerHandler
 {
     public readonly UIEvent onClick = new();
     public bool interactable = true;
+
+    /// <summary>Keys (or gamepad buttons) that click the button as a press on it does.</summary>
+    public KeyCode[] submitKeys = [];
+
+    protected override void Update()
+    {
+        if (!interactable) return;
+        foreach (var key in submitKeys)
+        {
+            if (!Input.Input.GetKeyDown(key)) continue;
+            if (groupsAllow) onClick.Invoke();
+            return;
+        }
+    }
+
+    private bool groupsAllow
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (t.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+            return true;
+        }
+    }
 
     private Graphic? graphic => GetComponent<Graphic>();
 
@@ -34,7 +61,13 @@ public sealed class Button : Behaviour, IPointerHandler
     public void OnPointerUp(Vector2 screenPoint, bool stillOver)
     {
         if (graphic is { } g) g.pressTint = Color.white;
-        if (stillOver && interactable) onClick.Invoke();
+        if (stillOver) Press();
+    }
+
+    /// <summary>Clicks the button as a press and release over it does (a pointer, or a confirm key on the focused button).</summary>
+    public void Press()
+    {
+        if (interactable) onClick.Invoke();
     }
 }
 

@@ -3,9 +3,10 @@ using Islewood.Game.Map;
 namespace Islewood.Game.Content;
 
 /// <summary>
-/// Builds a play scene's islands from the map root's default map when the scene wakes, the moment its objects come to
-/// life (a scene builder's own objects sleep until it returns), then lets the scene finish what the map does not
-/// carry. Made right after the map root, so the islands stand before anything made later wakes.
+/// Builds the islands of a scene without a start screen (in a play scene its map switch does this) from the map root's
+/// default map when the scene wakes, the moment its objects come to life (a scene builder's own objects sleep until it
+/// returns), then lets the scene finish what the map does not carry. Made right after the map root, so the islands
+/// stand before anything made later wakes.
 /// </summary>
 public class DefaultMapOnWake : Behaviour
 {
