@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
 using CsCheck;
 using Islewood.Engine.UI;
 using Islewood.Game.Content;
 using Islewood.Game.Map;
+using Islewood.Game.Tests.Executable;
 using static Islewood.Game.Tests.Map.MapSamples;
 
 namespace Islewood.Game.Tests.Map;
@@ -67,35 +67,23 @@ public class MapCheckTests : GameTest
         Assert.False(check.sound);
     }
 
-    private static (int exitCode, string output, string errors) RunProgram(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Islewood.dll"));
-        foreach (var a in arguments) start.ArgumentList.Add(a);
-        using var run = Process.Start(start)!;
-        var stdout = run.StandardOutput.ReadToEndAsync();
-        var stderr = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(1)), "The program did not finish within a minute.");
-        return (run.ExitCode, stdout.Result, stderr.Result);
-    }
-
     [Fact]
     public void Check_map_prints_the_counts_of_a_sound_map_the_faults_of_a_faulty_one_and_the_first_error_of_a_broken_one()
     {
-        var (code, output, errors) = RunProgram("--check-map", Assets.Resolve("maps/MainLand.json"));
+        var (code, output, errors) = ProgramRun.Run("--check-map", Assets.Resolve("maps/MainLand.json"));
         Assert.Equal((0, ""), (code, errors));
         Assert.EndsWith("MainLand.json: 13 blocks, 7 items, 1 cultivator area.\n", output);
 
         string faulty = Path.Combine(dataFolder, "faulty.json");
         File.WriteAllText(faulty, Faulty);
-        (code, output, errors) = RunProgram("--check-map", faulty);
+        (code, output, errors) = ProgramRun.Run("--check-map", faulty);
         Assert.Equal(1, code);
         Assert.Equal($"{faulty}: 3 blocks, 2 items, 2 cultivator areas.\n", output);
         Assert.Equal(4, errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Count(l => l.StartsWith($"warning: {faulty}: Map text line ")));
 
         string broken = Path.Combine(dataFolder, "broken.json");
         File.WriteAllText(broken, Faulty.Replace("MRock15", "Castle"));
-        (code, output, errors) = RunProgram("--check-map", broken);
+        (code, output, errors) = ProgramRun.Run("--check-map", broken);
         Assert.Equal((1, ""), (code, output));
         Assert.Equal($"{broken}: Map text line 6, column 9 (mapDataArray[2].name): no template is named \"Castle\" in Islewood Item Holder, so the build stops here.\n", errors);
     }
@@ -104,17 +92,17 @@ public class MapCheckTests : GameTest
     public void Export_map_writes_a_play_scene_as_a_fresh_save_builds_it_byte_for_byte_its_shipped_map_and_never_overwrites()
     {
         string file = Path.Combine(dataFolder, "out", "mainland.json");
-        var (code, _, errors) = RunProgram("--export-map", "MainLandScene", file);
+        var (code, _, errors) = ProgramRun.Run("--export-map", "MainLandScene", file);
         Assert.Equal((0, ""), (code, errors));
         Assert.Equal(Shipped("MainLand.json"), File.ReadAllText(file));
 
         File.WriteAllText(file, "kept");
-        (code, _, errors) = RunProgram("--export-map", "DungeonScene", file);
+        (code, _, errors) = ProgramRun.Run("--export-map", "DungeonScene", file);
         Assert.Equal(1, code);
         Assert.Contains("already exists and is left as it is", errors);
         Assert.Equal("kept", File.ReadAllText(file));
 
-        (code, _, errors) = RunProgram("--export-map", "Atlantis", file);
+        (code, _, errors) = ProgramRun.Run("--export-map", "Atlantis", file);
         Assert.Equal(1, code);
         Assert.StartsWith("--export-map: there is no scene named 'Atlantis'.", errors);
     }
