@@ -5,8 +5,8 @@ using Islewood.Engine.Input;
 namespace Islewood;
 
 /// <summary>
-/// A scripted run's input: lines of "time horizontal vertical [key ...]". From each line's time (seconds of game
-/// time) on, the two axes hold those values and exactly those keys are held, until the next line. Blank lines and
+/// A scripted run's input: lines of "time horizontal vertical [key ...]". From each line's time (seconds since the
+/// run began, counted on while the game is paused) on, the two axes hold those values and exactly those keys are held, until the next line. Blank lines and
 /// lines starting with '#' are skipped. A key press is a line naming the key followed by one that does not.
 /// </summary>
 public sealed class InputScript

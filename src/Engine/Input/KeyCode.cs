@@ -1,6 +1,9 @@
 namespace Islewood.Engine.Input;
 
-/// <summary>The keys the game can ask about; names parse case-insensitively ("w", "LeftArrow", "space").</summary>
+/// <summary>
+/// The keys the game can ask about; names parse case-insensitively ("w", "LeftArrow", "space"). The first gamepad's
+/// buttons count as keys too, from <see cref="GamepadA"/> on.
+/// </summary>
 public enum KeyCode
 {
     None,
@@ -10,4 +13,12 @@ public enum KeyCode
     Space, Return, Escape, Backspace, Tab, Delete,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    GamepadA, GamepadB, GamepadStart, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+}
+
+/// <summary>Questions about key codes.</summary>
+public static class KeyCodes
+{
+    /// <summary>Whether <paramref name="key"/> is a gamepad button rather than a keyboard key.</summary>
+    public static bool IsGamepad(this KeyCode key) => key >= KeyCode.GamepadA;
 }

@@ -23,6 +23,9 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
     /// <summary>Draws frames; null when the world runs headless.</summary>
     public IRenderBackend? backend { get; set; }
 
+    /// <summary>The host's window; null when the world runs headless.</summary>
+    public IWindow? window { get; set; }
+
     public int screenWidth { get; private set; } = 1280;
     public int screenHeight { get; private set; } = 720;
 

@@ -34,7 +34,15 @@ public sealed class Button : Behaviour, IPointerHandler
     public void OnPointerUp(Vector2 screenPoint, bool stillOver)
     {
         if (graphic is { } g) g.pressTint = Color.white;
-        if (stillOver && interactable) onClick.Invoke();
+        if (stillOver) Click();
+    }
+
+    /// <summary>Clicks the button as a press and release over it would, when it is interactable.</summary>
+    public void Click()
+    {
+        if (!interactable) return;
+        Runtime.Current.ui.RaiseClicked(this);
+        onClick.Invoke();
     }
 }
 

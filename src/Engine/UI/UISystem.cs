@@ -28,6 +28,20 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
     /// <summary>The text field being typed into, if any.</summary>
     public TextField? focusedField { get; private set; }
 
+    private float _scale = 1f;
+
+    /// <summary>How much larger than their canvases ask screen canvases are drawn (the player's UI scale), from 0.5 to 2.</summary>
+    public float scale
+    {
+        get => _scale;
+        set => _scale = Math.Clamp(value, 0.5f, 2f);
+    }
+
+    /// <summary>Raised whenever a button is clicked, by the pointer or on its behalf (a menu's Enter key).</summary>
+    public event Action<Button>? clicked;
+
+    internal void RaiseClicked(Button button) => clicked?.Invoke(button);
+
     /// <summary>Whether the pointer is over an element that catches it (any raycast-target graphic).</summary>
     public static bool IsPointerOverUI()
     {
