@@ -21,9 +21,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.None);
         Rl.Raylib.InitAudioDevice();
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        if (Rl.Raylib.IsAudioDeviceReady()) return new RaylibAudio();
-        Rl.Raylib.CloseAudioDevice();
-        return null;
+        return Rl.Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
     public void Play(AudioClip clip, float volume)

@@ -48,7 +48,7 @@ public static class ShellScreens
 
     private static GameObject Menu(GameObject screen, PauseMenu pause)
     {
-        var panel = Panel(screen, "PauseMenu", new Vector2(520f, 440f), "Paused");
+        var panel = Panel(screen, "PauseMenu", new Vector2(520f, 400f), "Paused");
         var list = panel.AddComponent<MenuList>();
         (string label, Action act)[] lines =
         [
@@ -59,7 +59,7 @@ public static class ShellScreens
         ];
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = Line(panel, lines[i].label, -120f - i * (LineHeight + 16f), 400f, withValue: false, centred: true);
+            var line = Line(panel, lines[i].label, -120f - i * (LineHeight + 16f), 400f, withValue: false, centred: true, stepped: false);
             line.activate = lines[i].act;
             list.items.Add(line);
         }
@@ -75,7 +75,7 @@ public static class ShellScreens
         int i = 0;
         foreach (var (label, value, step, activate) in settings.Lines())
         {
-            var line = Line(panel, label, -92f - i++ * LineHeight, 740f, withValue: value is not null, centred: value is null);
+            var line = Line(panel, label, -92f - i++ * LineHeight, 740f, withValue: value is not null, centred: value is null, stepped: step is not null);
             (line.value, line.step, line.activate) = (value, step, activate);
             settings.list.items.Add(line);
         }
@@ -103,8 +103,8 @@ public static class ShellScreens
         return panel.gameObject;
     }
 
-    /// <summary>A menu line hanging from the panel's top at <paramref name="y"/>; with a value, the value sits between two step buttons on the right.</summary>
-    private static MenuItem Line(GameObject panel, string text, float y, float width, bool withValue, bool centred)
+    /// <summary>A menu line hanging from the panel's top at <paramref name="y"/>; a value sits on the right, between two step buttons when it is stepped.</summary>
+    private static MenuItem Line(GameObject panel, string text, float y, float width, bool withValue, bool centred, bool stepped)
     {
         var background = UiKit.Element<Image>(panel, text, Top, new Vector2(0f, y), new Vector2(width, LineHeight - LineGap));
         background.rectTransform.pivot = Top;
@@ -128,6 +128,7 @@ public static class ShellScreens
         value.font = Font.regular;
         value.fontSize = 26f;
         item.valueText = value;
+        if (!stepped) return item;
         item.lower = StepButton(go, "<", -290f);
         item.higher = StepButton(go, ">", -16f);
         return item;
