@@ -23,6 +23,16 @@ public static class ShellScreens
         canvas.AddComponent<Canvas>().sortingOrder = 900;
         canvas.AddComponent<RectTransform>();
 
+        // The menu first, so that the frame time and the notice show over it.
+        var screen = UiKit.Element<Image>(canvas, "PauseScreen", Middle, Vector2.Zero, Vector2.Zero);
+        screen.rectTransform.Stretch();
+        screen.color = new Color(0f, 0f, 0f, 0.55f);
+        var pause = root.AddComponent<PauseMenu>();
+        pause.screen = screen.gameObject;
+        pause.settings = Settings(screen.gameObject, shell);
+        pause.menuPanel = Menu(screen.gameObject, pause);
+        screen.gameObject.SetActive(false);
+
         var frameTime = UiKit.Element<Text>(canvas, "FrameTime", new Vector2(0f, 1f), new Vector2(12f, -8f), new Vector2(320f, 32f));
         frameTime.font = Font.regular;
         frameTime.fontSize = 22f;
@@ -32,15 +42,6 @@ public static class ShellScreens
 
         var notice = Notice(canvas);
         root.AddComponent<ScreenshotKey>().notice = notice;
-
-        var screen = UiKit.Element<Image>(canvas, "PauseScreen", Middle, Vector2.Zero, Vector2.Zero);
-        screen.rectTransform.Stretch();
-        screen.color = new Color(0f, 0f, 0f, 0.55f);
-        var pause = root.AddComponent<PauseMenu>();
-        pause.screen = screen.gameObject;
-        pause.settings = Settings(screen.gameObject, shell);
-        pause.menuPanel = Menu(screen.gameObject, pause);
-        screen.gameObject.SetActive(false);
 
         shell.Begin(settings, settingsPath);
         return shell;
