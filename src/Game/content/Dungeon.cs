@@ -1,4 +1,5 @@
 using Islewood.Game.App;
+using Islewood.Game.Companions;
 using Islewood.Game.Core;
 
 namespace Islewood.Game.Content;
@@ -6,6 +7,7 @@ namespace Islewood.Game.Content;
 /// <summary>
 /// "DungeonScene", until its floor is authored from a map: a floor of blocks with level-3 stone and ore rocks and
 /// level-2 trees, the barren inner chamber ahead with the cultivator area that opens it, and the exit back to the mainland.
+/// The companions recruited on the mainland arrive with the panda; the others are not here.
 /// </summary>
 public static class Dungeon
 {
@@ -35,12 +37,25 @@ public static class Dungeon
     /// <summary>The exit back stands on the western block with its front to the east, in view of the arrival spot.</summary>
     public static Vector3 exitPosition => TestWorld.BlockPosition(-1, 0) + new Vector3(-0.8f, TestWorld.groundHeight, 0f);
 
+    /// <summary>Where the recruited companions arrive: a step ahead of the panda, one on each side.</summary>
+    public static Vector3 rabbitSpot => arrival + Party.RabbitArrival;
+    public static Vector3 sheepSpot => arrival + Party.SheepArrival;
+
     public static void Build(Scene scene)
     {
-        PlayerRig.Build(arrival, Palette.dungeonSky);
+        var (player, _) = PlayerRig.Build(arrival, Palette.dungeonSky);
         var island = new GameObject("Island").AddComponent<Island>();
         (island.blocks, island.areas) = (Blocks, Areas);
         GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
+
+        // Only a companion recruited on the mainland comes: there is nobody here to pay for one.
+        CompanionAIBehavior? Arriving(GameObject template, string key, Vector3 spot) =>
+            Companion.IsRecruited(key) ? Party.Spawn(template, spot, player) : null;
+        var rabbit = Arriving(GameTemplates.Rabbit, PlayerStats.kRabbit, rabbitSpot);
+        var sheep = Arriving(GameTemplates.Sheep, PlayerStats.kSheep, sheepSpot);
+        Party.Join(player, rabbit, sheep);
+
+        Party.Arrivals(rabbit, sheep, rabbitSpot, sheepSpot);
         _ = scene;
     }
 }

@@ -1,4 +1,5 @@
 using Islewood.Engine.Audio;
+using Islewood.Game.Companions;
 using Islewood.Game.Content;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Resources;
@@ -8,8 +9,8 @@ namespace Islewood.Game.Shell;
 
 /// <summary>
 /// Gives play its sounds by listening to the game's events: chops and rock hits where the resource stands, a pop as
-/// pickups fly to the panda, ticks as an area takes units and a flourish when it is satisfied, the level-up jingle,
-/// and a click for every button. Quick repeats are thinned out so that a burst of pickups is one pop, not twelve.
+/// pickups fly to the panda, ticks as an area takes units, a flourish when it is satisfied and a cheer when a
+/// companion joins, the level-up jingle, and a click for every button. Quick repeats are thinned out so that a burst of pickups is one pop, not twelve.
 /// </summary>
 public class GameSounds : Behaviour
 {
@@ -29,6 +30,8 @@ public class GameSounds : Behaviour
         StoneItem.OnStoneItemCollected.Subscribe(PickupPop);
         CultivatorAreaController.OnResourceDelivered.Subscribe(DeliveryTick);
         CultivatorAreaController.OnAreaSatisfied.Subscribe(AreaCompleted);
+        CompanionCultivatorAreaController.OnResourceDelivered.Subscribe(CompanionDeliveryTick);
+        CompanionCultivatorAreaController.OnCompanionRecruited.Subscribe(RecruitCheer);
         ToolUpgraderController.OnWeaponToolUpgrade.Subscribe(LevelUp);
         Runtime.Current.ui.clicked += Click;
     }
@@ -43,6 +46,8 @@ public class GameSounds : Behaviour
         StoneItem.OnStoneItemCollected.Unsubscribe(PickupPop);
         CultivatorAreaController.OnResourceDelivered.Unsubscribe(DeliveryTick);
         CultivatorAreaController.OnAreaSatisfied.Unsubscribe(AreaCompleted);
+        CompanionCultivatorAreaController.OnResourceDelivered.Unsubscribe(CompanionDeliveryTick);
+        CompanionCultivatorAreaController.OnCompanionRecruited.Unsubscribe(RecruitCheer);
         ToolUpgraderController.OnWeaponToolUpgrade.Unsubscribe(LevelUp);
         Runtime.Current.ui.clicked -= Click;
     }
@@ -55,6 +60,10 @@ public class GameSounds : Behaviour
     private void DeliveryTick(CultivatorAreaController area) => PlayAt(effects?.deliveryTick, area.transform.position);
 
     private void AreaCompleted(CultivatorAreaController area) => PlayAt(effects?.areaCompleted, area.transform.position);
+
+    private void CompanionDeliveryTick(CompanionCultivatorAreaController area) => PlayAt(effects?.deliveryTick, area.transform.position);
+
+    private void RecruitCheer(CompanionCultivatorAreaController area) => PlayAt(effects?.recruitCheer, area.transform.position);
 
     private void LevelUp() => Play(effects?.levelUp);
 
