@@ -8,7 +8,7 @@ namespace Islewood.Game.Content;
 /// </summary>
 public static class ShellScreens
 {
-    private static readonly Color PanelColor = new(0.1f, 0.14f, 0.22f, 0.94f);
+    private static readonly Color PanelColor = new(0.1f, 0.14f, 0.22f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f), Top = new(0.5f, 1f);
     private const float LineHeight = 46f, LineGap = 6f;
 

@@ -86,6 +86,21 @@ public class ShellTests : GameTest
     }
 
     [Fact]
+    public void Back_to_the_start_screen_loads_the_scene_anew_with_the_menu_closed_and_the_shell_kept()
+    {
+        var (shell, panda) = Setup();
+        var pause = shell.GetComponent<PauseMenu>()!;
+        pause.Open();
+        pause.BackToStartScreen();
+        Step();
+        Assert.False(panda.IsAlive());
+        Assert.True(shell.IsAlive());
+        Assert.False(pause.isOpen);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(runtime.input.movementSuspended);
+    }
+
+    [Fact]
     public void A_rebound_key_moves_the_panda_and_the_old_key_no_longer_does()
     {
         var (shell, panda) = Setup();
