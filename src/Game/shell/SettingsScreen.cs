@@ -32,14 +32,14 @@ public class SettingsScreen : Behaviour
     public void Open(Action closed)
     {
         _closed = closed;
-        binding = null;
+        StopBinding();
         gameObject.SetActive(true);
     }
 
-    /// <summary>Hides the settings without telling anyone (the pause menu closing).</summary>
+    /// <summary>Hides the settings without telling anyone (the pause menu closing); a key being chosen keeps the old one.</summary>
     public void Close()
     {
-        binding = null;
+        StopBinding();
         gameObject.SetActive(false);
     }
 

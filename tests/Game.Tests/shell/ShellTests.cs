@@ -132,6 +132,16 @@ public class ShellTests : GameTest
         Press(KeyCode.D);
         Assert.Null(screen.binding);
         Assert.Equal((KeyCode.D, KeyCode.W), (shell.settings.moveUp, shell.settings.moveRight));
+
+        // A menu closed while a key is being chosen works again when it is opened next.
+        Press(KeyCode.Return);
+        Assert.NotNull(screen.binding);
+        shell.GetComponent<PauseMenu>()!.Resume();
+        shell.GetComponent<PauseMenu>()!.Open();
+        shell.GetComponent<PauseMenu>()!.OpenSettings();
+        Step();
+        Assert.True(list.enabled);
+        Assert.Equal(KeyCode.D, shell.settings.moveUp);
     }
 
     [Fact]
