@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Islewood.Engine.Core;
 using Islewood.Engine.Input;
-using Islewood.Engine.Persistence;
 using Islewood.Game.Content;
 
 namespace Islewood.Bench;
@@ -23,12 +22,7 @@ public class GatheringBench
     [GlobalSetup]
     public void Setup()
     {
-        AppPaths.UseDataPath(Directory.CreateTempSubdirectory("islewood-bench-").FullName);
-        Prefs.Use(new PreferenceStore(AppPaths.storeFile));
-        Engine.Diagnostics.Log.toConsole = false;
-        _host = new HeadlessHost();
-        GameScenes.Register(_host.runtime.scenes);
-        _host.Load(TestWorld.SceneName);
+        _host = GameBenchHost.Open(TestWorld.SceneName);
         if (party)
         {
             // Recruit both with the developer keys, walk up to the node north of the start and let go there.

@@ -17,6 +17,9 @@ public sealed record WindowSettings
 
     /// <summary>Open the audio device (when there is one) for the world's sounds.</summary>
     public bool sound { get; init; } = true;
+
+    /// <summary>Batched and culled, or the naive peer that draws every renderer on its own (for measuring).</summary>
+    public DrawPath drawPath { get; init; } = DrawPath.Batched;
 }
 
 /// <summary>
@@ -67,7 +70,8 @@ public sealed class RaylibHost : IDisposable, IWindow
         if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
         // Escape belongs to the game, not to closing the window.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-        var host = new RaylibHost(runtime, new RaylibRenderer(), settings.vsync) { fullscreen = settings.fullscreen };
+        runtime.render.drawPath = settings.drawPath;
+        var host = new RaylibHost(runtime, new RaylibRenderer(settings.drawPath), settings.vsync) { fullscreen = settings.fullscreen };
         if (settings.sound) runtime.audio.Connect(RaylibAudio.TryOpen);
         return host;
     }

@@ -40,13 +40,22 @@ public sealed class InputSystem
     /// <summary>When false, the gamepad's stick and buttons are ignored.</summary>
     public bool gamepadEnabled = true;
 
-    /// <summary>While true the movement axes read zero: a menu over the game has the devices.</summary>
-    public bool movementSuspended;
+    /// <summary>
+    /// While true a menu over the game has the devices: the movement axes read zero and buttons' submit keys do
+    /// nothing (the menu reads the keys itself).
+    /// </summary>
+    public bool gameInputSuspended;
+
+    private readonly HashSet<KeyCode> _consumed = new();
+
+    /// <summary>Marks this frame's press of <paramref name="key"/> as answered: <see cref="GetKeyDown"/> reads false for it until the next frame.</summary>
+    public void ConsumeKey(KeyCode key) => _consumed.Add(key);
 
     public void BeginFrame()
     {
         _previous.Clear();
         _previous.UnionWith(_held);
+        _consumed.Clear();
         _held.Clear();
         foreach (var key in state.keysHeld)
             if (gamepadEnabled || !key.IsGamepad()) _held.Add(key);
@@ -60,7 +69,7 @@ public sealed class InputSystem
     }
 
     public bool GetKey(KeyCode key) => _held.Contains(key);
-    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_previous.Contains(key);
+    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_previous.Contains(key) && !_consumed.Contains(key);
     public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _previous.Contains(key);
 
     public bool GetPointer(int button) => InRange(button) && _pointerHeld[button];
@@ -74,7 +83,7 @@ public sealed class InputSystem
     {
         get
         {
-            if (movementSuspended) return Vector2.Zero;
+            if (gameInputSuspended) return Vector2.Zero;
             if (state.scriptedAxes is { } scripted) return Vector2.Clamp(scripted, -Vector2.One, Vector2.One);
             var keys = new Vector2(
                 (Held(moveKeys.right, KeyCode.RightArrow) ? 1f : 0f) - (Held(moveKeys.left, KeyCode.LeftArrow) ? 1f : 0f),

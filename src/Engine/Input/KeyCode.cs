@@ -13,7 +13,18 @@ public enum KeyCode
     Space, Return, Escape, Backspace, Tab, Delete,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    GamepadA, GamepadB, GamepadStart, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+
+    /// <summary>The first gamepad's bottom face button (A on most pads).</summary>
+    GamepadA,
+
+    /// <summary>The first gamepad's right face button (B on most pads).</summary>
+    GamepadB,
+
+    /// <summary>The first gamepad's Start (or menu) button.</summary>
+    GamepadStart,
+
+    /// <summary>The first gamepad's directional pad.</summary>
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }
 
 /// <summary>Questions about key codes.</summary>

@@ -16,11 +16,41 @@ public interface IPointerHandler
     void OnPointerUp(Vector2 screenPoint, bool stillOver);
 }
 
-/// <summary>Calls its click listeners when pressed and released over its graphic; darkens the graphic while pressed.</summary>
+/// <summary>
+/// Calls its click listeners when pressed and released over its graphic, or when one of its <see cref="submitKeys"/>
+/// goes down while it is active, no group above it is switched off and no menu holds the game's input (the press is
+/// then answered: nothing later in the frame acts on it); darkens the graphic while pressed.
+/// </summary>
 public sealed class Button : Behaviour, IPointerHandler
 {
     public readonly UIEvent onClick = new();
     public bool interactable = true;
+
+    /// <summary>Keys (or gamepad buttons) that click the button as a press on it does.</summary>
+    public KeyCode[] submitKeys = [];
+
+    protected override void Update()
+    {
+        if (!interactable || submitKeys.Length == 0 || Runtime.Current.input.gameInputSuspended) return;
+        foreach (var key in submitKeys)
+        {
+            if (!Input.Input.GetKeyDown(key)) continue;
+            if (!groupsAllow) return;
+            Input.Input.ConsumeKey(key);
+            Click();
+            return;
+        }
+    }
+
+    private bool groupsAllow
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (t.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+            return true;
+        }
+    }
 
     private Graphic? graphic => GetComponent<Graphic>();
 

@@ -1,6 +1,7 @@
 using Islewood.Game.App;
 using Islewood.Game.Companions;
 using Islewood.Game.Core;
+using Islewood.Game.Effects;
 
 namespace Islewood.Game.Content;
 
@@ -41,12 +42,20 @@ public static class Dungeon
     public static Vector3 rabbitSpot => arrival + Party.RabbitArrival;
     public static Vector3 sheepSpot => arrival + Party.SheepArrival;
 
+    /// <summary>The start screen's view: the floor from high on its south-west, the barren chamber beyond.</summary>
+    public static readonly StartView startView = new(new Vector3(-11f, 13f, -16f), new Vector3(0f, 0f, 1.5f));
+
     public static void Build(Scene scene)
     {
-        var (player, _) = PlayerRig.Build(arrival, Palette.dungeonSky);
+        var rig = PlayerRig.Build(arrival, Palette.dungeonSky, startView);
+        var player = rig.player;
         var island = new GameObject("Island").AddComponent<Island>();
         (island.blocks, island.areas) = (Blocks, Areas);
-        GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
+        var exit = GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
+        (island.popIn = island.gameObject.AddComponent<Plopping>()).bridges = [exit.gameObject];
+        // Before the inner chamber the view closes in on it.
+        PlayerRig.CameraZone("ChamberCamZone", TestWorld.BlockPosition(0, 1) + new Vector3(0f, TestWorld.groundHeight + 1.5f, 0f),
+            new Vector3(4.4f, 3f, 4.4f), player.transform, new Vector3(0f, 3.4f, -4.4f));
 
         // Only a companion recruited on the mainland comes: there is nobody here to pay for one.
         CompanionAIBehavior? Arriving(GameObject template, string key, Vector3 spot) =>

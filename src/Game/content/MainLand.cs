@@ -1,6 +1,7 @@
 using Islewood.Game.App;
 using Islewood.Game.Companions;
 using Islewood.Game.Core;
+using Islewood.Game.Effects;
 
 namespace Islewood.Game.Content;
 
@@ -60,13 +61,21 @@ public static class MainLand
     public static Vector3 sheepWaits => TestWorld.BlockPosition(2, 0) + new Vector3(1.7f, TestWorld.groundHeight, 0.9f);
     public static Vector3 sheepAreaPosition => TestWorld.BlockPosition(2, 0) + new Vector3(-1.0f, TestWorld.groundHeight, 0.2f);
 
+    /// <summary>The start screen's view: the whole island from high on its south-east, the exit at the far end.</summary>
+    public static readonly StartView startView = new(new Vector3(11f, 13f, -17f), new Vector3(0f, 0f, 1.5f));
+
     public static void Build(Scene scene)
     {
-        var (player, _) = PlayerRig.Build(arrival);
+        var rig = PlayerRig.Build(arrival, start: startView);
+        var player = rig.player;
         var island = new GameObject("Island").AddComponent<Island>();
         (island.blocks, island.areas) = (Blocks, Areas);
+        var exit = GameTemplates.SpawnExit(exitPosition, 180f, LoadingManager.DungeonSceneNumber);
+        (island.popIn = island.gameObject.AddComponent<Plopping>()).bridges = [exit.gameObject];
+        // On the block before the exit the view closes in on the door.
+        PlayerRig.CameraZone("ExitCamZone", TestWorld.BlockPosition(0, 1) + new Vector3(0f, TestWorld.groundHeight + 1.5f, 0f),
+            new Vector3(4.4f, 3f, 4.4f), player.transform, new Vector3(0f, 3.4f, -4.4f));
         GameTemplates.Spawn(GameTemplates.MushroomBush, mushroomPatch);
-        GameTemplates.SpawnExit(exitPosition, 180f, LoadingManager.DungeonSceneNumber);
 
         var rabbit = Party.Waiting(GameTemplates.Rabbit, rabbitWaits, rabbitAreaPosition, Party.RabbitPrice, player);
         var sheep = Party.Waiting(GameTemplates.Sheep, sheepWaits, sheepAreaPosition, Party.SheepPrice, player);

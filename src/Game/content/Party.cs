@@ -34,7 +34,7 @@ public static class Party
     {
         var companion = GameTemplates.Spawn(template, position, null, parent).GetComponent<CompanionAIBehavior>()!;
         companion.transform.LookAt(player.transform.position with { Y = position.Y });
-        companion._playerController = player.GetComponentInChildren<PlayerController>();
+        companion._playerController = player.GetComponentInChildren<PlayerController>(includeInactive: true);
         companion.target = player.transform.Find(template.name + "FollowPoint");
         return companion;
     }
@@ -68,7 +68,7 @@ public static class Party
     public static void Join(GameObject player, CompanionAIBehavior? rabbit, CompanionAIBehavior? sheep)
     {
         Runtime.Current.navigation.walkableLayers = 1 << GameTemplates.GroundLayer;
-        var controller = player.GetComponentInChildren<PlayerController>()!;
+        var controller = player.GetComponentInChildren<PlayerController>(includeInactive: true)!;
         controller._rabbitCompanion = rabbit;
         controller._sheepCompanion = sheep;
     }

@@ -69,7 +69,8 @@ public static class TestWorld
 
     public static void Build(Scene scene)
     {
-        var (player, ui) = PlayerRig.Build(arrival);
+        var rig = PlayerRig.Build(arrival);
+        var (player, ui) = (rig.player, rig.controls);
         var island = new GameObject("Island").AddComponent<Island>();
         island.blocks = Layout.Select((b, i) => new IslandBlock(b.col, b.row, "TWBlock" + i, b.cultivated, b.node)).ToArray();
         island.areas = Areas;

@@ -4,7 +4,7 @@ namespace Islewood.Game.Shell;
 /// A column of menu lines worked with any device: the pointer selects the line it moves over and clicks it; the
 /// arrow keys, the move keys and the gamepad's pad move the selection and step values; Enter, Space or the
 /// gamepad's A button activates the selected line. Keys pressed in the frame the list appears are left alone, so
-/// the press that opened it does not also choose in it.
+/// the press that opened it does not also choose in it; the keys it acts on are answered, so nothing behind it acts too.
 /// </summary>
 public class MenuList : Behaviour
 {
@@ -49,5 +49,15 @@ public class MenuList : Behaviour
             if (items[i].GetComponent<RectTransform>()?.screenRect.Contains(pointer) == true) selected = i;
     }
 
-    private static bool Pressed(KeyCode a, KeyCode b, KeyCode c) => Input.GetKeyDown(a) || Input.GetKeyDown(b) || Input.GetKeyDown(c);
+    /// <summary>Whether one of the keys went down; the press is answered, so nothing behind the menu acts on it.</summary>
+    private static bool Pressed(KeyCode a, KeyCode b, KeyCode c)
+    {
+        foreach (var key in (ReadOnlySpan<KeyCode>)[a, b, c])
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            Input.ConsumeKey(key);
+            return true;
+        }
+        return false;
+    }
 }

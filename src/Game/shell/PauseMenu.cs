@@ -4,7 +4,8 @@ namespace Islewood.Game.Shell;
 /// The pause menu, opened with Escape or the gamepad's Start: resume, settings, back to the start screen, quit.
 /// While it is open the game's clock stands still and the panda takes no steering; opening it tells the game it is
 /// paused (so the inventory and the areas save their progress) and closing it tells the game it resumed.
-/// Escape, Start or the gamepad's B button go back one step: out of the settings, then out of the menu.
+/// Escape, Start or the gamepad's B button go back one step: out of the settings, then out of the menu. The keys are
+/// read after every Update, so a control that answered the same press first (the start screen's Start) keeps it.
 /// </summary>
 public class PauseMenu : Behaviour
 {
@@ -17,17 +18,24 @@ public class PauseMenu : Behaviour
 
     public bool isOpen { get; private set; }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadStart);
+        bool back = Answer(KeyCode.Escape) | Answer(KeyCode.GamepadStart);
         if (!isOpen)
         {
             if (back) Open();
             return;
         }
-        if (!back && !Input.GetKeyDown(KeyCode.GamepadB)) return;
+        if (!back && !Answer(KeyCode.GamepadB)) return;
         if (settings is { isOpen: true }) settings.Back();
         else Resume();
+    }
+
+    private static bool Answer(KeyCode key)
+    {
+        if (!Input.GetKeyDown(key)) return false;
+        Input.ConsumeKey(key);
+        return true;
     }
 
     public void Open()
@@ -36,7 +44,7 @@ public class PauseMenu : Behaviour
         isOpen = true;
         _timeScale = Time.timeScale;
         Time.timeScale = 0f;
-        Runtime.Current.input.movementSuspended = true;
+        Runtime.Current.input.gameInputSuspended = true;
         screen?.SetActive(true);
         menuPanel?.SetActive(true);
         settings?.Close();
@@ -50,7 +58,7 @@ public class PauseMenu : Behaviour
         settings?.Close();
         screen?.SetActive(false);
         Time.timeScale = _timeScale;
-        Runtime.Current.input.movementSuspended = false;
+        Runtime.Current.input.gameInputSuspended = false;
         Application.SetPaused(false);
     }
 

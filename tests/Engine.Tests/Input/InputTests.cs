@@ -77,11 +77,11 @@ public class InputTests : EngineTest
         Step();
         Assert.Equal((1f, 1f), (H, V));
         // A menu over the game holds the panda still.
-        runtime.input.movementSuspended = true;
+        runtime.input.gameInputSuspended = true;
         Step();
         Assert.Equal((0f, 0f), (H, V));
 
-        runtime.input.movementSuspended = false;
+        runtime.input.gameInputSuspended = false;
         runtime.input.gamepadEnabled = false;
         feed.SetKey(KeyCode.GamepadStart, true);
         feed.stick = new Vector2(-1f, 0f);

@@ -172,6 +172,9 @@ public class CompanionAreaTests() : GameTest(GameScenes.Register)
         Prefs.SetInt(PlayerStats.kBerryCount, 2);
         host.Load(LoadingManager.MainLandScene);
         Step();
+        // Play starts, and the exit has risen into place, before the panda can walk through it.
+        PressStart();
+        Run(3.3);
         var panda = GameObject.Find("Player")!;
         panda.transform.position = MainLand.rabbitAreaPosition;
         Run(0.5);

@@ -50,6 +50,7 @@ public class CompanionPlacementTests() : GameTest(GameScenes.Register)
         Store(previousLevel, rabbit, sheep);
         host.Load(LoadingManager.MainLandScene);
         Step();
+        PressStart();
 
         Assert.Contains("LoadCompanions" + (previousLevel ?? 0), logLines);
         AssertAt(fromDungeon ? MainLand.pandaDungeonSpot : MainLand.arrival, GameObject.Find("Player")!.transform, "The panda");
@@ -81,6 +82,7 @@ public class CompanionPlacementTests() : GameTest(GameScenes.Register)
         Store(LoadingManager.MainLandSceneNumber, rabbit, sheep);
         host.Load(LoadingManager.DungeonScene);
         Step();
+        PressStart();
 
         AssertAt(Dungeon.arrival, GameObject.Find("Player")!.transform, "The panda");
         var joined = new List<CompanionAIBehavior>();
@@ -113,6 +115,7 @@ public class CompanionPlacementTests() : GameTest(GameScenes.Register)
         Prefs.SetInt("companion_Rabbit_Mushroom", 3);
         host.Load(LoadingManager.MainLandScene);
         Step();
+        PressStart();
         var rabbit = Assert.Single(Present("Rabbit"));
         var stats = GameObject.Find("Player")!.GetComponent<PlayerStats>()!;
         Assert.False(rabbit._isFriendly);

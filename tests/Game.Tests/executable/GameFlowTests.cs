@@ -30,8 +30,9 @@ public class GameFlowTests : GameTest
     public void A_first_launch_fades_into_the_mainland_its_exit_leads_through_the_loading_scene_to_the_dungeon_and_a_relaunch_returns_there()
     {
         var runFolder = Path.Combine(dataFolder, "run");
-        // The mainland is in view at about 2.5 s; walk north from the arrival spot into the exit, then let go.
-        string ended = Run(runFolder, 8, "0 0 0\n2.7 0 1\n4.6 0 0\n");
+        // The mainland is in view at about 2.5 s; press Enter on its start screen, wait for the exit to rise into
+        // place, walk north from the arrival spot into it, then let go.
+        string ended = Run(runFolder, 11, "0 0 0\n2.6 0 0 Return\n2.7 0 0\n5.7 0 1\n7.6 0 0\n");
 
         Assert.Equal(LoadingManager.DungeonScene, ended);
         Assert.Contains($"starting in scene '{LoadingManager.LoadingScene}'", LogOf(runFolder));
@@ -63,23 +64,24 @@ public class GameFlowTests : GameTest
     private static JsonElement Companion(JsonElement report, string name) => report.GetProperty("companions").GetProperty(name);
 
     /// <summary>
-    /// The way from the mainland's arrival: into the berry bush and on into the mushroom bush, a wait for both to grow
-    /// back, the mushrooms again, the berries again (6 berries, 4 mushrooms), into the rabbit's area, east to the
-    /// middle and north through the exit; in the dungeon, from its arrival into its exit back.
+    /// The way from the mainland's arrival, started with Enter on its start screen once the island has popped in: into
+    /// the berry bush and on into the mushroom bush, a wait for both to grow back, the mushrooms again, the berries again
+    /// (6 berries, 4 mushrooms), into the rabbit's area, east to the middle and north through the exit; in the dungeon,
+    /// Enter again and, once its exit has risen, from the arrival into it.
     /// </summary>
     private const string RecruitingTheRabbit =
-        "0 0 0\n2.7 -0.974 -0.225\n3.5 -0.987 0.16\n4.2 0 0\n" +
-        "9.5 0.835 0.55\n9.7 0 0\n10 0.99 -0.1\n10.9 0 0\n" +
-        "11.5 0 1\n11.7 -0.992 0.125\n12.38 0 0\n" +
-        "12.6 1 -0.02\n13.7 0 1\n15.4 0 0\n" +
-        "18.2 -0.75 0.662\n19.3 0 0\n";
+        "0 0 0\n2.6 0 0 Return\n2.7 0 0\n6.2 -0.974 -0.225\n7 -0.987 0.16\n7.7 0 0\n" +
+        "13 0.835 0.55\n13.2 0 0\n13.5 0.99 -0.1\n14.4 0 0\n" +
+        "15 0 1\n15.2 -0.992 0.125\n15.88 0 0\n" +
+        "16.1 1 -0.02\n17.2 0 1\n18.9 0 0\n" +
+        "21.5 0 0 Return\n21.6 0 0\n24.8 -0.75 0.662\n25.9 0 0\n";
 
     [Fact]
     public void A_fresh_game_pays_the_rabbit_by_hand_takes_it_to_the_dungeon_and_back_and_a_relaunch_keeps_it()
     {
         var runFolder = Path.Combine(dataFolder, "run");
-        // Back on the mainland at 21.7 s; stopped 1.6 s later, while the rabbit still cheers at its spot.
-        var back = Report(runFolder, 23.3, RecruitingTheRabbit);
+        // Back on the mainland at 28.3 s; stopped 1.6 s later, while the rabbit still cheers at its spot.
+        var back = Report(runFolder, 29.9, RecruitingTheRabbit);
         Assert.Equal(LoadingManager.MainLandScene, back.GetProperty("scene").GetString());
         Assert.Equal((0, 1), (back.GetProperty("inventory").GetProperty("berry").GetInt32(), back.GetProperty("inventory").GetProperty("mushroom").GetInt32()));
         Assert.True(Vector3.Distance(MainLand.pandaDungeonSpot, Position(back, "player")) < 0.05f);

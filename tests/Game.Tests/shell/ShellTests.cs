@@ -21,7 +21,7 @@ public class ShellTests : GameTest
     }
 
     /// <summary>Holds <paramref name="key"/> for one frame, then lets it go for another.</summary>
-    private void Press(KeyCode key)
+    private void Tap(KeyCode key)
     {
         Input.state.SetKey(key, true);
         Step();
@@ -44,7 +44,7 @@ public class ShellTests : GameTest
         var stats = panda.GetComponent<PlayerStats>()!;
         stats.Wood = 7;
         stats.UpgradeWeapon("axe");
-        Press(KeyCode.Escape);
+        Tap(KeyCode.Escape);
 
         Assert.True(pause.isOpen);
         Assert.Equal(0f, Time.timeScale);
@@ -58,7 +58,7 @@ public class ShellTests : GameTest
         Assert.Equal(time, runtime.clock.time);
         Assert.Equal(at, panda.transform.position);
 
-        Press(KeyCode.Escape);
+        Tap(KeyCode.Escape);
         Assert.False(pause.isOpen);
         Assert.Equal(1f, Time.timeScale);
         Hold(KeyCode.W, 20);
@@ -71,17 +71,17 @@ public class ShellTests : GameTest
     {
         var (shell, _) = Setup();
         var pause = shell.GetComponent<PauseMenu>()!;
-        Press(KeyCode.GamepadStart);
+        Tap(KeyCode.GamepadStart);
         Assert.True(pause.isOpen);
         // Down to "Settings", entered with the gamepad's A.
-        Press(KeyCode.DownArrow);
-        Press(KeyCode.GamepadA);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.GamepadA);
         Assert.True(pause.settings!.isOpen);
         // B leaves the settings for the menu, Escape leaves the menu.
-        Press(KeyCode.GamepadB);
+        Tap(KeyCode.GamepadB);
         Assert.False(pause.settings.isOpen);
         Assert.True(pause.isOpen);
-        Press(KeyCode.Escape);
+        Tap(KeyCode.Escape);
         Assert.False(pause.isOpen);
     }
 
@@ -97,7 +97,7 @@ public class ShellTests : GameTest
         Assert.True(shell.IsAlive());
         Assert.False(pause.isOpen);
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(runtime.input.movementSuspended);
+        Assert.False(runtime.input.gameInputSuspended);
     }
 
     [Fact]
@@ -122,19 +122,19 @@ public class ShellTests : GameTest
     {
         var (shell, _) = Setup();
         var screen = shell.GetComponent<PauseMenu>()!.settings!;
-        Press(KeyCode.Escape);
+        Tap(KeyCode.Escape);
         shell.GetComponent<PauseMenu>()!.OpenSettings();
         Step();
         var list = screen.list!;
         list.selected = list.items.FindIndex(i => i.label!.text == "Move up");
-        Press(KeyCode.Return);
+        Tap(KeyCode.Return);
         Assert.Equal("Move up", screen.binding);
-        Press(KeyCode.D);
+        Tap(KeyCode.D);
         Assert.Null(screen.binding);
         Assert.Equal((KeyCode.D, KeyCode.W), (shell.settings.moveUp, shell.settings.moveRight));
 
         // A menu closed while a key is being chosen works again when it is opened next.
-        Press(KeyCode.Return);
+        Tap(KeyCode.Return);
         Assert.NotNull(screen.binding);
         shell.GetComponent<PauseMenu>()!.Resume();
         shell.GetComponent<PauseMenu>()!.Open();
