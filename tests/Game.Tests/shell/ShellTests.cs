@@ -20,15 +20,6 @@ public class ShellTests : GameTest
         return (shell, panda);
     }
 
-    /// <summary>Holds <paramref name="key"/> for one frame, then lets it go for another.</summary>
-    private void Tap(KeyCode key)
-    {
-        Input.state.SetKey(key, true);
-        Step();
-        Input.state.SetKey(key, false);
-        Step();
-    }
-
     private void Hold(KeyCode key, int frames)
     {
         Input.state.SetKey(key, true);

@@ -21,14 +21,6 @@ public class StartScreenShellTests() : GameTest(GameScenes.Register)
 
     private static UIController hud => EngineObject.FindObjectOfType<UIController>()!;
 
-    private void Tap(KeyCode key)
-    {
-        Input.state.SetKey(key, true);
-        Step();
-        Input.state.SetKey(key, false);
-        Step();
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
