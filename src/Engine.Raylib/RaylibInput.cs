@@ -11,12 +11,12 @@ internal static class RaylibInput
     private static readonly (KeyCode key, Rl.KeyboardKey raylib)[] Keys = BuildKeyTable();
     private static readonly StringBuilder Typed = new();
 
-    private static readonly (KeyCode key, Rl.GamepadButton button)[] GamepadButtons =
+    private static readonly (KeyCode key, Rl.GamepadButton button)[] PadButtons =
     [
-        (KeyCode.GamepadA, Rl.GamepadButton.RightFaceDown), (KeyCode.GamepadB, Rl.GamepadButton.RightFaceRight),
-        (KeyCode.GamepadStart, Rl.GamepadButton.MiddleRight),
         (KeyCode.GamepadUp, Rl.GamepadButton.LeftFaceUp), (KeyCode.GamepadDown, Rl.GamepadButton.LeftFaceDown),
         (KeyCode.GamepadLeft, Rl.GamepadButton.LeftFaceLeft), (KeyCode.GamepadRight, Rl.GamepadButton.LeftFaceRight),
+        (KeyCode.GamepadSouth, Rl.GamepadButton.RightFaceDown), (KeyCode.GamepadEast, Rl.GamepadButton.RightFaceRight),
+        (KeyCode.GamepadStart, Rl.GamepadButton.MiddleRight),
     ];
 
     private static (KeyCode, Rl.KeyboardKey)[] BuildKeyTable()
@@ -52,7 +52,7 @@ internal static class RaylibInput
 
         foreach (var (key, raylib) in Keys) state.SetKey(key, Rl.Raylib.IsKeyDown(raylib));
         bool pad = Rl.Raylib.IsGamepadAvailable(0);
-        foreach (var (key, button) in GamepadButtons) state.SetKey(key, pad && Rl.Raylib.IsGamepadButtonDown(0, button));
+        foreach (var (key, button) in PadButtons) state.SetKey(key, pad && Rl.Raylib.IsGamepadButtonDown(0, button));
 
         Typed.Clear().Append(state.typedText);
         for (int c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())

@@ -47,12 +47,12 @@ var dt = new Option<float?>("--dt")
 };
 var input = new Option<string?>("--input")
 {
-    Description = "Play joystick axes and keys from FILE: lines of \"time horizontal vertical [keys]\".", HelpName = "FILE",
+    Description = "Play joystick axes, keys and taps from FILE: lines of \"time horizontal vertical [keys] [@x,y]\".", HelpName = "FILE",
     CustomParser = OptionReaders.Path("an existing script file", File.Exists),
 };
 var record = new Option<string?>("--record")
 {
-    Description = "Write this run's joystick axes and keys to FILE, for --input.", HelpName = "FILE",
+    Description = "Write this run's joystick axes, keys and taps to FILE, for --input.", HelpName = "FILE",
     CustomParser = OptionReaders.Path("a file to write"),
 };
 var seed = new Option<int?>("--seed")

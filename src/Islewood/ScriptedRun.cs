@@ -103,10 +103,12 @@ public sealed class ScriptedRun : IDisposable
         _script?.Apply(_frameStart, Input.state);
     }
 
-    /// <summary>After a frame: the axes the game read and the keys held are written down, and changed holdings printed.</summary>
+    /// <summary>After a frame: the axes the game read, the keys held and the held pointer are written down, and changed holdings printed.</summary>
     public void AfterFrame(Runtime runtime)
     {
-        _recorder?.Record(_frameStart, new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), Input.state.keysHeld);
+        var state = Input.state;
+        _recorder?.Record(_frameStart, new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), state.keysHeld,
+            state.pointerHeld[0] ? state.pointerPosition : null);
         if (!_progress) return;
         if (!_stats.IsAlive()) _stats = EngineObject.FindObjectOfType<PlayerStats>();
         var holdings = RunReport.Holdings.Of(_stats);

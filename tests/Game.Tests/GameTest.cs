@@ -15,12 +15,13 @@ public abstract class GameTest(Action<SceneManager>? scenes = null) : WorldTest(
 {
     protected override float defaultStep => 0.02f;
 
-    /// <summary>Holds <paramref name="key"/> down for one step, as a player taps it.</summary>
+    /// <summary>Holds <paramref name="key"/> down for one step and lets it go the next, as a player taps it.</summary>
     protected void Press(KeyCode key)
     {
         Input.state.SetKey(key, true);
         Step();
         Input.state.SetKey(key, false);
+        Step();
     }
 
     /// <summary>Taps <paramref name="key"/> and lets a step pass with it up, so that a next tap of it is a new press.</summary>

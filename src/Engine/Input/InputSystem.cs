@@ -41,8 +41,8 @@ public sealed class InputSystem
     public bool gamepadEnabled = true;
 
     /// <summary>
-    /// While true a menu over the game has the devices: the movement axes read zero and buttons' submit keys do
-    /// nothing (the menu reads the keys itself).
+    /// While true a menu over the game has the devices: the movement axes read zero, and neither buttons' submit
+    /// keys nor navigation groups act on keys (the menu reads them itself).
     /// </summary>
     public bool gameInputSuspended;
 

@@ -37,7 +37,7 @@ public sealed class Button : Behaviour, IPointerHandler
             if (!Input.Input.GetKeyDown(key)) continue;
             if (!groupsAllow) return;
             Input.Input.ConsumeKey(key);
-            Click();
+            Press();
             return;
         }
     }
@@ -64,11 +64,11 @@ public sealed class Button : Behaviour, IPointerHandler
     public void OnPointerUp(Vector2 screenPoint, bool stillOver)
     {
         if (graphic is { } g) g.pressTint = Color.white;
-        if (stillOver) Click();
+        if (stillOver) Press();
     }
 
-    /// <summary>Clicks the button as a press and release over it would, when it is interactable.</summary>
-    public void Click()
+    /// <summary>Clicks the button as a press and release over it does (a pointer, or a confirm key on the focused button).</summary>
+    public void Press()
     {
         if (!interactable) return;
         Runtime.Current.ui.RaiseClicked(this);

@@ -8,8 +8,9 @@ namespace Islewood.Engine.UI;
 
 /// <summary>
 /// The UI of the world: lays out every enabled canvas, sends the primary pointer to the topmost element under it
-/// at the start of each frame (the one pressed keeps the drag and hears the release), feeds the joystick's
-/// deflection to the input axes, types into the focused field, and lists what to paint each frame.
+/// at the start of each frame (the one pressed keeps the drag and hears the release), lets the keys work the
+/// newest navigation group, feeds the joystick's deflection to the input axes, types into the focused field, and
+/// lists what to paint each frame.
 /// </summary>
 public sealed class UISystem(InputSystem input) : IScreenOverlay
 {
@@ -18,6 +19,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _order = new();
+    private readonly List<NavigationGroup> _groups = new();
     private readonly List<Entry> _entries = new();
     private readonly UIDrawList _drawList = new();
     private IPointerHandler? _pressed;
@@ -51,6 +53,8 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
 
     internal void Register(Canvas canvas) => _canvases.Add(canvas);
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Register(NavigationGroup group) => _groups.Add(group);
+    internal void Unregister(NavigationGroup group) => _groups.Remove(group);
 
     internal void Focus(TextField field)
     {
@@ -66,7 +70,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         field?.EndEdit();
     }
 
-    /// <summary>Dispatches the pointer and feeds the joystick; first in a frame, right after the devices.</summary>
+    /// <summary>Dispatches the pointer and the navigation keys and feeds the joystick; first in a frame, right after the devices.</summary>
     public void BeginFrame()
     {
         var point = input.pointerPosition;
@@ -92,6 +96,9 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
             released.OnPointerUp(point, hit is { } h && HandlerOf(h.graphic) == released);
         }
 
+        // Keys go to a text field being typed into, else to the newest group; at the same moment as the pointer,
+        // so a key press acts on what the last frame showed, as a click does. A menu over the game reads its own.
+        if (focusedField is null && _groups.Count > 0 && !input.gameInputSuspended) _groups[^1].Navigate(input);
         if (focusedField is { } field && field.Type(input)) EndEdit();
         input.joystick = _pressed is Joystick { isHeld: true } stick ? stick.value : Vector2.Zero;
     }

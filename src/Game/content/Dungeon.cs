@@ -2,13 +2,15 @@ using Islewood.Game.App;
 using Islewood.Game.Companions;
 using Islewood.Game.Core;
 using Islewood.Game.Effects;
+using Islewood.Game.Tools;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
 /// "DungeonScene", until its floor is authored from a map: a floor of blocks with level-3 stone and ore rocks and
-/// level-2 trees, the barren inner chamber ahead with the cultivator area that opens it, and the exit back to the mainland.
-/// The companions recruited on the mainland arrive with the panda; the others are not here.
+/// level-2 trees, a workbench, the barren inner chamber ahead with the cultivator area that opens it and the treasure
+/// chest inside, and the exit back to the mainland. The companions recruited on the mainland arrive with the panda;
+/// the others are not here.
 /// </summary>
 public static class Dungeon
 {
@@ -23,7 +25,7 @@ public static class Dungeon
         new(1, 0, FloorBlock, true, () => GameTemplates.ResourceNode("StoneNode3x2", GameTemplates.Rock(RockKind.Stone, 3), GameTemplates.Rock(RockKind.Stone, 3))),
         new(1, -1, FloorBlock, true, () => GameTemplates.ResourceNode("OreNode3x1", GameTemplates.Rock(RockKind.Ore, 3))),
         new(0, 1, FloorBlock, true, () => GameTemplates.ResourceNode("OreNode3x2", GameTemplates.Rock(RockKind.Ore, 3), GameTemplates.Rock(RockKind.Ore, 3))),
-        new(0, 2, "MDungeon26", false),
+        new(0, 2, "MDungeon26", false, () => GameTemplates.Chest(ToolUpgraderController.TopLevel)),
     ];
 
     /// <summary>The chamber's area stands on the block behind the arrival spot and opens the chamber.</summary>
@@ -42,6 +44,9 @@ public static class Dungeon
     public static Vector3 rabbitSpot => arrival + Party.RabbitArrival;
     public static Vector3 sheepSpot => arrival + Party.SheepArrival;
 
+    /// <summary>The workbench stands on the middle block, east of the arrival spot.</summary>
+    public static Vector3 workbenchPosition => TestWorld.BlockPosition(0, 0) + new Vector3(1.7f, TestWorld.groundHeight, 0.6f);
+
     /// <summary>The start screen's view: the floor from high on its south-west, the barren chamber beyond.</summary>
     public static readonly StartView startView = new(new Vector3(-11f, 13f, -16f), new Vector3(0f, 0f, 1.5f));
 
@@ -49,6 +54,7 @@ public static class Dungeon
     {
         var rig = PlayerRig.Build(arrival, Palette.dungeonSky, startView);
         var player = rig.player;
+        Workshop.Build(workbenchPosition, 0f);
         var island = new GameObject("Island").AddComponent<Island>();
         (island.blocks, island.areas) = (Blocks, Areas);
         var exit = GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);

@@ -11,7 +11,7 @@ public static class Hud
     private static readonly Color StartColor = Color.FromHex("#f2a541");
 
     /// <summary>The keys and gamepad buttons that press the start control.</summary>
-    public static readonly KeyCode[] StartKeys = [KeyCode.Return, KeyCode.GamepadA, KeyCode.GamepadStart];
+    public static readonly KeyCode[] StartKeys = [KeyCode.Return, KeyCode.GamepadSouth, KeyCode.GamepadStart];
 
     /// <summary>
     /// The HUD canvas for <paramref name="controller"/>: along the top left, a pill with an icon and a count for each
@@ -29,8 +29,8 @@ public static class Hud
         controller.txtBerry = Pill(canvas, "Berry", ResourceAssets.Berry.resourceIcon, 104f, ref x);
         controller.txtMushroom = Pill(canvas, "Mushroom", ResourceAssets.Mushroom.resourceIcon, 104f, ref x);
         x += 14f;
-        controller.txtAxe = Pill(canvas, "Axe", ToolIcons.axe, 126f, ref x);
-        controller.txtPickaxe = Pill(canvas, "Pickaxe", ToolIcons.pickaxe, 126f, ref x);
+        controller.txtAxe = Pill(canvas, "Axe", ToolIcons.Axe(1), 126f, ref x);
+        controller.txtPickaxe = Pill(canvas, "Pickaxe", ToolIcons.Pickaxe(1), 126f, ref x);
         controller.mainCanvas = canvas;
         canvas.SetActive(shown);
         return canvas;

@@ -8,7 +8,8 @@ namespace Islewood.Game.Content;
 /// <summary>
 /// "MainLandScene", until its islands are authored from a map: the start island with trees, rocks, a berry bush and
 /// a mushroom patch, the rabbit waiting on its western end and the sheep on its eastern end each beside its
-/// recruitment area, a barren field south with the cultivator area that opens it, and the exit to the dungeon north.
+/// recruitment area, the workbench north of the middle, a barren field south with the cultivator area that opens it,
+/// and the exit to the dungeon north.
 /// </summary>
 public static class MainLand
 {
@@ -61,6 +62,9 @@ public static class MainLand
     public static Vector3 sheepWaits => TestWorld.BlockPosition(2, 0) + new Vector3(1.7f, TestWorld.groundHeight, 0.9f);
     public static Vector3 sheepAreaPosition => TestWorld.BlockPosition(2, 0) + new Vector3(-1.0f, TestWorld.groundHeight, 0.2f);
 
+    /// <summary>The workbench stands on the block north of the middle, east of the way to the exit.</summary>
+    public static Vector3 workbenchPosition => TestWorld.BlockPosition(0, 1) + new Vector3(1.6f, TestWorld.groundHeight, 0.4f);
+
     /// <summary>The start screen's view: the whole island from high on its south-east, the exit at the far end.</summary>
     public static readonly StartView startView = new(new Vector3(11f, 13f, -17f), new Vector3(0f, 0f, 1.5f));
 
@@ -68,6 +72,7 @@ public static class MainLand
     {
         var rig = PlayerRig.Build(arrival, start: startView);
         var player = rig.player;
+        Workshop.Build(workbenchPosition, 0f);
         var island = new GameObject("Island").AddComponent<Island>();
         (island.blocks, island.areas) = (Blocks, Areas);
         var exit = GameTemplates.SpawnExit(exitPosition, 180f, LoadingManager.DungeonSceneNumber);

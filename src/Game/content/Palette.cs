@@ -49,6 +49,16 @@ public static class Palette
     public static readonly Color mushroomIcon = Color.FromHex("#c94a3a");
     public static readonly Color ironIcon = Color.FromHex("#7d8794");
 
+    /// <summary>The workbench's window: its cream card, its brown writing, the upgrade button and the focus frame.</summary>
+    public static readonly Color windowCard = Color.FromHex("#fff6e2");
+    public static readonly Color windowInk = Color.FromHex("#5a3a22");
+    public static readonly Color upgradeButton = Color.FromHex("#4caf50");
+    public static readonly Color focusFrame = Color.FromHex("#ff9f1a");
+
+    /// <summary>The hint over a chest the pickaxe cannot open yet, and the "Level Up!" line.</summary>
+    public static readonly Color hintText = Color.FromHex("#fff3c4");
+    public static readonly Color levelUpText = Color.FromHex("#ffd23f");
+
     /// <summary>The sky behind the loading screen's title.</summary>
     public static readonly Color loadingSky = Color.FromHex("#5fb4d6");
 

@@ -10,7 +10,8 @@ namespace Islewood.Game.Content;
 /// "Test_World_System": a small island to try the gathering loop on. Cultivated blocks carry trees and rocks of
 /// several levels; a few barren blocks carry nodes that stay out of reach until the cultivator area beside each is
 /// paid; the panda stands in the middle between the rabbit and the sheep, who join when their areas are paid (or, for
-/// a developer, at F5 and F6 without being recorded).
+/// a developer, at F5 and F6 without being recorded); a workbench stands just south of the panda, and further south a
+/// chest that a level-2 pickaxe opens, to try the hat early.
 /// </summary>
 public static class TestWorld
 {
@@ -64,6 +65,14 @@ public static class TestWorld
     public static Vector3 BlockPosition(int col, int row) =>
         new(col * GameTemplates.BlockWidth * 0.866f, 0f, row * GameTemplates.BlockWidth + ((col & 1) != 0 ? GameTemplates.BlockWidth / 2f : 0f));
 
+    /// <summary>Where the workbench stands, its front to the north, toward the panda.</summary>
+    public static Vector3 workbenchPosition => BlockPosition(0, -1) + new Vector3(-1.5f, groundHeight, -0.6f);
+
+    /// <summary>Where the chest stands, its front to the west, and the level of pickaxe that opens it.</summary>
+    public static Vector3 chestPosition => BlockPosition(0, -2) + new Vector3(1.4f, groundHeight, -0.2f);
+
+    public const int ChestLevel = 2;
+
     /// <summary>The height of a block's top, where characters and resources stand.</summary>
     public static float groundHeight => GameTemplates.BlockHeight / 5f;
 
@@ -83,6 +92,8 @@ public static class TestWorld
 
         GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
         GameTemplates.Spawn(GameTemplates.MushroomBush, new Vector3(-1.2f, groundHeight, -9.8f));
+        Workshop.Build(workbenchPosition, 0f);
+        GameTemplates.Spawn(GameTemplates.Chest(ChestLevel), chestPosition).transform.eulerAngles = new Vector3(0f, 270f, 0f);
 
         var overlay = new GameObject("DeveloperOverlay", ui.transform);
         overlay.AddComponent<RectTransform>().Anchor(new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 120f));

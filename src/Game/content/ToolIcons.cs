@@ -1,70 +1,92 @@
-using Islewood.Engine.UI;
+using Islewood.Engine.Rendering;
 
 namespace Islewood.Game.Content;
 
-/// <summary>The HUD's little pictures of the axe and the pickaxe: a wooden handle with a steel head, outlined dark, smooth-edged.</summary>
+/// <summary>Flat pictures of the tools for the upgrade panels: an axe or a pickaxe of a level, in that level's colours, tilted as if held.</summary>
 public static class ToolIcons
 {
-    private const int Size = 64;
-    private static Sprite? _axe;
-    private static Sprite? _pickaxe;
+    private const int Size = 96;
+    private static readonly Dictionary<(string, int), Sprite> Cache = new();
+    private static readonly Color Outline = Color.FromHex("#3a2a20");
 
-    private static readonly Color Handle = Color.FromHex("#a8703f");
-    private static readonly Color Steel = Color.FromHex("#c9d2da");
-    private static readonly Color Outline = Color.FromHex("#3a2c24");
+    // The shapes in a square of side 1, y down, the handle upright; the picture tilts them.
+    private static readonly Vector2[] AxeBlade = [new(0.5f, 0.1f), new(0.8f, 0.03f), new(0.86f, 0.42f), new(0.5f, 0.33f)];
+    private static readonly Vector2[] AxeEdge = [new(0.76f, 0.04f), new(0.84f, 0.02f), new(0.9f, 0.44f), new(0.82f, 0.41f)];
+    private static readonly Vector2[] PickHead =
+    [
+        new(0.08f, 0.38f), new(0.28f, 0.17f), new(0.5f, 0.1f), new(0.72f, 0.17f), new(0.92f, 0.38f),
+        new(0.88f, 0.41f), new(0.68f, 0.27f), new(0.5f, 0.22f), new(0.32f, 0.27f), new(0.12f, 0.41f),
+    ];
+    private static readonly Vector2[] PickTips = [new(0.04f, 0.44f), new(0.12f, 0.33f), new(0.16f, 0.43f)];
+    private static readonly Vector2[] PickTipsRight = [new(0.96f, 0.44f), new(0.88f, 0.33f), new(0.84f, 0.43f)];
 
-    public static Sprite axe => _axe ??= Paint("AxeIcon", AxeHead);
-    public static Sprite pickaxe => _pickaxe ??= Paint("PickaxeIcon", PickaxeHead);
+    /// <summary>The picture of the "axe" or, for any other name, the "pickaxe" of <paramref name="level"/>.</summary>
+    public static Sprite Of(string toolType, int level) => toolType == Player.PlayerActions.AxeTool ? Axe(level) : Pickaxe(level);
 
-    /// <summary>A broad blade on the right of the handle's top: a disc cut by a vertical line.</summary>
-    private static float AxeHead(float x, float y) => MathF.Max(Disc(x, y, 0.64f, 0.3f, 0.27f), 0.54f - x);
+    public static Sprite Axe(int level) => Icon("Axe", level, (p, look) =>
+        Polygon(p, AxeEdge) ? look.edge : Polygon(p, AxeBlade) ? look.head : (Color?)null);
 
-    /// <summary>A curved bar across the handle's top: a band of a ring, above a horizontal line.</summary>
-    private static float PickaxeHead(float x, float y) =>
-        MathF.Max(MathF.Abs(Disc(x, y, 0.5f, 0.78f, 0.6f)) - 0.065f, y - 0.36f);
+    public static Sprite Pickaxe(int level) => Icon("Pickaxe", level, (p, look) =>
+        Polygon(p, PickTips) || Polygon(p, PickTipsRight) ? look.edge : Polygon(p, PickHead) ? look.head : (Color?)null);
 
-    /// <summary>Signed distance to a disc (negative inside), in units of the icon's width.</summary>
-    private static float Disc(float x, float y, float cx, float cy, float r) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r;
-
-    /// <summary>Signed distance to the handle: a rounded bar from the lower left up to the head.</summary>
-    private static float Bar(float x, float y)
+    /// <summary>
+    /// Paints a tool: its head (what <paramref name="head"/> colours at a point, if anything) over a handle with a grip,
+    /// all ringed by a dark outline, four samples a pixel for soft edges.
+    /// </summary>
+    private static Sprite Icon(string tool, int level, Func<Vector2, (Color wood, Color grip, Color head, Color edge), Color?> head)
     {
-        const float ax = 0.3f, ay = 0.9f, bx = 0.56f, by = 0.16f, radius = 0.06f;
-        float px = x - ax, py = y - ay, dx = bx - ax, dy = by - ay;
-        float t = Math.Clamp((px * dx + py * dy) / (dx * dx + dy * dy), 0f, 1f);
-        float ex = px - dx * t, ey = py - dy * t;
-        return MathF.Sqrt(ex * ex + ey * ey) - radius;
+        if (Cache.TryGetValue((tool, level), out var cached)) return cached;
+        var look = Models.ToolColors(level);
+        var rgba = new byte[Size * Size * 4];
+        var (sin, cos) = MathF.SinCos(-0.6f);
+        Color? At(Vector2 pixel)
+        {
+            var d = pixel - new Vector2(0.5f);
+            var p = new Vector2(0.5f + d.X * cos - d.Y * sin, 0.5f + d.X * sin + d.Y * cos);
+            if (head(p, look) is { } c) return c;
+            if (MathF.Abs(p.X - 0.5f) < 0.05f && p.Y is > 0.08f and < 0.95f) return p.Y > 0.72f ? look.grip : look.wood;
+            return null;
+        }
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
+        {
+            Vector4 sum = Vector4.Zero;
+            foreach (var offset in (ReadOnlySpan<Vector2>)[new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.25f, 0.75f), new(0.75f, 0.75f)])
+            {
+                var point = (new Vector2(x, y) + offset) / Size;
+                var color = At(point) ?? (Near(point, At) ? Outline : (Color?)null);
+                if (color is { } c) sum += new Vector4(c.r, c.g, c.b, 1f);
+            }
+            int i = (y * Size + x) * 4;
+            float alpha = sum.W / 4f;
+            if (alpha <= 0f) continue;
+            rgba[i] = (byte)(Math.Clamp(sum.X / sum.W, 0f, 1f) * 255f);
+            rgba[i + 1] = (byte)(Math.Clamp(sum.Y / sum.W, 0f, 1f) * 255f);
+            rgba[i + 2] = (byte)(Math.Clamp(sum.Z / sum.W, 0f, 1f) * 255f);
+            rgba[i + 3] = (byte)(alpha * 255f);
+        }
+        return Cache[(tool, level)] = Sprite.FromPixels($"{tool}{level}Icon", Size, Size, rgba);
     }
 
-    /// <summary>Paints the handle under <paramref name="head"/>, each shape with a dark rim, four samples a side per pixel.</summary>
-    private static Sprite Paint(string name, Func<float, float, float> head)
+    /// <summary>Whether any part of the tool lies within the outline's width of <paramref name="point"/>.</summary>
+    private static bool Near(Vector2 point, Func<Vector2, Color?> at)
     {
-        const int samples = 4;
-        const float rim = 0.035f;
-        var rgba = new byte[Size * Size * 4];
-        for (int py = 0; py < Size; py++)
-        for (int px = 0; px < Size; px++)
+        const float width = 0.03f;
+        foreach (var d in (ReadOnlySpan<Vector2>)[new(width, 0f), new(-width, 0f), new(0f, width), new(0f, -width)])
+            if (at(point + d) is not null) return true;
+        return false;
+    }
+
+    /// <summary>Even-odd test of a point against a polygon.</summary>
+    private static bool Polygon(Vector2 p, Vector2[] corners)
+    {
+        bool inside = false;
+        for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
         {
-            float r = 0f, g = 0f, b = 0f, a = 0f;
-            for (int sy = 0; sy < samples; sy++)
-            for (int sx = 0; sx < samples; sx++)
-            {
-                float x = (px + (sx + 0.5f) / samples) / Size, y = (py + (sy + 0.5f) / samples) / Size;
-                float onHead = head(x, y), onBar = Bar(x, y);
-                Color? c = onHead < 0f ? Steel : onBar < 0f ? Handle : MathF.Min(onHead, onBar) < rim ? Outline : null;
-                if (c is not { } colour) continue;
-                r += colour.r;
-                g += colour.g;
-                b += colour.b;
-                a += 1f;
-            }
-            int i = (py * Size + px) * 4;
-            if (a == 0f) continue;
-            rgba[i] = (byte)(r / a * 255f);
-            rgba[i + 1] = (byte)(g / a * 255f);
-            rgba[i + 2] = (byte)(b / a * 255f);
-            rgba[i + 3] = (byte)(a / (samples * samples) * 255f);
+            var a = corners[i];
+            var b = corners[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
         }
-        return Sprite.FromPixels(name, Size, Size, rgba);
+        return inside;
     }
 }

@@ -10,7 +10,7 @@ namespace Islewood.Game.Shell;
 /// <summary>
 /// Gives play its sounds by listening to the game's events: chops and rock hits where the resource stands, a pop as
 /// pickups fly to the panda, ticks as an area takes units, a flourish when it is satisfied and a cheer when a
-/// companion joins, the level-up jingle, and a click for every button. Quick repeats are thinned out so that a burst of pickups is one pop, not twelve.
+/// companion joins, the level-up jingle, the chest's creak and sparkle, and a click for every button. Quick repeats are thinned out so that a burst of pickups is one pop, not twelve.
 /// </summary>
 public class GameSounds : Behaviour
 {
@@ -33,6 +33,7 @@ public class GameSounds : Behaviour
         CompanionCultivatorAreaController.OnResourceDelivered.Subscribe(CompanionDeliveryTick);
         CompanionCultivatorAreaController.OnCompanionRecruited.Subscribe(RecruitCheer);
         ToolUpgraderController.OnWeaponToolUpgrade.Subscribe(LevelUp);
+        TreasureChest.OnChestOpened.Subscribe(ChestOpening);
         Runtime.Current.ui.clicked += Click;
     }
 
@@ -49,6 +50,7 @@ public class GameSounds : Behaviour
         CompanionCultivatorAreaController.OnResourceDelivered.Unsubscribe(CompanionDeliveryTick);
         CompanionCultivatorAreaController.OnCompanionRecruited.Unsubscribe(RecruitCheer);
         ToolUpgraderController.OnWeaponToolUpgrade.Unsubscribe(LevelUp);
+        TreasureChest.OnChestOpened.Unsubscribe(ChestOpening);
         Runtime.Current.ui.clicked -= Click;
     }
 
@@ -66,6 +68,8 @@ public class GameSounds : Behaviour
     private void RecruitCheer(CompanionCultivatorAreaController area) => PlayAt(effects?.recruitCheer, area.transform.position);
 
     private void LevelUp() => Play(effects?.levelUp);
+
+    private void ChestOpening(TreasureChest chest) => PlayAt(effects?.chestOpening, chest.transform.position);
 
     private void Click(Button button) => Play(effects?.uiClick);
 

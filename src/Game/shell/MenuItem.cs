@@ -34,10 +34,10 @@ public class MenuItem : Behaviour
     }
 
     /// <summary>Does what a click does, with its click sound.</summary>
-    public void Activate() => GetComponent<Button>()?.Click();
+    public void Activate() => GetComponent<Button>()?.Press();
 
     /// <summary>Steps the value as its buttons do; nothing on a line without a value.</summary>
-    public void Step(int direction) => (direction < 0 ? lower : higher)?.Click();
+    public void Step(int direction) => (direction < 0 ? lower : higher)?.Press();
 
     private void Clicked()
     {

@@ -34,7 +34,7 @@ public class MenuList : Behaviour
             var item = items[selected];
             if (Pressed(KeyCode.LeftArrow, moves.left, KeyCode.GamepadLeft)) item.Step(-1);
             if (Pressed(KeyCode.RightArrow, moves.right, KeyCode.GamepadRight)) item.Step(+1);
-            if (Pressed(KeyCode.Return, KeyCode.Space, KeyCode.GamepadA)) item.Activate();
+            if (Pressed(KeyCode.Return, KeyCode.Space, KeyCode.GamepadSouth)) item.Activate();
         }
         for (int i = 0; i < items.Count; i++) items[i].selected = i == selected;
     }

@@ -26,7 +26,7 @@ public class PauseMenu : Behaviour
             if (back) Open();
             return;
         }
-        if (!back && !Answer(KeyCode.GamepadB)) return;
+        if (!back && !Answer(KeyCode.GamepadEast)) return;
         if (settings is { isOpen: true }) settings.Back();
         else Resume();
     }

@@ -76,7 +76,7 @@ public class PointerTests : UITest
     [Fact]
     public void A_submit_key_clicks_once_as_it_goes_down_and_not_while_the_button_or_a_group_above_it_is_switched_off()
     {
-        _button.submitKeys = [KeyCode.Return, KeyCode.GamepadA];
+        _button.submitKeys = [KeyCode.Return, KeyCode.GamepadSouth];
         void Press(KeyCode key)
         {
             EngineInput.state.SetKey(key, true);
@@ -87,7 +87,7 @@ public class PointerTests : UITest
         }
 
         Press(KeyCode.Return);
-        Press(KeyCode.GamepadA);
+        Press(KeyCode.GamepadSouth);
         Press(KeyCode.Space);
         Assert.Equal(2, _clicks);
 

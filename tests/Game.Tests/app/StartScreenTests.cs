@@ -61,8 +61,9 @@ public class StartScreenTests() : GameTest(GameScenes.Register)
         Open();
         var far = GameScene.Spawn<Transform>(GameTemplates.Tree(1), new Vector3(60f, 0f, 60f)).gameObject;
         RunTo(0.3);
+        // The tap is read in the first step of the press: that step's end is when play began.
+        double tapped = runtime.clock.time + 0.02;
         Press(KeyCode.Return);
-        double tapped = runtime.clock.time;
 
         Assert.True(_player.playerController!.activeSelf);
         Assert.True(_player.charController!.enabled);
@@ -102,7 +103,7 @@ public class StartScreenTests() : GameTest(GameScenes.Register)
         Assert.True(_player.GetComponentsInChildren<MeshRenderer>().Any(r => r.enabled), "The panda itself was culled.");
     }
 
-    public static TheoryData<string> StartControls => ["Return", "GamepadA", "GamepadStart", "click"];
+    public static TheoryData<string> StartControls => ["Return", "GamepadSouth", "GamepadStart", "click"];
 
     [Theory]
     [MemberData(nameof(StartControls))]

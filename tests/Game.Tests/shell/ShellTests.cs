@@ -1,5 +1,6 @@
 using Islewood.Engine.Audio;
 using Islewood.Engine.Input;
+using Islewood.Engine.UI;
 using Islewood.Game.Content;
 using Islewood.Game.Shell;
 
@@ -66,10 +67,10 @@ public class ShellTests : GameTest
         Assert.True(pause.isOpen);
         // Down to "Settings", entered with the gamepad's A.
         Tap(KeyCode.DownArrow);
-        Tap(KeyCode.GamepadA);
+        Tap(KeyCode.GamepadSouth);
         Assert.True(pause.settings!.isOpen);
         // B leaves the settings for the menu, Escape leaves the menu.
-        Tap(KeyCode.GamepadB);
+        Tap(KeyCode.GamepadEast);
         Assert.False(pause.settings.isOpen);
         Assert.True(pause.isOpen);
         Tap(KeyCode.Escape);
@@ -89,6 +90,28 @@ public class ShellTests : GameTest
         Assert.False(pause.isOpen);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(runtime.input.gameInputSuspended);
+    }
+
+    [Fact]
+    public void Keys_worked_in_the_menu_never_reach_a_window_behind_it()
+    {
+        var (shell, _) = Setup();
+        var window = new GameObject("Window");
+        window.AddComponent<Canvas>();
+        window.AddComponent<RectTransform>();
+        window.AddComponent<NavigationGroup>();
+        var button = UiKit.Element<Image>(window, "Upgrade", Vector2.One * 0.5f, Vector2.Zero, new Vector2(100f, 40f)).gameObject.AddComponent<Button>();
+        button.submitKeys = [KeyCode.Space];
+        int pressed = 0;
+        button.onClick.AddListener(() => pressed++);
+        Tap(KeyCode.Tab);
+
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.Space);
+        Tap(KeyCode.Return);
+        Assert.Equal(0, pressed);
+        Assert.True(shell.GetComponent<PauseMenu>()!.settings!.isOpen);
     }
 
     [Fact]

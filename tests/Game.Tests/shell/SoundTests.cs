@@ -2,6 +2,7 @@ using Islewood.Engine.Audio;
 using Islewood.Game.Content;
 using Islewood.Game.Resources;
 using Islewood.Game.Shell;
+using Islewood.Game.Tools;
 
 namespace Islewood.Game.Tests.Shell;
 
@@ -29,7 +30,7 @@ public class SoundTests : GameTest
     }
 
     [Fact]
-    public void Hits_pickups_and_clicks_sound_once_each_with_a_burst_of_pickups_thinned_to_one_pop()
+    public void Hits_pickups_upgrades_the_chest_and_clicks_sound_once_each_with_a_burst_of_pickups_thinned_to_one_pop()
     {
         var device = new Device();
         runtime.audio.Connect(() => device);
@@ -40,8 +41,10 @@ public class SoundTests : GameTest
 
         tree.TakeDamage();
         for (int i = 0; i < 3; i++) WoodItem.OnWoodItemCollected.Raise();
+        ToolUpgraderController.OnWeaponToolUpgrade.Raise();
+        TreasureChest.OnChestOpened.Raise(new GameObject("Chest").AddComponent<TreasureChest>());
         shell.GetComponent<PauseMenu>()!.Open();
         shell.GetComponentInChildren<MenuItem>()!.Activate();
-        Assert.Equal(["chop", "pickup pop", "UI click"], device.played);
+        Assert.Equal(["chop", "pickup pop", "level-up jingle", "chest opening", "UI click"], device.played);
     }
 }
