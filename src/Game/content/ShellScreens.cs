@@ -4,7 +4,7 @@ namespace Islewood.Game.Content;
 
 /// <summary>
 /// Builds the shell kept across scenes: the pause menu and the settings over a dimmed game, the notice line, the
-/// frame time in the top-left corner, and the shell's sounds. Panels shrink to fit small windows and large UI scales.
+/// frame time in the bottom-right corner, and the shell's sounds. Panels shrink to fit small windows and large UI scales.
 /// </summary>
 public static class ShellScreens
 {
@@ -33,10 +33,11 @@ public static class ShellScreens
         pause.menuPanel = Menu(screen.gameObject, pause);
         screen.gameObject.SetActive(false);
 
-        var frameTime = UiKit.Element<Text>(canvas, "FrameTime", new Vector2(0f, 1f), new Vector2(12f, -8f), new Vector2(320f, 32f));
+        // Bottom right, clear of the HUD along the top and the joystick at the bottom left.
+        var frameTime = UiKit.Element<Text>(canvas, "FrameTime", new Vector2(1f, 0f), new Vector2(-14f, 10f), new Vector2(320f, 32f));
         frameTime.font = Font.regular;
         frameTime.fontSize = 22f;
-        frameTime.alignment = TextAnchor.UpperLeft;
+        frameTime.alignment = TextAnchor.LowerRight;
         shell.frameTime = frameTime.gameObject.AddComponent<FrameTimeLabel>();
         shell.frameTime.label = frameTime;
 
