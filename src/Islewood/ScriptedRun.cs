@@ -93,10 +93,13 @@ public sealed class ScriptedRun : IDisposable
         return text.ToString();
     }
 
-    /// <summary>Before a frame: the script's input for the frame's start time goes in.</summary>
+    /// <summary>
+    /// Before a frame: the script's input for the frame's start time goes in. Scripts run on the seconds the host
+    /// reports, which go on while the game's clock stands still, so a script can work the pause menu.
+    /// </summary>
     public void BeforeFrame(Runtime runtime)
     {
-        _frameStart = runtime.clock.time;
+        _frameStart = runtime.clock.realTime;
         _script?.Apply(_frameStart, Input.state);
     }
 
