@@ -28,6 +28,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private Matrix4x4[] _transforms = new Matrix4x4[256];
     private Color _clearColor;
     private string? _capturePath;
+    private Action<bool>? _captured;
 
     public RaylibRenderer(DrawPath path = DrawPath.Batched)
     {
@@ -40,10 +41,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     public (int drawCalls, int instances, int uiCommands) lastFrame { get; private set; }
     private (int drawCalls, int instances, int uiCommands) _counting;
 
-    /// <summary>Saves the next frame to <paramref name="pngPath"/> once it is drawn.</summary>
-    public void CaptureNextFrame(string pngPath)
+    /// <summary>Saves the next frame to <paramref name="pngPath"/> once it is drawn, then tells <paramref name="done"/> whether it was written.</summary>
+    public void CaptureNextFrame(string pngPath, Action<bool>? done = null)
     {
         _capturePath = pngPath;
+        _captured = done;
         captureSaved = false;
     }
 
@@ -203,6 +205,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         Rl.Raylib.EndDrawing();
         lastFrame = _counting;
+        if (_captured is { } done)
+        {
+            _captured = null;
+            done(captureSaved);
+        }
     }
 
     public void Dispose()

@@ -5,8 +5,8 @@ using Islewood.Engine.Input;
 namespace Islewood;
 
 /// <summary>
-/// A scripted run's input: lines of "time horizontal vertical [key ...] [@x,y]". From each line's time (seconds of
-/// game time) on, the two axes hold those values, exactly those keys are held and, with "@x,y", the pointer (a touch
+/// A scripted run's input: lines of "time horizontal vertical [key ...] [@x,y]". From each line's time (seconds since the
+/// run began, counted on while the game is paused) on, the two axes hold those values, exactly those keys are held and, with "@x,y", the pointer (a touch
 /// or the left button) is held down at x,y pixels from the bottom-left corner, until the next line; a line without it
 /// lifts the pointer where it was. Blank lines and lines starting with '#' are skipped. A key press is a line naming
 /// the key followed by one that does not; a tap is a line with "@x,y" followed by one without.

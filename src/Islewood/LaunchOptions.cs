@@ -49,4 +49,13 @@ public sealed record LaunchOptions
 
     /// <summary>Print the report line at the first frame and after every frame that changed the inventory or a tool level.</summary>
     public bool progress { get; init; }
+
+    /// <summary>Play without sound: the audio device is never opened.</summary>
+    public bool mute { get; init; }
+
+    /// <summary>Instead of playing: print the saved progress, or reset it.</summary>
+    public SaveTool? saveTool { get; init; }
+
+    /// <summary>Reset the progress without asking first.</summary>
+    public bool yes { get; init; }
 }

@@ -78,11 +78,18 @@ var exportMap = new Option<string[]?>("--export-map")
     HelpName = "SCENE FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true,
 };
 var progress = new Option<bool>("--progress") { Description = "Print the --report line at the start and whenever the inventory or a tool level changes." };
+var mute = new Option<bool>("--mute") { Description = "Play without sound." };
+var showSave = new Option<bool>("--show-save") { Description = "Print the saved progress (inventory, blocks, areas, companions) and exit." };
+var resetProgress = new Option<bool>("--reset-progress")
+{
+    Description = "Clear the saved progress after asking, keeping the old store as a copy beside it; settings stay. Then exit.",
+};
+var yes = new Option<bool>("--yes") { Description = "With --reset-progress: reset without asking." };
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
     dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report, logLevel, progress,
-    checkMap, exportMap,
+    checkMap, exportMap, mute, showSave, resetProgress, yes,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
 root.Validators.Add(r =>
@@ -97,6 +104,8 @@ root.Validators.Add(r =>
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
         r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
     if (Given(checkMap) && Given(exportMap)) r.AddError("--check-map and --export-map each run alone: give one of them.");
+    if (r.GetValue(showSave) && r.GetValue(resetProgress)) r.AddError("--show-save and --reset-progress are two runs: give one of them.");
+    if (r.GetValue(yes) && !r.GetValue(resetProgress)) r.AddError("--yes answers --reset-progress: give that too, or drop --yes.");
 });
 root.SetAction(parsed =>
 {
@@ -120,6 +129,9 @@ root.SetAction(parsed =>
         benchFrames = parsed.GetValue(benchFrames),
         draw = parsed.GetValue(draw) ?? DrawPath.Batched,
         logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
+        mute = parsed.GetValue(mute),
+        saveTool = parsed.GetValue(showSave) ? SaveTool.Show : parsed.GetValue(resetProgress) ? SaveTool.Reset : null,
+        yes = parsed.GetValue(yes),
     });
 });
 

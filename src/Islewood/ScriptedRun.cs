@@ -75,10 +75,13 @@ public sealed class ScriptedRun : IDisposable
     private static string ReadScript(string path) => TextFiles.ReadBounded(path, MaxScriptSize,
         $"The --input script {path} is over {MaxScriptSize / (1024 * 1024)} MB; a script of a run is far smaller.");
 
-    /// <summary>Before a frame: the script's input for the frame's start time goes in.</summary>
+    /// <summary>
+    /// Before a frame: the script's input for the frame's start time goes in. Scripts run on the seconds the host
+    /// reports, which go on while the game's clock stands still, so a script can work the pause menu.
+    /// </summary>
     public void BeforeFrame(Runtime runtime)
     {
-        _frameStart = runtime.clock.time;
+        _frameStart = runtime.clock.realTime;
         _script?.Apply(_frameStart, Input.state);
     }
 

@@ -24,6 +24,13 @@ public abstract class GameTest(Action<SceneManager>? scenes = null) : WorldTest(
         Step();
     }
 
+    /// <summary>Taps <paramref name="key"/> and lets a step pass with it up, so that a next tap of it is a new press.</summary>
+    protected void Tap(KeyCode key)
+    {
+        Press(key);
+        Step();
+    }
+
     /// <summary>Starts play from a play scene's start screen with Return, as a player at the keyboard does.</summary>
     protected void PressStart() => Press(KeyCode.Return);
 }

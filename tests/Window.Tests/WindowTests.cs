@@ -24,6 +24,9 @@ public class WindowTests(ITestOutputHelper output)
         return Path.Combine(root.FullName, "src", "Islewood", "bin", configuration, "net10.0", "Islewood.dll");
     }
 
+    /// <summary>What the last run printed.</summary>
+    private string printed = "";
+
     /// <summary>Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/> and loads the last frame.</summary>
     private Rl.Image Screenshot(string scene, string folder, params string[] more)
     {
@@ -43,7 +46,8 @@ public class WindowTests(ITestOutputHelper output)
         var stdout = run.StandardOutput.ReadToEndAsync();
         var stderr = run.StandardError.ReadToEndAsync();
         Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), $"The program did not finish {string.Join(' ', more)} within two minutes.");
-        output.WriteLine(stdout.Result + stderr.Result);
+        printed = stdout.Result + stderr.Result;
+        output.WriteLine(printed);
         Assert.Equal(0, run.ExitCode);
         Assert.True(File.Exists(png), $"No screenshot was saved to {png}.");
         var image = Rl.Raylib.LoadImage(png);
@@ -147,6 +151,29 @@ public class WindowTests(ITestOutputHelper output)
         var image = Screenshot("Test_World_System", folder, "--seconds", "1");
         Rl.Raylib.UnloadImage(image);
         Directory.Delete(folder, recursive: true);
+    }
+
+    [SkippableFact]
+    public void Escape_opens_the_pause_menu_over_the_dimmed_game_with_resume_chosen_and_a_muted_run_opens_no_sound()
+    {
+        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
+        var script = Path.Combine(folder, "pause.txt");
+        File.WriteAllText(script, "0 0 0\n0.3 0 0 Escape\n0.35 0 0\n");
+        var image = Screenshot("Test_World_System", folder, "--frames", "40", "--dt", "0.02", "--input", script, "--mute");
+        try
+        {
+            // The menu's dark panel in the middle, "Resume" chosen in warm yellow, the game dimmed at the edges.
+            AssertColour(image, 640, 520, c => c.B > c.R + 20 && c.R < 60, "the menu's panel");
+            Assert.True(CountPixels(image, 450, 265, 830, 295, c => c.R > 200 && c.G > 160 && c.B < 120) > 3000, "The chosen line is not highlighted.");
+            AssertColour(image, 20, 20, c => c.R < 90 && c.B < 150, "the dimmed sky");
+            Assert.Contains("Sound is off for this run (--mute).", printed);
+            Assert.DoesNotContain("audio device", printed);
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static void AssertColour(Rl.Image image, int x, int yFromTop, Func<Rl.Color, bool> expected, string what)

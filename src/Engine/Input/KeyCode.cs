@@ -15,3 +15,10 @@ public enum KeyCode
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     GamepadUp, GamepadDown, GamepadLeft, GamepadRight, GamepadSouth, GamepadEast, GamepadStart,
 }
+
+/// <summary>Questions about key codes.</summary>
+public static class KeyCodes
+{
+    /// <summary>Whether <paramref name="key"/> is a gamepad button rather than a keyboard key.</summary>
+    public static bool IsGamepad(this KeyCode key) => key >= KeyCode.GamepadUp;
+}

@@ -34,7 +34,6 @@ public sealed class PreferenceStore
 
     public string path { get; }
     private string backupPath => path + ".bak";
-    private string tempPath => path + ".tmp";
 
     /// <summary>True while there are changes not yet written.</summary>
     public bool isDirty
@@ -119,9 +118,7 @@ public sealed class PreferenceStore
             }
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                WriteTemp();
-                Commit();
+                AtomicFile.Write(path, WriteStore, backupPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -140,35 +137,27 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The first half of a save: the temporary file, complete and flushed to the disk.</summary>
-    internal void WriteTemp()
+    internal void WriteTemp() => AtomicFile.WriteTemp(path, WriteStore);
+
+    /// <summary>Every integer and every text held, each set sorted by key (ordinal).</summary>
+    public (KeyValuePair<string, int>[] ints, KeyValuePair<string, string>[] strings) Entries()
     {
-        KeyValuePair<string, int>[] ints;
-        KeyValuePair<string, string>[] strings;
         lock (_gate)
-        {
-            ints = _ints.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
-            strings = _strings.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
-        }
-        using var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteStartObject("ints");
-            foreach (var (key, value) in ints) writer.WriteNumber(key, value);
-            writer.WriteEndObject();
-            writer.WriteStartObject("strings");
-            foreach (var (key, value) in strings) writer.WriteString(key, value);
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-        stream.Flush(flushToDisk: true);
+            return (_ints.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray(), _strings.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray());
     }
 
-    /// <summary>The second half: the temporary file replaces the store, the old store becomes the backup.</summary>
-    private void Commit()
+    private void WriteStore(Stream stream)
     {
-        if (File.Exists(path)) File.Replace(tempPath, path, backupPath, ignoreMetadataErrors: true);
-        else File.Move(tempPath, path);
+        var (ints, strings) = Entries();
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        writer.WriteStartObject("ints");
+        foreach (var (key, value) in ints) writer.WriteNumber(key, value);
+        writer.WriteEndObject();
+        writer.WriteStartObject("strings");
+        foreach (var (key, value) in strings) writer.WriteString(key, value);
+        writer.WriteEndObject();
+        writer.WriteEndObject();
     }
 
     private void Load()

@@ -26,6 +26,9 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
     /// <summary>With <see cref="DrawPath.Naive"/> no renderer is culled (the backend then draws each on its own).</summary>
     public DrawPath drawPath { get; set; } = DrawPath.Batched;
 
+    /// <summary>The host's window; null when the world runs headless.</summary>
+    public IWindow? window { get; set; }
+
     public int screenWidth { get; private set; } = 1280;
     public int screenHeight { get; private set; } = 720;
 

@@ -30,7 +30,7 @@ public sealed class Canvas : Behaviour
     /// <summary>For world canvases: take the main camera's rotation before each frame is drawn.</summary>
     public bool faceCamera;
 
-    /// <summary>Screen pixels per canvas unit on a screen canvas.</summary>
+    /// <summary>Screen pixels per canvas unit on a screen canvas, times the player's UI scale (<see cref="UISystem.scale"/>).</summary>
     public float scaleFactor
     {
         get
@@ -38,7 +38,7 @@ public sealed class Canvas : Behaviour
             if (renderMode == RenderMode.WorldSpace) return 1f;
             float logWidth = MathF.Log(Screen.width / Math.Max(1f, referenceResolution.X));
             float logHeight = MathF.Log(Screen.height / Math.Max(1f, referenceResolution.Y));
-            return MathF.Exp(logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+            return MathF.Exp(logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f)) * Runtime.Current.ui.scale;
         }
     }
 

@@ -18,7 +18,8 @@ public interface IPointerHandler
 
 /// <summary>
 /// Calls its click listeners when pressed and released over its graphic, or when one of its <see cref="submitKeys"/>
-/// goes down while it is active and no group above it is switched off; darkens the graphic while pressed.
+/// goes down while it is active, no group above it is switched off and no menu holds the game's input (the press is
+/// then answered: nothing later in the frame acts on it); darkens the graphic while pressed.
 /// </summary>
 public sealed class Button : Behaviour, IPointerHandler
 {
@@ -30,11 +31,13 @@ public sealed class Button : Behaviour, IPointerHandler
 
     protected override void Update()
     {
-        if (!interactable) return;
+        if (!interactable || submitKeys.Length == 0 || Runtime.Current.input.gameInputSuspended) return;
         foreach (var key in submitKeys)
         {
             if (!Input.Input.GetKeyDown(key)) continue;
-            if (groupsAllow) onClick.Invoke();
+            if (!groupsAllow) return;
+            Input.Input.ConsumeKey(key);
+            Press();
             return;
         }
     }
@@ -67,7 +70,9 @@ public sealed class Button : Behaviour, IPointerHandler
     /// <summary>Clicks the button as a press and release over it does (a pointer, or a confirm key on the focused button).</summary>
     public void Press()
     {
-        if (interactable) onClick.Invoke();
+        if (!interactable) return;
+        Runtime.Current.ui.RaiseClicked(this);
+        onClick.Invoke();
     }
 }
 

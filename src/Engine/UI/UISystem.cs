@@ -30,6 +30,20 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
     /// <summary>The text field being typed into, if any.</summary>
     public TextField? focusedField { get; private set; }
 
+    private float _scale = 1f;
+
+    /// <summary>How much larger than their canvases ask screen canvases are drawn (the player's UI scale), from 0.5 to 2.</summary>
+    public float scale
+    {
+        get => _scale;
+        set => _scale = Math.Clamp(value, 0.5f, 2f);
+    }
+
+    /// <summary>Raised whenever a button is clicked, by the pointer or on its behalf (a menu's Enter key).</summary>
+    public event Action<Button>? clicked;
+
+    internal void RaiseClicked(Button button) => clicked?.Invoke(button);
+
     /// <summary>Whether the pointer is over an element that catches it (any raycast-target graphic).</summary>
     public static bool IsPointerOverUI()
     {
@@ -83,8 +97,8 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         }
 
         // Keys go to a text field being typed into, else to the newest group; at the same moment as the pointer,
-        // so a key press acts on what the last frame showed, as a click does.
-        if (focusedField is null && _groups.Count > 0) _groups[^1].Navigate(input);
+        // so a key press acts on what the last frame showed, as a click does. A menu over the game reads its own.
+        if (focusedField is null && _groups.Count > 0 && !input.gameInputSuspended) _groups[^1].Navigate(input);
         if (focusedField is { } field && field.Type(input)) EndEdit();
         input.joystick = _pressed is Joystick { isHeld: true } stick ? stick.value : Vector2.Zero;
     }

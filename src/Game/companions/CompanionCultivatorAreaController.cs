@@ -10,6 +10,12 @@ namespace Islewood.Game.Companions;
 /// </summary>
 public class CompanionCultivatorAreaController : Behaviour
 {
+    /// <summary>Raised on every physics step in which the area took units from the player.</summary>
+    public static readonly GameEvent<CompanionCultivatorAreaController> OnResourceDelivered = new();
+
+    /// <summary>Raised when the area recruits its companion, before the area goes.</summary>
+    public static readonly GameEvent<CompanionCultivatorAreaController> OnCompanionRecruited = new();
+
     /// <summary>Where the delivered units fly: its position raised by its own height (local scale y).</summary>
     public Transform? targetBlock;
     public CompanionCultivatorAreaView? cView;
@@ -41,7 +47,11 @@ public class CompanionCultivatorAreaController : Behaviour
         {
             var taken = cModel.TakeOneOfEach(player);
             foreach (var resource in taken) Fly(resource, other.transform.position);
-            if (taken.Count > 0) cView?.UpdateResourceCount(cModel.resourceAdded);
+            if (taken.Count > 0)
+            {
+                OnResourceDelivered.Raise(this);
+                cView?.UpdateResourceCount(cModel.resourceAdded);
+            }
             if (!cModel.AllRequirementsMet()) return;
         }
         Satisfied();
@@ -59,6 +69,7 @@ public class CompanionCultivatorAreaController : Behaviour
     /// <summary>Recruits the companion: it follows the player, it is recorded as recruited, and the area goes.</summary>
     public void Satisfied()
     {
+        OnCompanionRecruited.Raise(this);
         cView?.ResourceComplete();
         companion?.SaveCompanion();
         // The whole price is kept, so a companion paid for is never asked to be paid again, whatever its recruited key reads later.

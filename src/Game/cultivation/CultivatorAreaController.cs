@@ -13,6 +13,12 @@ public class CultivatorAreaController : Behaviour
     public const string MainLandSceneName = "MainLandScene";
     public const string DungeonSceneName = "DungeonScene";
 
+    /// <summary>Raised on every physics step in which the area took units from the player.</summary>
+    public static readonly GameEvent<CultivatorAreaController> OnResourceDelivered = new();
+
+    /// <summary>Raised when an area is satisfied, just before its block cultivates.</summary>
+    public static readonly GameEvent<CultivatorAreaController> OnAreaSatisfied = new();
+
     /// <summary>How near to <see cref="targetBlockPos"/> a block must announce itself to become the target.</summary>
     public const float targetReach = 0.1f;
 
@@ -79,6 +85,7 @@ public class CultivatorAreaController : Behaviour
         var taken = cModel.TakeOneOfEach(player);
         if (taken.Count > 0)
         {
+            OnResourceDelivered.Raise(this);
             var sceneName = Runtime.Current.scenes.activeScene?.name ?? "";
             var (lift, end) = FlightLiftAndEnd(sceneName);
             foreach (var resource in taken)
@@ -121,6 +128,7 @@ public class CultivatorAreaController : Behaviour
     /// <summary>Completion: the analytics event of the target, the panel's farewell, the block cultivated, the area off.</summary>
     private void Satisfied()
     {
+        OnAreaSatisfied.Raise(this);
         if (targetBlock is not null && CultivatedEvent(targetBlock.hexBlockID) is { } analyticsEvent) AppAnalytics.I?.LogEvent(analyticsEvent);
         if (cView?.UCSsubElement is { } panel && panel.IsAlive()) panel.Satisfied();
         targetBlock?.Cultivate();

@@ -12,6 +12,9 @@ namespace Islewood.Game.Tools;
 /// </summary>
 public class TreasureChest : Behaviour, IDamageable
 {
+    /// <summary>Raised when a hit opens the chest (not for a chest that stands open from an earlier run).</summary>
+    public static readonly GameEvent<TreasureChest> OnChestOpened = new();
+
     public Animator? _anim;
     public GameObject? _canvas;
     public Transform? _playerTransform;
@@ -59,6 +62,7 @@ public class TreasureChest : Behaviour, IDamageable
     {
         if (_player is null || chestLevel != _player.PickAxeLevel || isChestOpen) return;
         isChestOpen = true;
+        OnChestOpened.Raise(this);
         _playerActions?.StopAttack();
         _anim?.SetBool("Open", true);
         _canvas?.SetActive(false);
