@@ -66,6 +66,17 @@ var logLevel = new Option<LogLevel?>("--log-level")
     Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info (the default), warning or error.",
     HelpName = "LEVEL", CustomParser = OptionReaders.Name<LogLevel>(),
 };
+var checkMap = new Option<string?>("--check-map")
+{
+    Description = "Build the map in FILE against the game's templates, without playing: print its block, item and cultivator-area counts "
+                  + "or the first error with its line and column, and warn of content faults. Exit 0 when it is sound, 1 when not.",
+    HelpName = "FILE", CustomParser = OptionReaders.Path("an existing map file", File.Exists),
+};
+var exportMap = new Option<string[]?>("--export-map")
+{
+    Description = "Write the map that scene SCENE builds on a fresh save to FILE, a new file, in the pretty layout, without playing.",
+    HelpName = "SCENE FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true,
+};
 var progress = new Option<bool>("--progress") { Description = "Print the --report line at the start and whenever the inventory or a tool level changes." };
 var mute = new Option<bool>("--mute") { Description = "Play without sound." };
 var showSave = new Option<bool>("--show-save") { Description = "Print the saved progress (inventory, blocks, areas, companions) and exit." };
@@ -78,7 +89,7 @@ var yes = new Option<bool>("--yes") { Description = "With --reset-progress: rese
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
     dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report, logLevel, progress,
-    mute, showSave, resetProgress, yes,
+    checkMap, exportMap, mute, showSave, resetProgress, yes,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
 root.Validators.Add(r =>
@@ -92,31 +103,37 @@ root.Validators.Add(r =>
     // Without a limit there is no last frame to save, and the run would never end on its own.
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
         r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
+    if (Given(checkMap) && Given(exportMap)) r.AddError("--check-map and --export-map each run alone: give one of them.");
     if (r.GetValue(showSave) && r.GetValue(resetProgress)) r.AddError("--show-save and --reset-progress are two runs: give one of them.");
     if (r.GetValue(yes) && !r.GetValue(resetProgress)) r.AddError("--yes answers --reset-progress: give that too, or drop --yes.");
 });
-root.SetAction(parsed => Launcher.Run(new LaunchOptions
+root.SetAction(parsed =>
 {
-    dataDir = parsed.GetValue(dataDir),
-    headless = parsed.GetValue(headless),
-    frames = parsed.GetValue(frames),
-    seconds = parsed.GetValue(seconds),
-    scene = parsed.GetValue(scene),
-    dt = parsed.GetValue(dt),
-    input = parsed.GetValue(input),
-    record = parsed.GetValue(record),
-    seed = parsed.GetValue(seed),
-    report = parsed.GetValue(report),
-    progress = parsed.GetValue(progress),
-    fullscreen = parsed.GetValue(fullscreen),
-    screenshot = parsed.GetValue(screenshot),
-    benchFrames = parsed.GetValue(benchFrames),
-    draw = parsed.GetValue(draw) ?? DrawPath.Batched,
-    logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
-    mute = parsed.GetValue(mute),
-    saveTool = parsed.GetValue(showSave) ? SaveTool.Show : parsed.GetValue(resetProgress) ? SaveTool.Reset : null,
-    yes = parsed.GetValue(yes),
-}));
+    if (parsed.GetValue(checkMap) is { } mapFile) return MapCommands.Check(mapFile);
+    if (parsed.GetValue(exportMap) is [var sceneName, var exportFile]) return MapCommands.Export(sceneName, exportFile);
+    return Launcher.Run(new LaunchOptions
+    {
+        dataDir = parsed.GetValue(dataDir),
+        headless = parsed.GetValue(headless),
+        frames = parsed.GetValue(frames),
+        seconds = parsed.GetValue(seconds),
+        scene = parsed.GetValue(scene),
+        dt = parsed.GetValue(dt),
+        input = parsed.GetValue(input),
+        record = parsed.GetValue(record),
+        seed = parsed.GetValue(seed),
+        report = parsed.GetValue(report),
+        progress = parsed.GetValue(progress),
+        fullscreen = parsed.GetValue(fullscreen),
+        screenshot = parsed.GetValue(screenshot),
+        benchFrames = parsed.GetValue(benchFrames),
+        draw = parsed.GetValue(draw) ?? DrawPath.Batched,
+        logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
+        mute = parsed.GetValue(mute),
+        saveTool = parsed.GetValue(showSave) ? SaveTool.Show : parsed.GetValue(resetProgress) ? SaveTool.Reset : null,
+        yes = parsed.GetValue(yes),
+    });
+});
 
 // Arguments are never read as the names of files full of more arguments.
 var commandLine = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });

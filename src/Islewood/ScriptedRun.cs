@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Islewood.Engine.Core;
 using Islewood.Engine.Input;
 using Islewood.Engine.SceneGraph;
@@ -73,25 +72,8 @@ public sealed class ScriptedRun : IDisposable
     /// </summary>
     public const int MaxScriptSize = 64 * 1024 * 1024;
 
-    /// <summary>
-    /// Reads a script of at most <see cref="MaxScriptSize"/>: a file's size is checked first, and what has no size
-    /// (a device, a pipe) is read only that far.
-    /// </summary>
-    private static string ReadScript(string path)
-    {
-        LaunchException TooLarge() => new($"The --input script {path} is over {MaxScriptSize / (1024 * 1024)} MB; a script of a run is far smaller.");
-        using var reader = new StreamReader(path);
-        if (reader.BaseStream.CanSeek && reader.BaseStream.Length > MaxScriptSize) throw TooLarge();
-        var text = new StringBuilder();
-        var chunk = new char[81920];
-        int read;
-        while ((read = reader.Read(chunk)) > 0)
-        {
-            if (text.Length + read > MaxScriptSize) throw TooLarge();
-            text.Append(chunk, 0, read);
-        }
-        return text.ToString();
-    }
+    private static string ReadScript(string path) => TextFiles.ReadBounded(path, MaxScriptSize,
+        $"The --input script {path} is over {MaxScriptSize / (1024 * 1024)} MB; a script of a run is far smaller.");
 
     /// <summary>
     /// Before a frame: the script's input for the frame's start time goes in. Scripts run on the seconds the host

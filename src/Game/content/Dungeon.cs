@@ -2,37 +2,20 @@ using Islewood.Game.App;
 using Islewood.Game.Companions;
 using Islewood.Game.Core;
 using Islewood.Game.Effects;
-using Islewood.Game.Tools;
+using Islewood.Game.Map;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
-/// "DungeonScene", until its floor is authored from a map: a floor of blocks with level-3 stone and ore rocks and
-/// level-2 trees, a workbench, the barren inner chamber ahead with the cultivator area that opens it and the treasure
-/// chest inside, and the exit back to the mainland. The companions recruited on the mainland arrive with the panda;
-/// the others are not here.
+/// "DungeonScene": its floor comes from its default map, "maps/Dungeon.json", which the start screen builds (blocks
+/// with level-3 stone and ore rocks and level-2 trees, and the barren inner chamber ahead with the cultivator area that
+/// opens it and the treasure chest inside). Around it the scene sets a workbench and the exit back to the mainland.
+/// The companions recruited on the mainland arrive with the panda; the others are not here.
 /// </summary>
 public static class Dungeon
 {
-    public const string FloorBlock = "DFloor";
-
-    internal static readonly IslandBlock[] Blocks =
-    [
-        new(0, 0, FloorBlock, true),
-        new(0, -1, FloorBlock, true),
-        new(-1, 0, FloorBlock, true),
-        new(-1, -1, FloorBlock, true, () => GameTemplates.ResourceNode("TreeNode2x2", GameTemplates.Tree(2), GameTemplates.Tree(2))),
-        new(1, 0, FloorBlock, true, () => GameTemplates.ResourceNode("StoneNode3x2", GameTemplates.Rock(RockKind.Stone, 3), GameTemplates.Rock(RockKind.Stone, 3))),
-        new(1, -1, FloorBlock, true, () => GameTemplates.ResourceNode("OreNode3x1", GameTemplates.Rock(RockKind.Ore, 3))),
-        new(0, 1, FloorBlock, true, () => GameTemplates.ResourceNode("OreNode3x2", GameTemplates.Rock(RockKind.Ore, 3), GameTemplates.Rock(RockKind.Ore, 3))),
-        new(0, 2, "MDungeon26", false, () => GameTemplates.Chest(ToolUpgraderController.TopLevel)),
-    ];
-
-    /// <summary>The chamber's area stands on the block behind the arrival spot and opens the chamber.</summary>
-    internal static readonly IslandArea[] Areas =
-    [
-        new(1, Vector3.Zero, 7, [(ResourceTypeEnum.Ore, 20), (ResourceTypeEnum.Stone, 20)]),
-    ];
+    /// <summary>The map root's name, which is also the name its map is saved and exported under.</summary>
+    public const string MapName = "Dungeon";
 
     /// <summary>Where the panda arrives from the mainland: the south of the middle block, facing the chamber.</summary>
     public static Vector3 arrival => new(0f, TestWorld.groundHeight, -1.5f);
@@ -55,10 +38,9 @@ public static class Dungeon
         var rig = PlayerRig.Build(arrival, Palette.dungeonSky, startView);
         var player = rig.player;
         Workshop.Build(workbenchPosition, 0f);
-        var island = new GameObject("Island").AddComponent<Island>();
-        (island.blocks, island.areas) = (Blocks, Areas);
+        var floor = rig.mapSwitch!.map = GameTemplates.MapRoot(MapName, TextAsset.Load(GameTemplates.DefaultMapPath(MapName)));
         var exit = GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
-        (island.popIn = island.gameObject.AddComponent<Plopping>()).bridges = [exit.gameObject];
+        floor.gameObject.AddComponent<Plopping>().bridges = [exit.gameObject];
         // Before the inner chamber the view closes in on it.
         PlayerRig.CameraZone("ChamberCamZone", TestWorld.BlockPosition(0, 1) + new Vector3(0f, TestWorld.groundHeight + 1.5f, 0f),
             new Vector3(4.4f, 3f, 4.4f), player.transform, new Vector3(0f, 3.4f, -4.4f));

@@ -20,8 +20,8 @@ public static partial class GameTemplates
     /// <summary>
     /// Every template a map can name, each under its object name: the blocks of <see cref="BlockIDs"/>; the resource
     /// nodes of every kind and level with one to <see cref="MostInNode"/> resources ("TreeNode2x3": three level-2
-    /// trees) and the single trees and rocks; the bushes, the decorations, the cultivator area and the flag; and the
-    /// resource data assets by kind name.
+    /// trees) and the single trees and rocks; the bushes, the decorations, the treasure chest of the top tool level, the
+    /// cultivator area and the flag; and the resource data assets by kind name.
     /// </summary>
     public static MapViewItemHolderSO ItemHolder => _itemHolder ??= new MapViewItemHolderSO
     {
@@ -36,7 +36,7 @@ public static partial class GameTemplates
             LooseDecoration("FlowerPatch", Models.Flower(Palette.flowerYellow), CultivateAnimType.SpinUp),
             LooseDecoration("GrassTuft", Models.GrassTuft(), CultivateAnimType.Scale),
             LooseDecoration("Pebbles", Models.SmallRock(), CultivateAnimType.Scale),
-            CultivatorArea, NonCultivatedFlag,
+            Chest(Tools.ToolUpgraderController.TopLevel), CultivatorArea, NonCultivatedFlag,
         ],
         resources = ResourceAssets.all.ToArray(),
     };
@@ -53,6 +53,9 @@ public static partial class GameTemplates
     private static string[]? _blockParts;
 
     private static readonly ResourceTypeEnum[] NodeKinds = [ResourceTypeEnum.Wood, ResourceTypeEnum.Stone, ResourceTypeEnum.Ore];
+
+    /// <summary>The default map of the map root <paramref name="mapName"/>, under the assets folder.</summary>
+    public static string DefaultMapPath(string mapName) => Path.Combine("maps", mapName + ".json");
 
     /// <summary>
     /// A map root named <paramref name="name"/> in the active scene, with its writer (skipping the block parts),

@@ -1,42 +1,20 @@
 using Islewood.Game.App;
 using Islewood.Game.Companions;
-using Islewood.Game.Core;
 using Islewood.Game.Effects;
+using Islewood.Game.Map;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
-/// "MainLandScene", until its islands are authored from a map: the start island with trees, rocks, a berry bush and
-/// a mushroom patch, the rabbit waiting on its western end and the sheep on its eastern end each beside its
-/// recruitment area, the workbench north of the middle, a barren field south with the cultivator area that opens it,
-/// and the exit to the dungeon north.
+/// "MainLandScene": its islands come from its default map, "maps/MainLand.json", which the start screen builds (the
+/// start island with trees, rocks, a berry bush and a mushroom patch, and the barren field south with the cultivator
+/// area that opens it). Around them the scene sets the rabbit waiting on the island's western end and the sheep on its
+/// eastern end, each beside its recruitment area, the workbench north of the middle and the exit to the dungeon north.
 /// </summary>
 public static class MainLand
 {
-    public const string StartBlock = "MStart";
-
-    internal static readonly IslandBlock[] Blocks =
-    [
-        new(0, 0, StartBlock, true),
-        new(0, -1, StartBlock, true),
-        new(0, 1, StartBlock, true),
-        new(0, 2, StartBlock, true),
-        new(1, 0, StartBlock, true, () => GameTemplates.ResourceNode("TreeNode1x3", GameTemplates.Tree(1), GameTemplates.Tree(1), GameTemplates.Tree(1))),
-        new(1, -1, StartBlock, true, () => GameTemplates.ResourceNode("TreeNode1x1", GameTemplates.Tree(1))),
-        new(1, 1, StartBlock, true),
-        new(-1, 0, StartBlock, true, () => GameTemplates.ResourceNode("StoneNode1x2", GameTemplates.Rock(RockKind.Stone, 1), GameTemplates.Rock(RockKind.Stone, 1))),
-        new(-1, -1, StartBlock, true, () => GameTemplates.BerryBush),
-        new(-1, 1, StartBlock, true, () => GameTemplates.ResourceNode("TreeNode1x2", GameTemplates.Tree(1), GameTemplates.Tree(1))),
-        new(0, -2, "MField24", false),
-        new(-2, 0, StartBlock, true),
-        new(2, 0, StartBlock, true),
-    ];
-
-    /// <summary>The field's area stands on the block south of the middle and opens the barren field beyond it.</summary>
-    internal static readonly IslandArea[] Areas =
-    [
-        new(1, Vector3.Zero, 10, [(ResourceTypeEnum.Wood, 10), (ResourceTypeEnum.Berry, 4)]),
-    ];
+    /// <summary>The map root's name, which is also the name its map is saved and exported under.</summary>
+    public const string MapName = "MainLand";
 
     /// <summary>Where the panda starts: the south of the middle block, facing the exit.</summary>
     public static Vector3 arrival => new(0f, TestWorld.groundHeight, -1.5f);
@@ -53,10 +31,9 @@ public static class MainLand
     public static Vector3 rabbitForestSpot => arrival + Party.RabbitArrival;
     public static Vector3 sheepForestSpot => arrival + Party.SheepArrival;
 
-    /// <summary>The rabbit waits on the island's western block, its recruitment area beside it, the mushroom patch behind.</summary>
+    /// <summary>The rabbit waits on the island's western block, its recruitment area beside it, the map's mushroom patch behind.</summary>
     public static Vector3 rabbitWaits => TestWorld.BlockPosition(-2, 0) + new Vector3(-1.7f, TestWorld.groundHeight, 0.9f);
     public static Vector3 rabbitAreaPosition => TestWorld.BlockPosition(-2, 0) + new Vector3(1.0f, TestWorld.groundHeight, 0.2f);
-    public static Vector3 mushroomPatch => TestWorld.BlockPosition(-2, 0) + new Vector3(-0.9f, TestWorld.groundHeight, -1.5f);
 
     /// <summary>The sheep waits on the eastern block, its area beside it.</summary>
     public static Vector3 sheepWaits => TestWorld.BlockPosition(2, 0) + new Vector3(1.7f, TestWorld.groundHeight, 0.9f);
@@ -73,14 +50,12 @@ public static class MainLand
         var rig = PlayerRig.Build(arrival, start: startView);
         var player = rig.player;
         Workshop.Build(workbenchPosition, 0f);
-        var island = new GameObject("Island").AddComponent<Island>();
-        (island.blocks, island.areas) = (Blocks, Areas);
+        var islands = rig.mapSwitch!.map = GameTemplates.MapRoot(MapName, TextAsset.Load(GameTemplates.DefaultMapPath(MapName)));
         var exit = GameTemplates.SpawnExit(exitPosition, 180f, LoadingManager.DungeonSceneNumber);
-        (island.popIn = island.gameObject.AddComponent<Plopping>()).bridges = [exit.gameObject];
+        islands.gameObject.AddComponent<Plopping>().bridges = [exit.gameObject];
         // On the block before the exit the view closes in on the door.
         PlayerRig.CameraZone("ExitCamZone", TestWorld.BlockPosition(0, 1) + new Vector3(0f, TestWorld.groundHeight + 1.5f, 0f),
             new Vector3(4.4f, 3f, 4.4f), player.transform, new Vector3(0f, 3.4f, -4.4f));
-        GameTemplates.Spawn(GameTemplates.MushroomBush, mushroomPatch);
 
         var rabbit = Party.Waiting(GameTemplates.Rabbit, rabbitWaits, rabbitAreaPosition, Party.RabbitPrice, player);
         var sheep = Party.Waiting(GameTemplates.Sheep, sheepWaits, sheepAreaPosition, Party.SheepPrice, player);

@@ -33,8 +33,8 @@ public static class PlayerRig
     public const float CullingRadius = 17f;
     public static readonly Vector3 CullingCenter = new(0f, 1f, 4f);
 
-    /// <summary>What the rig made that a scene goes on to use.</summary>
-    public sealed record Parts(GameObject player, GameObject controls, Camera camera, UIController hud);
+    /// <summary>What the rig made that a scene goes on to use; the start screen's map switch only with a start view.</summary>
+    public sealed record Parts(GameObject player, GameObject controls, Camera camera, UIController hud, MainStartSwitchCanvas? mapSwitch);
 
     public static Parts Build(Vector3 position, Color? sky = null, StartView? start = null)
     {
@@ -61,8 +61,8 @@ public static class PlayerRig
         var hud = new GameObject("UIController").AddComponent<UIController>();
         hud.mainCamera = gameCamera.gameObject;
         Hud.Build(hud, shown: start is null);
-        if (start is not null) StartScreen(start, hud, stats);
-        return new Parts(player, controls, camera, hud);
+        var mapSwitch = start is null ? null : StartScreen(start, hud, stats);
+        return new Parts(player, controls, camera, hud, mapSwitch);
     }
 
     /// <summary>The camera that follows the panda in play, with its bending controller.</summary>
@@ -93,7 +93,7 @@ public static class PlayerRig
     /// The start screen: the start camera live and its canvas up, the panda's controller off and its model hidden
     /// until the characters appear; the game master answers the start control, and the game camera waits switched off.
     /// </summary>
-    private static void StartScreen(StartView start, UIController hud, PlayerStats stats)
+    private static MainStartSwitchCanvas StartScreen(StartView start, UIController hud, PlayerStats stats)
     {
         var startCamera = new GameObject("StartCamera");
         startCamera.transform.position = start.position;
@@ -125,6 +125,7 @@ public static class PlayerRig
         var mapSwitch = master.AddComponent<MainStartSwitchCanvas>();
         (mapSwitch.mainCamera, mapSwitch.cameraOne, mapSwitch.mainCanvas, mapSwitch.startCanvas) =
             (hud.mainCamera, startCamera, hud.mainCanvas, startCanvas);
+        return mapSwitch;
     }
 
     /// <summary>

@@ -7,47 +7,23 @@ using Islewood.Game.Effects;
 namespace Islewood.Game.Content;
 
 /// <summary>
-/// "Test_World_System": a small island to try the gathering loop on. Cultivated blocks carry trees and rocks of
-/// several levels; a few barren blocks carry nodes that stay out of reach until the cultivator area beside each is
-/// paid; the panda stands in the middle between the rabbit and the sheep, who join when their areas are paid (or, for
-/// a developer, at F5 and F6 without being recorded); a workbench stands just south of the panda, and further south a
-/// chest that a level-2 pickaxe opens, to try the hat early.
+/// "Test_World_System": a small island to try the gathering loop on, built from its map "maps/TestWorld.json" when
+/// the scene wakes. Cultivated blocks carry trees and rocks of several levels and two bushes; three barren blocks, two
+/// of them carrying nodes, stay out of reach until the cultivator area beside each is paid: a plain one, one that also
+/// wants the rabbit and one that asks nothing. Each area stands clear of the resources and of the barren blocks' walls,
+/// so the panda can walk all over it. The panda stands in the middle between the rabbit and the sheep, who join when
+/// their areas are paid (or, for a developer, at F5 and F6 without being recorded); a workbench stands just south of
+/// the panda, and further south a chest that a level-2 pickaxe opens, to try the hat early.
 /// </summary>
 public static class TestWorld
 {
     public const string SceneName = "Test_World_System";
 
-    /// <summary>Where each block of the island goes, whether it is cultivated, and what stands on it.</summary>
-    internal static readonly (int col, int row, bool cultivated, Func<GameObject>? node)[] Layout =
-    [
-        (0, 0, true, null),
-        (0, 1, true, () => GameTemplates.ResourceNode("TreeNode1x3", GameTemplates.Tree(1), GameTemplates.Tree(1), GameTemplates.Tree(1))),
-        (1, 0, true, () => GameTemplates.ResourceNode("TreeNode1x1", GameTemplates.Tree(1))),
-        (1, -1, true, () => GameTemplates.ResourceNode("StoneNode1x2", GameTemplates.Rock(RockKind.Stone, 1), GameTemplates.Rock(RockKind.Stone, 1))),
-        (-1, 0, true, () => GameTemplates.ResourceNode("TreeNode2x2", GameTemplates.Tree(2), GameTemplates.Tree(2))),
-        (-1, -1, true, () => GameTemplates.ResourceNode("OreNode1x1", GameTemplates.Rock(RockKind.Ore, 1))),
-        (0, -1, true, null),
-        (-1, 1, true, () => GameTemplates.ResourceNode("TreeNode3x1", GameTemplates.Tree(3))),
-        (1, 1, true, () => GameTemplates.ResourceNode("RockNode4x1", GameTemplates.Rock(RockKind.Stone, 4))),
-        (0, -2, true, null),
-        (2, 0, true, null),
-        (-2, 0, true, () => GameTemplates.ResourceNode("OreNode2x2", GameTemplates.Rock(RockKind.Ore, 2), GameTemplates.Rock(RockKind.Ore, 2))),
-        (0, 2, false, () => GameTemplates.ResourceNode("TreeNode4x3", GameTemplates.Tree(4), GameTemplates.Tree(4), GameTemplates.Tree(4))),
-        (2, 1, false, () => GameTemplates.ResourceNode("TreeNode1x2", GameTemplates.Tree(1), GameTemplates.Tree(1))),
-        (-2, 1, false, null),
-    ];
+    /// <summary>The map root's name, which is also the name its map is saved and exported under.</summary>
+    public const string MapName = "TestWorld";
 
-    /// <summary>
-    /// The cultivator areas: the layout index of the block each stands on, where on that block, the layout index of
-    /// the neighbouring barren block it opens, what it asks for, and whether the rabbit must have joined. Each stands
-    /// clear of the resources and of the barren blocks' walls, so the panda can walk all over it.
-    /// </summary>
-    internal static readonly IslandArea[] Areas =
-    [
-        new(10, new Vector3(0f, 0f, 1.0f), 13, [(ResourceTypeEnum.Wood, 10), (ResourceTypeEnum.Stone, 4)]),
-        new(7, new Vector3(1.2f, 0f, -1.5f), 12, [(ResourceTypeEnum.Wood, 12), (ResourceTypeEnum.Berry, 3)], rabbitRequired: true),
-        new(7, new Vector3(-1.5f, 0f, 1.6f), 14, []),
-    ];
+    /// <summary>The barren block whose area also wants the rabbit, a wish no map record carries.</summary>
+    public static Vector3 rabbitTarget => BlockPosition(0, 2);
 
     /// <summary>The panda's start in the middle of the island.</summary>
     public static Vector3 arrival => new(0f, groundHeight, -1.5f);
@@ -80,9 +56,11 @@ public static class TestWorld
     {
         var rig = PlayerRig.Build(arrival);
         var (player, ui) = (rig.player, rig.controls);
-        var island = new GameObject("Island").AddComponent<Island>();
-        island.blocks = Layout.Select((b, i) => new IslandBlock(b.col, b.row, "TWBlock" + i, b.cultivated, b.node)).ToArray();
-        island.areas = Areas;
+        DefaultMapOnWake.Add(MapName, map =>
+        {
+            foreach (var area in map.GetComponentsInChildren<CultivatorAreaController>(includeInactive: true))
+                area.rabbitRequired = Vector3.Distance(area.targetBlockPos, rabbitTarget) < CultivatorAreaController.targetReach;
+        });
 
         var rabbit = Party.Waiting(GameTemplates.Rabbit, rabbitWaits, rabbitAreaPosition, Party.RabbitPrice, player);
         var sheep = Party.Waiting(GameTemplates.Sheep, sheepWaits, sheepAreaPosition, Party.SheepPrice, player);
@@ -90,8 +68,6 @@ public static class TestWorld
         // Companions recruited earlier join the panda where it starts, as they do arriving in the dungeon.
         Party.Arrivals(rabbit, sheep, arrival + Party.RabbitArrival, arrival + Party.SheepArrival);
 
-        GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
-        GameTemplates.Spawn(GameTemplates.MushroomBush, new Vector3(-1.2f, groundHeight, -9.8f));
         Workshop.Build(workbenchPosition, 0f);
         GameTemplates.Spawn(GameTemplates.Chest(ChestLevel), chestPosition).transform.eulerAngles = new Vector3(0f, 270f, 0f);
 

@@ -19,7 +19,10 @@ public class CultivatorAreaController : Behaviour
     /// <summary>Raised when an area is satisfied, just before its block cultivates.</summary>
     public static readonly GameEvent<CultivatorAreaController> OnAreaSatisfied = new();
 
-    /// <summary>Where the target block stands; the block announcing this position (within 0.1) becomes the target.</summary>
+    /// <summary>How near to <see cref="targetBlockPos"/> a block must announce itself to become the target.</summary>
+    public const float targetReach = 0.1f;
+
+    /// <summary>Where the target block stands; the block announcing this position (within <see cref="targetReach"/>) becomes the target.</summary>
     public Vector3 targetBlockPos;
     public HexBlock? targetBlock;
     public bool rabbitRequired;
@@ -63,7 +66,7 @@ public class CultivatorAreaController : Behaviour
     /// <summary>Takes the announced block as the target when it stands at <see cref="targetBlockPos"/>; the area shows only while it is barren.</summary>
     private void OnBroadcastPositionListener(HexBlock block, Vector3 position)
     {
-        if (Vector3.Distance(targetBlockPos, position) > 0.1f) return;
+        if (Vector3.Distance(targetBlockPos, position) > targetReach) return;
         targetBlock = block;
         gameObject.SetActive(block.isNotCultivated);
     }

@@ -9,7 +9,8 @@ public static partial class MapJson
     /// Where a value of a map text stands, as the codec's messages begin: "Map text line 7, column 30
     /// (mapDataArray[3].itemData[1].name): ". The value is <paramref name="key"/> of block <paramref name="block"/>, or
     /// of its item <paramref name="item"/> when one is given, and element <paramref name="element"/> of that key's
-    /// array when one is given. Meant for a text that reads as a map; of two equal keys the last counts, as in reading.
+    /// array when one is given; where the record lacks the key, the record itself. Meant for a text that reads as a
+    /// map; of two equal keys the last counts, as in reading.
     /// </summary>
     public static string Place(string text, int block, int item = -1, string key = "name", int element = -1)
     {
@@ -21,18 +22,27 @@ public static partial class MapJson
         ReadOnlySpan<byte> utf8 = Encoding.UTF8.GetBytes(text);
         if (utf8.StartsWith(Encoding.UTF8.Preamble)) utf8 = utf8[Encoding.UTF8.Preamble.Length..];
         var json = new Utf8JsonReader(utf8, ReaderOptions);
+        long? at = null;
         try
         {
-            bool found = json.Read() && Member(ref json, Keys.mapDataArray.Value) && Element(ref json, block)
-                && (item < 0 || (Member(ref json, Keys.itemData.Value) && Element(ref json, item)))
-                && Member(ref json, key) && (element < 0 || Element(ref json, element));
-            if (found) return Position(utf8, json.TokenStartIndex, path.ToString());
+            // Each step that finds its part moves the place on, so a key the record lacks points at the record.
+            if (json.Read() && Member(ref json, Keys.mapDataArray.Value) && Element(ref json, block))
+            {
+                at = json.TokenStartIndex;
+                bool inItem = item < 0 || (Member(ref json, Keys.itemData.Value) && Element(ref json, item));
+                if (inItem && item >= 0) at = json.TokenStartIndex;
+                if (inItem && Member(ref json, key))
+                {
+                    at = json.TokenStartIndex;
+                    if (element >= 0 && Element(ref json, element)) at = json.TokenStartIndex;
+                }
+            }
         }
         catch (JsonException)
         {
             // A text that does not read as a map has no places; its own reading error says where it breaks.
         }
-        return $"Map text ({path}): ";
+        return at is { } offset ? Position(utf8, offset, path.ToString()) : $"Map text ({path}): ";
     }
 
     /// <summary>From the start of an object onto the value of its last member named <paramref name="name"/>; false when it has none.</summary>

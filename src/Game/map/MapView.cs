@@ -13,6 +13,13 @@ public class MapView : Behaviour
     /// <summary>The cleaned name of the cultivator area: the one item whose record carries a target and requirements.</summary>
     public const string cultivatorAreaName = "CultivatorArea";
 
+    /// <summary>
+    /// The most blocks and items a map may hold to be built. A built block holds some 17 kB (10,000 blocks with their
+    /// items, about 170 MB), a node of three trees more, so a map the text reader accepts at its limit would take
+    /// gigabytes; real islands hold hundreds of blocks. A larger map is refused whole, before anything is built.
+    /// </summary>
+    public const int maxBuiltBlocks = 20_000, maxBuiltItems = 60_000;
+
     /// <summary>Where every block, item and resource name of a map is looked up.</summary>
     public MapViewItemHolderSO? itemHolder;
 
@@ -35,6 +42,12 @@ public class MapView : Behaviour
     public bool GenerateMap(string? savedMap, out MapData? map, [NotNullWhen(false)] out string? error)
     {
         if (!MapJson.TryRead(savedMap, out map, out error)) return false;
+        int items = map.mapDataArray.Sum(b => b.itemData.Count);
+        if (map.mapDataArray.Count > maxBuiltBlocks || items > maxBuiltItems)
+        {
+            error = $"The map holds {map.mapDataArray.Count} blocks and {items} items; the game builds at most {maxBuiltBlocks} blocks and {maxBuiltItems} items, so nothing is built.";
+            return false;
+        }
         if (itemHolder is null)
         {
             error = $"{name} has no {nameof(itemHolder)} to find the map's templates in.";

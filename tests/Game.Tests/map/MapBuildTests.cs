@@ -178,6 +178,23 @@ public class MapBuildTests : GameTest
         Assert.Equal("error: The map of Test Map is not built: " + why, Assert.Single(logLines));
     }
 
+    // Guards the memory a huge map would take once built: gigabytes at the text reader's own limits.
+    [Theory]
+    [InlineData(MapView.maxBuiltBlocks + 1, 0)]
+    [InlineData(1, MapView.maxBuiltItems + 1)]
+    public void A_map_past_the_build_limits_is_refused_whole_before_anything_is_built(int blockCount, int itemCount)
+    {
+        var item = Item("BerryBush", Vector3.Zero);
+        var map = new MapData
+        {
+            mapDataArray = [.. Enumerable.Range(0, blockCount).Select(i => Block("MStart", new(i, 0f, 0f), items: [.. Enumerable.Repeat(item, i == 0 ? itemCount : 0)]))],
+        };
+        Assert.False(Build(map));
+        Assert.Empty(blocks);
+        Assert.Equal($"error: The map of Test Map is not built: The map holds {blockCount} blocks and {itemCount} items; the game builds at most "
+                     + $"{MapView.maxBuiltBlocks} blocks and {MapView.maxBuiltItems} items, so nothing is built.", Assert.Single(logLines));
+    }
+
     [Fact]
     public void A_fresh_store_builds_the_field_barren_and_marked_whatever_the_block_did_when_it_was_made()
     {
