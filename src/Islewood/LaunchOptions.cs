@@ -42,4 +42,7 @@ public sealed record LaunchOptions
 
     /// <summary>The least important log lines written; debug adds the game's per-step and per-frame diagnostics.</summary>
     public LogLevel logLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Print the report line at the first frame and after every frame that changed the inventory or a tool level.</summary>
+    public bool progress { get; init; }
 }

@@ -10,25 +10,56 @@ namespace Islewood;
 /// <summary>Starts the game as the command line asked: data folder, log, world, first scene, then the loop.</summary>
 public static class Launcher
 {
+    /// <summary>
+    /// Plays the run and returns its exit status: 0 when it ended and saved; 1 when the data folder cannot be used
+    /// (unwritable, the store unreadable, another game running on it); 2 when the request cannot be met; 3 without a
+    /// window; 4 when the last frame could not be saved; 5 when play stopped on an error or its progress was not saved.
+    /// </summary>
     public static int Run(LaunchOptions options)
     {
         if (options.dataDir is not null) AppPaths.UseDataPath(options.dataDir);
         Log.level = options.logLevel;
+        DataFolderLock? folderLock = null;
         try
         {
-            Directory.CreateDirectory(AppPaths.dataPath);
-            Log.OpenFile(AppPaths.logFile);
-            Prefs.Use(new PreferenceStore(AppPaths.storeFile));
+            try
+            {
+                Directory.CreateDirectory(AppPaths.dataPath);
+                folderLock = DataFolderLock.TryTake(AppPaths.lockFile);
+                if (folderLock is null)
+                {
+                    Console.Error.WriteLine($"Another Islewood is already running on the data folder {AppPaths.dataPath}: "
+                                            + "close it first, or give this one a folder of its own with --data-dir.");
+                    return 1;
+                }
+                Log.OpenFile(AppPaths.logFile);
+                Prefs.Use(new PreferenceStore(AppPaths.storeFile));
+            }
+            catch (PreferenceStoreException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The data folder {AppPaths.dataPath} cannot be written: {e.Message}");
+                return 1;
+            }
+            return Play(options);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        finally
         {
-            Console.Error.WriteLine($"The data folder {AppPaths.dataPath} cannot be written: {e.Message}");
-            return 1;
+            Log.CloseFile();
+            folderLock?.Dispose();
         }
+    }
 
+    /// <summary>Makes the world and plays it; whatever escapes the loop still saves before the run ends.</summary>
+    private static int Play(LaunchOptions options)
+    {
+        var runtime = new Runtime();
         try
         {
-            var runtime = new Runtime();
             GameScenes.Register(runtime.scenes);
             string sceneName = options.scene ?? GameScenes.Default;
             if (runtime.scenes.IndexOf(sceneName) < 0)
@@ -50,6 +81,7 @@ public static class Launcher
                 return NoWindow;
             }
 
+            using var signals = new QuitSignals();
             using var scripted = ScriptedRun.Open(options);
             if (options.seed is { } seed) GameRandom.Seed(seed);
             Log.Info($"Islewood starting in scene '{sceneName}', data in {AppPaths.dataPath}.");
@@ -57,15 +89,20 @@ public static class Launcher
             if (options.headless)
             {
                 runtime.scenes.LoadSceneNow(sceneName);
-                RunHeadless(runtime, options, scripted);
+                RunHeadless(runtime, options, scripted, signals);
             }
             else
             {
-                status = RunWindowed(runtime, sceneName, options, scripted);
+                status = RunWindowed(runtime, sceneName, options, scripted, signals);
                 if (status == NoWindow) return status;
             }
             if (options.report) Console.WriteLine(RunReport.Build(runtime));
             runtime.Quit();
+            if (!Prefs.Save())
+            {
+                Console.Error.WriteLine($"The progress of this run could not be saved to {Prefs.store.path} (the log says why).");
+                return NotSaved;
+            }
             Log.Info($"Islewood stopped after {runtime.clock.frame} frames, {runtime.clock.time:0.###} s of game time.");
             return status;
         }
@@ -74,14 +111,34 @@ public static class Launcher
             Console.Error.WriteLine(e.Message);
             return 2;
         }
-        finally
+        catch (Exception e)
         {
-            Log.CloseFile();
+            return Stopped(runtime, e);
         }
     }
 
-    /// <summary>The exit status when no window opens (nothing has run), and when the last frame could not be saved.</summary>
-    private const int NoWindow = 3, FrameNotSaved = 4;
+    /// <summary>
+    /// The exit status when no window opens (nothing has run), when the last frame could not be saved, and when play
+    /// stopped on an error or its progress could not be saved.
+    /// </summary>
+    private const int NoWindow = 3, FrameNotSaved = 4, NotSaved = 5;
+
+    /// <summary>An error escaped the loop: the world quits and the store is saved, then one line says what happened.</summary>
+    private static int Stopped(Runtime runtime, Exception error)
+    {
+        try
+        {
+            runtime.Quit();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Quitting after the error failed as well: {e.Message}");
+        }
+        bool saved = Prefs.Save();
+        Console.Error.WriteLine($"Islewood stopped on an error ({error.GetType().Name}: {error.Message}); "
+                                + (saved ? $"the progress was saved to {Prefs.store.path}." : "the progress could not be saved (the log says why)."));
+        return NotSaved;
+    }
 
     /// <summary>Why <paramref name="path"/> cannot be written, or null when it can; a file made to find out is removed.</summary>
     private static string? WriteProblem(string path)
@@ -103,7 +160,7 @@ public static class Launcher
     /// Opens the window, loads the scene and plays on the real clock until the window closes, the game quits or the
     /// frame or time limit is reached; saves the last frame when asked, and measures frames for --bench-frames.
     /// </summary>
-    private static int RunWindowed(Runtime runtime, string sceneName, LaunchOptions options, ScriptedRun scripted)
+    private static int RunWindowed(Runtime runtime, string sceneName, LaunchOptions options, ScriptedRun scripted, QuitSignals signals)
     {
         RaylibHost host;
         try
@@ -122,7 +179,7 @@ public static class Launcher
             runtime.scenes.LoadSceneNow(sceneName);
             var limit = options.limit;
             var frameTimes = options.benchFrames is null ? null : new List<double>();
-            bool KeepGoing() => !limit.Reached(runtime.clock);
+            bool KeepGoing() => !signals.received && !limit.Reached(runtime.clock);
             void BeforeFrame(float realDelta)
             {
                 scripted.BeforeFrame(runtime);
@@ -130,7 +187,7 @@ public static class Launcher
                 if (options.screenshot is { } path && limit.IsLastFrame(runtime.clock, runtime.clock.GameDelta(realDelta)))
                     host.CaptureNextFrame(Path.GetFullPath(path));
             }
-            host.Run(KeepGoing, BeforeFrame, frameTimes, scripted.AfterFrame, options.dt);
+            host.Run(KeepGoing, BeforeFrame, frameTimes, () => scripted.AfterFrame(runtime), options.dt);
             if (frameTimes is not null) PrintBench(sceneName, frameTimes, host.lastFrame, runtime);
             if (options.screenshot is { } saved)
             {
@@ -158,25 +215,11 @@ public static class Launcher
 
     /// <summary>
     /// Steps the world with a fixed frame time. With a frame or time limit it runs as fast as it can;
-    /// without one it keeps real time until the game quits or Ctrl+C is pressed.
+    /// without one it keeps real time until the game quits or a quit signal (Ctrl+C, SIGTERM, SIGHUP) comes.
     /// </summary>
-    private static void RunHeadless(Runtime runtime, LaunchOptions options, ScriptedRun scripted)
+    private static void RunHeadless(Runtime runtime, LaunchOptions options, ScriptedRun scripted, QuitSignals signals)
     {
-        bool interrupted = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            new HeadlessHost(runtime).Run(options.limit, options.headlessDt, () => scripted.BeforeFrame(runtime), scripted.AfterFrame,
-                stop: () => interrupted, realTime: !options.limit.isSet);
-        }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        new HeadlessHost(runtime).Run(options.limit, options.headlessDt, () => scripted.BeforeFrame(runtime), () => scripted.AfterFrame(runtime),
+            stop: () => signals.received, realTime: !options.limit.isSet);
     }
 }

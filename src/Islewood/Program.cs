@@ -60,10 +60,11 @@ var logLevel = new Option<LogLevel?>("--log-level")
     Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info (the default), warning or error.",
     HelpName = "LEVEL", CustomParser = OptionReaders.Name<LogLevel>(),
 };
+var progress = new Option<bool>("--progress") { Description = "Print the --report line at the start and whenever the inventory or a tool level changes." };
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report, logLevel,
+    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report, logLevel, progress,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
 root.Validators.Add(r =>
@@ -89,6 +90,7 @@ root.SetAction(parsed => Launcher.Run(new LaunchOptions
     record = parsed.GetValue(record),
     seed = parsed.GetValue(seed),
     report = parsed.GetValue(report),
+    progress = parsed.GetValue(progress),
     fullscreen = parsed.GetValue(fullscreen),
     screenshot = parsed.GetValue(screenshot),
     benchFrames = parsed.GetValue(benchFrames),

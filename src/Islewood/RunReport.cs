@@ -5,12 +5,20 @@ using Islewood.Game.Core;
 
 namespace Islewood;
 
-/// <summary>The one JSON line a run prints at its end with --report: where it ended and what the player holds.</summary>
+/// <summary>The JSON line a run prints at its end with --report (and at each change with --progress): where it is and what the player holds.</summary>
 public static class RunReport
 {
+    /// <summary>The inventory and tool levels a report shows (all 0 without a player).</summary>
+    public readonly record struct Holdings(int wood, int stone, int ore, int berry, int mushroom, int axe, int pickaxe)
+    {
+        public static Holdings Of(PlayerStats? stats) => stats is null
+            ? default
+            : new(stats.Wood, stats.Stone, stats.Ore, stats.Berry, stats.Mushroom, stats.AxeLevel, stats.PickAxeLevel);
+    }
+
     public static string Build(Runtime runtime)
     {
-        var stats = EngineObject.FindObjectOfType<PlayerStats>();
+        var held = Holdings.Of(EngineObject.FindObjectOfType<PlayerStats>());
         var scene = runtime.scenes.activeScene;
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -20,15 +28,15 @@ public static class RunReport
             json.WriteNumber("time", Math.Round(runtime.clock.time, 4));
             json.WriteNumber("frames", runtime.clock.frame);
             json.WriteStartObject("inventory");
-            json.WriteNumber("wood", stats?.Wood ?? 0);
-            json.WriteNumber("stone", stats?.Stone ?? 0);
-            json.WriteNumber("ore", stats?.Ore ?? 0);
-            json.WriteNumber("berry", stats?.Berry ?? 0);
-            json.WriteNumber("mushroom", stats?.Mushroom ?? 0);
+            json.WriteNumber("wood", held.wood);
+            json.WriteNumber("stone", held.stone);
+            json.WriteNumber("ore", held.ore);
+            json.WriteNumber("berry", held.berry);
+            json.WriteNumber("mushroom", held.mushroom);
             json.WriteEndObject();
             json.WriteStartObject("tools");
-            json.WriteNumber("axe", stats?.AxeLevel ?? 0);
-            json.WriteNumber("pickaxe", stats?.PickAxeLevel ?? 0);
+            json.WriteNumber("axe", held.axe);
+            json.WriteNumber("pickaxe", held.pickaxe);
             json.WriteEndObject();
             json.WriteNumber("objects", (scene?.CountObjects() ?? 0) + runtime.scenes.keptAcrossLoads.CountObjects());
             json.WriteEndObject();

@@ -2,20 +2,29 @@ using System.Numerics;
 using System.Text;
 using Islewood.Engine.Core;
 using Islewood.Engine.Input;
+using Islewood.Engine.SceneGraph;
+using Islewood.Game.Core;
 
 namespace Islewood;
 
-/// <summary>What a run does around each frame for --input and --record: play a script in, write the input out.</summary>
+/// <summary>
+/// What a run does around each frame for --input, --record and --progress: play a script in, write the input out,
+/// print the report line whenever the inventory changed.
+/// </summary>
 public sealed class ScriptedRun : IDisposable
 {
     private readonly InputScript? _script;
     private readonly InputRecorder? _recorder;
+    private readonly bool _progress;
     private double _frameStart;
+    private PlayerStats? _stats;
+    private RunReport.Holdings? _shown;
 
-    private ScriptedRun(InputScript? script, InputRecorder? recorder)
+    private ScriptedRun(InputScript? script, InputRecorder? recorder, bool progress)
     {
         _script = script;
         _recorder = recorder;
+        _progress = progress;
     }
 
     /// <summary>Opens the script and the recording the options name; a problem with either is a message for the user.</summary>
@@ -55,7 +64,7 @@ public sealed class ScriptedRun : IDisposable
                 throw new LaunchException($"The --record file {recordPath} cannot be written: {e.Message}");
             }
         }
-        return new ScriptedRun(script, recorder);
+        return new ScriptedRun(script, recorder, options.progress);
     }
 
     /// <summary>
@@ -91,10 +100,16 @@ public sealed class ScriptedRun : IDisposable
         _script?.Apply(_frameStart, Input.state);
     }
 
-    /// <summary>After a frame: the axes the game read and the keys held are written down.</summary>
-    public void AfterFrame()
+    /// <summary>After a frame: the axes the game read and the keys held are written down, and changed holdings printed.</summary>
+    public void AfterFrame(Runtime runtime)
     {
         _recorder?.Record(_frameStart, new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), Input.state.keysHeld);
+        if (!_progress) return;
+        if (!_stats.IsAlive()) _stats = EngineObject.FindObjectOfType<PlayerStats>();
+        var holdings = RunReport.Holdings.Of(_stats);
+        if (holdings == _shown) return;
+        _shown = holdings;
+        Console.WriteLine(RunReport.Build(runtime));
     }
 
     public void Dispose() => _recorder?.Dispose();

@@ -114,7 +114,7 @@ public sealed class Runtime
         scheduler.RunEndOfFramePhase();
         _destroyer.ProcessQueue();
         scenes.ApplyPendingLoad();
-        _autoSave.Tick(clock.time);
+        _autoSave.Tick(clock.realTime);
         Log.Flush();
     }
 

@@ -44,6 +44,9 @@ public sealed class Clock
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
     public double time { get; private set; }
+
+    /// <summary>Real seconds the host has reported since the world started, neither clamped nor scaled: the autosave counts these.</summary>
+    public double realTime { get; private set; }
     public double fixedTime { get; private set; }
     public int frame { get; private set; }
     internal bool inFixedStep;
@@ -56,6 +59,7 @@ public sealed class Clock
 
     internal void BeginFrame(float realDelta)
     {
+        realTime += Math.Max(0f, realDelta);
         unscaledDeltaTime = Unscaled(realDelta);
         deltaTime = GameDelta(realDelta);
         time += deltaTime;

@@ -27,6 +27,9 @@ public static class AppPaths
 
     public static string storeFile => Path.Combine(dataPath, "prefs.json");
 
+    /// <summary>Locked by the running game, so a second one on the same folder is refused.</summary>
+    public static string lockFile => Path.Combine(dataPath, "islewood.lock");
+
     public static string logFile => Path.Combine(dataPath, "islewood.log");
 
     /// <summary>The analytics service's events, one JSON line each.</summary>

@@ -1,6 +1,6 @@
 namespace Islewood.Engine.Persistence;
 
-/// <summary>A world's rhythm of writing the store: pending changes go to the disk at most once a second of its game time.</summary>
+/// <summary>A world's rhythm of writing the store: pending changes go to the disk at most once a second of the real time its host reports.</summary>
 internal sealed class AutoSave
 {
     private double _lastSave;

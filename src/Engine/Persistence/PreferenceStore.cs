@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Islewood.Engine.Diagnostics;
 
@@ -6,7 +7,8 @@ namespace Islewood.Engine.Persistence;
 /// <summary>
 /// Integers and strings by key, kept in one JSON file. Saving writes a temporary file, flushes it to the disk
 /// and renames it over the old one (keeping that as a backup), so a crash never leaves a torn store.
-/// A file that cannot be read is kept beside the store for inspection and the backup (or nothing) is loaded.
+/// A file that is not a store is kept beside it for inspection and the backup (or nothing) is loaded; a file that
+/// cannot be read at all is left alone and refused.
 /// Safe to use from several threads: values change under one lock, and saves take turns on the files.
 /// </summary>
 public sealed class PreferenceStore
@@ -15,11 +17,18 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private readonly object _fileGate = new();
+    private readonly Func<string, byte[]> _read;
     private int _changes;
+    private bool _failing;
 
-    public PreferenceStore(string path)
+    /// <summary>Opens the store at <paramref name="path"/>; throws <see cref="PreferenceStoreException"/> when the file is there but unusable.</summary>
+    public PreferenceStore(string path) : this(path, File.ReadAllBytes) { }
+
+    /// <summary>Opens the store reading its files with <paramref name="read"/> (tests stand a failing disk in).</summary>
+    internal PreferenceStore(string path, Func<string, byte[]> read)
     {
         this.path = Path.GetFullPath(path);
+        _read = read;
         Load();
     }
 
@@ -95,17 +104,17 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the store if it changed; a failed write is logged and the changes stay pending. A change made
-    /// while the file is being written stays pending for the next save.
+    /// Writes the store if it changed; true when nothing is left pending. A failed write is logged once (until a
+    /// write succeeds again) and the changes stay pending. A change made while the file is written stays pending.
     /// </summary>
-    public void Save()
+    public bool Save()
     {
         lock (_fileGate)
         {
             int written;
             lock (_gate)
             {
-                if (!_dirty) return;
+                if (!_dirty) return true;
                 written = _changes;
             }
             try
@@ -113,12 +122,19 @@ public sealed class PreferenceStore
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 WriteTemp();
                 Commit();
-                lock (_gate)
-                    if (_changes == written) _dirty = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"The saved progress could not be written to {path}: {e.Message}");
+                if (!_failing) Log.Error($"The saved progress could not be written to {path}: {e.Message} Play goes on; the game keeps trying.");
+                _failing = true;
+                return false;
+            }
+            if (_failing) Log.Info($"The saved progress was written to {path} again.");
+            _failing = false;
+            lock (_gate)
+            {
+                if (_changes == written) _dirty = false;
+                return !_dirty;
             }
         }
     }
@@ -157,63 +173,129 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        if (Directory.Exists(path))
+            throw new PreferenceStoreException($"The saved progress {path} is a folder, not a file: move it out of the way, then start the game again.");
         if (!File.Exists(path))
         {
-            if (File.Exists(backupPath) && TryRead(backupPath))
-                Log.Warning($"The saved progress {path} was missing; its backup was loaded.");
+            if (TryReadBackup()) Log.Warning($"The saved progress {path} was missing; its backup was loaded.");
             return;
         }
         if (TryRead(path)) return;
 
-        string kept = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-        try
-        {
-            File.Move(path, kept, overwrite: true);
-        }
-        catch (IOException)
-        {
-            kept = path;
-        }
-        bool fromBackup = File.Exists(backupPath) && TryRead(backupPath);
+        string kept = SetAside(path);
+        bool fromBackup = TryReadBackup();
         Log.Error($"The saved progress {path} could not be read; it is kept as {kept} and "
                   + (fromBackup ? "the last good copy was loaded." : "play starts from an empty store."));
         _dirty = true;
     }
 
+    /// <summary>Loads the backup when there is one; a backup that is not a store is set aside and reported.</summary>
+    private bool TryReadBackup()
+    {
+        if (!File.Exists(backupPath)) return false;
+        if (TryRead(backupPath)) return true;
+        Log.Error($"The backup {backupPath} is not a readable store either; it is kept as {SetAside(backupPath)}.");
+        return false;
+    }
+
+    /// <summary>
+    /// Reads a store file; false when it is not a store (torn, garbage). A value of the wrong type is skipped with a
+    /// line naming its key. A file that cannot be read at all (no permission, a failing disk) is not garbage: it
+    /// stays where it is and the load stops with a <see cref="PreferenceStoreException"/>.
+    /// </summary>
     private bool TryRead(string file)
     {
         _ints.Clear();
         _strings.Clear();
+        byte[] bytes;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            bytes = _read(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreException(
+                $"The saved progress {file} cannot be read: {e.Message} It was left as it is: give your user read and write "
+                + "access to it (or fix the disk), then start the game again.", e);
+        }
+        try
+        {
+            // Editors that save UTF-8 with a byte order mark are welcome.
+            int start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return false;
-            if (root.TryGetProperty("ints", out var ints))
-                foreach (var p in ints.EnumerateObject()) _ints[p.Name] = p.Value.GetInt32();
-            if (root.TryGetProperty("strings", out var strings))
-                foreach (var p in strings.EnumerateObject()) _strings[p.Name] = p.Value.GetString() ?? "";
+            foreach (var p in Section(file, root, "ints"))
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int value)) _ints[p.Name] = value;
+                else Skip(file, p, "a whole number");
+            }
+            foreach (var p in Section(file, root, "strings"))
+            {
+                if (p.Value.ValueKind == JsonValueKind.String) _strings[p.Name] = p.Value.GetString()!;
+                else Skip(file, p, "text");
+            }
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             _ints.Clear();
             _strings.Clear();
             return false;
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static IEnumerable<JsonProperty> Section(string file, JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var section)) return [];
+        if (section.ValueKind == JsonValueKind.Object) return section.EnumerateObject();
+        Log.Warning($"The part \"{name}\" of the saved progress {file} is not a set of keys; it was skipped and the rest loaded.");
+        return [];
+    }
+
+    private static void Skip(string file, JsonProperty value, string expected)
+    {
+        string shown = value.Value.GetRawText();
+        if (shown.Length > 40) shown = shown[..40] + "...";
+        Log.Warning($"The saved value \"{value.Name}\" in {file} is {shown}, not {expected}; it was skipped and the rest loaded.");
+    }
+
+    /// <summary>Moves a file that is not a store out of the way under a name no other such file has; returns that name.</summary>
+    private static string SetAside(string file)
+    {
+        string stamp = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; ; n++)
+        {
+            string kept = n == 1 ? stamp : $"{stamp}-{n}";
+            if (File.Exists(kept)) continue;
+            try
+            {
+                File.Move(file, kept);
+                return kept;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return file;
+            }
+        }
+    }
 }
+
+/// <summary>The store file exists but cannot be used (no permission, a folder in its place): the game must not start.</summary>
+public sealed class PreferenceStoreException(string message, Exception? inner = null) : Exception(message, inner);
 
 /// <summary>
 /// The game's preference store. It opens the store file of <see cref="AppPaths"/> on first use;
-/// <see cref="Use"/> points it elsewhere (tests). Changes are written at most once a second while playing,
-/// and always on pause, focus loss and quit.
+/// <see cref="Use"/> points it elsewhere (tests). Changes are written at most once a second of real time while
+/// playing, so a crash loses at most the last second, and always on pause, focus loss and quit.
 /// </summary>
 public static class Prefs
 {
     private static PreferenceStore? _store;
 
-    /// <summary>Seconds of game time between automatic writes of pending changes.</summary>
+    /// <summary>Seconds of real time between automatic writes of pending changes.</summary>
     public const double AutoSaveInterval = 1.0;
 
     public static PreferenceStore store => _store ??= new PreferenceStore(AppPaths.storeFile);
@@ -229,5 +311,7 @@ public static class Prefs
     public static void SetInt(string key, int value) => store.SetInt(key, value);
     public static void SetString(string key, string value) => store.SetString(key, value);
     public static void DeleteKey(string key) => store.DeleteKey(key);
-    public static void Save() => _store?.Save();
+
+    /// <summary>Writes pending changes; true when nothing is left unwritten.</summary>
+    public static bool Save() => _store?.Save() ?? true;
 }

@@ -60,13 +60,18 @@ public static class CharacterAnimations
             .AddEvent(SwingStrikeStart, "EnableWeaponCollider")
             .AddEvent(SwingStrikeEnd, "DisableWeaponCollider"));
 
+        // Looting and cheering start from any state and so may cut a swing off mid-strike: each closes the hit
+        // window as it starts. A cheer may cut a loot off too, so it ends that loot as well.
         var loot = c.AddState("Loot", new AnimationClip("Loot", 0.6f)
+            .AddEvent(0f, "DisableWeaponCollider")
             .AddTrack("Rig/Body", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.3f, new Vector3(25f, 0, 0)), (0.6f, Vector3.Zero))
             .AddTrack("Rig/Body/ArmL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.3f, new Vector3(-70f, 0, 0)), (0.6f, Vector3.Zero))
             .AddTrack("Rig/Body/ArmR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.3f, new Vector3(-70f, 0, 0)), (0.6f, Vector3.Zero))
             .AddEvent(0.6f, lootEnd));
 
         var happy = c.AddState("Happy", new AnimationClip("Happy", 0.8f)
+            .AddEvent(0f, "DisableWeaponCollider")
+            .AddEvent(0f, lootEnd)
             .AddTrack("Rig", ClipProperty.LocalPosition, (0f, Vector3.Zero), (0.2f, new Vector3(0, 0.35f, 0)), (0.4f, Vector3.Zero), (0.6f, new Vector3(0, 0.25f, 0)), (0.8f, Vector3.Zero))
             .AddTrack("Rig/Body/ArmL", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.2f, new Vector3(-170f, 0, 20f)), (0.8f, Vector3.Zero))
             .AddTrack("Rig/Body/ArmR", ClipProperty.LocalEulerAngles, (0f, Vector3.Zero), (0.2f, new Vector3(-170f, 0, -20f)), (0.8f, Vector3.Zero))

@@ -7,14 +7,14 @@ namespace Islewood.Game.Content;
 public static partial class GameTemplates
 {
     /// <summary>
-    /// A hex block: its root carries the block, its land "HexBlockLand" (scaled to the block's size, with the tall
-    /// barren collider that cultivation flattens), the outline, the dry scrub of a barren block (its cultivator, with
-    /// the scrub's solid clump as its block collider), and decorations that show once cultivated: among them a heap of
-    /// turned earth that puffs dust and goes, and a bloom that opens in its place.
+    /// A hex block, named after its ID as maps name it: its root carries the block, its land "HexBlockLand" (scaled
+    /// to the block's size, with the tall barren collider that cultivation flattens), the outline, the dry scrub of a
+    /// barren block (its cultivator, with the scrub's solid clump as its block collider), and decorations that show
+    /// once cultivated: among them a heap of turned earth that puffs dust and goes, and a bloom that opens in its place.
     /// </summary>
     public static GameObject HexBlock(string hexBlockID, bool decorated = true) => Cached("HexBlock" + hexBlockID + decorated, () =>
     {
-        var root = GameObject.CreateTemplate("HexBlock" + (decorated ? "" : "Plain"));
+        var root = GameObject.CreateTemplate(hexBlockID + (decorated ? "" : "Plain"));
         var land = Part(root.transform, "HexBlockLand", Models.HexLand(Palette.barrenTop, Palette.earthSides));
         land.layer = GroundLayer;
         land.transform.localScale = new Vector3(BlockWidth, BlockHeight, BlockWidth);

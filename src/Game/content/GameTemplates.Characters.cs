@@ -61,8 +61,9 @@ public static partial class GameTemplates
         // The hand at the end of the right arm holds the tools; its box is the hit window's volume.
         var weapon = new GameObject("Weapon", armR.transform);
         weapon.transform.localPosition = PandaLayout.hand;
-        // A generous volume in front of the panda at the moment of the strike, so a swing at anything it faces lands.
-        var weaponBox = Box(weapon, new Vector3(-0.4f, -0.45f, 0.5f), new Vector3(1.6f, 2f, 1.8f), trigger: true);
+        // The head of the tool (it points along the slot's forward), as wide as the character's trigger volume and
+        // centred on the panda's midline: the strike sweeps it down onto what the panda stands at, not the resources beside it.
+        var weaponBox = Box(weapon, new Vector3(-PandaLayout.rightArm.X, 0f, 0.55f), new Vector3(0.9f, 0.4f, 0.7f), trigger: true);
         weaponBox.enabled = false;
         weapon.AddComponent<Weapon>()._playerActions = actions;
 
@@ -135,7 +136,8 @@ public static partial class GameTemplates
         actions.toolScale = new Vector3(0.7f, 0.7f, 0.7f);
 
         var slot = new GameObject("CompanionWeapon", paw.transform);
-        var weaponBox = Box(slot, new Vector3(-0.2f, -0.2f, 0.5f), new Vector3(1.2f, 1.4f, 1.4f), trigger: true);
+        // Like the panda's: the tool's head, as wide as the trigger volume and centred on the companion's midline.
+        var weaponBox = Box(slot, new Vector3(-paw.transform.localPosition.X, 0f, 0.5f), new Vector3(0.8f, 0.4f, 0.6f), trigger: true);
         weaponBox.enabled = false;
         slot.AddComponent<Weapon>()._companionActions = actions;
         actions._weaponSlot = slot;

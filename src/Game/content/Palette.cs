@@ -22,6 +22,9 @@ public static class Palette
     public static readonly Color flowerYellow = Color.FromHex("#ffd84d");
     public static readonly Color flowerWhite = Color.FromHex("#fbf7ee");
 
+    /// <summary>The cloth of the editor's flag on a block that is to be cultivated.</summary>
+    public static readonly Color flagCloth = Color.FromHex("#e0463f");
+
     /// <summary>The puff of dust when turned earth settles on a freshly cultivated block.</summary>
     public static readonly Color dust = Color.FromHex("#d9c39a");
 

@@ -6,7 +6,8 @@ namespace Islewood.Game.Core;
 /// <summary>
 /// The player's inventory and saved progress: resource counts, tool levels, the hat and the companions.
 /// Lives on the object tagged "Player"; loads from the preference store when created, counts pickups as they
-/// launch, answers and executes spending requests, and writes itself back on pause, resume and quit.
+/// launch, answers and executes spending requests, and writes itself back on pause, resume and quit, and at the end
+/// of every frame in which something changed (the store then puts it on the disk within a second).
 /// </summary>
 public class PlayerStats : Behaviour
 {
@@ -50,6 +51,9 @@ public class PlayerStats : Behaviour
     private int _pickAxeLevel;
     private int _axeLevel;
 
+    // Something changed since the inventory was last written to the store.
+    private bool _unsaved;
+
     protected override void Awake() => LoadPlayer();
 
     protected override void OnEnable()
@@ -68,6 +72,12 @@ public class PlayerStats : Behaviour
         StoneItem.OnStoneItemCollected.Unsubscribe(CollectStone);
         WoodItem.OnWoodItemCollected.Unsubscribe(CollectWood);
         MushroomItem.OnMushroomItemCollected.Unsubscribe(CollectMushroom);
+        if (_unsaved) SavePlayer();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_unsaved) SavePlayer();
     }
 
     protected override void OnApplicationPause(bool paused) => SavePlayer();
@@ -124,11 +134,21 @@ public class PlayerStats : Behaviour
         PickAxeLevel = _pickAxeLevel;
     }
 
-    private void CollectBerry() => Berry = ++_berry;
-    private void CollectMushroom() => Mushroom = ++_mushroom;
-    private void CollectWood() => Wood = ++_wood;
-    private void CollectOre() => Ore = ++_ore;
-    private void CollectStone() => Stone = ++_stone;
+    private void CollectBerry() => Berry = _berry = Change(_berry, 1);
+    private void CollectMushroom() => Mushroom = _mushroom = Change(_mushroom, 1);
+    private void CollectWood() => Wood = _wood = Change(_wood, 1);
+    private void CollectOre() => Ore = _ore = Change(_ore, 1);
+    private void CollectStone() => Stone = _stone = Change(_stone, 1);
+
+    /// <summary>
+    /// <paramref name="value"/> plus <paramref name="by"/>, held at the ends of the integer range instead of wrapping
+    /// round to the other end; marks the inventory for writing.
+    /// </summary>
+    private int Change(int value, long by)
+    {
+        _unsaved = true;
+        return (int)Math.Clamp(value + by, int.MinValue, int.MaxValue);
+    }
 
     /// <summary>True when the inventory holds at least <paramref name="amountToTake"/> of the kind; Iron is never held.</summary>
     public bool HasEnoughResource(ResourceTypeEnum resourceType, int amountToTake) => resourceType switch
@@ -146,11 +166,11 @@ public class PlayerStats : Behaviour
     {
         switch (resourceType)
         {
-            case ResourceTypeEnum.Berry: Berry = _berry -= amountToTake; break;
-            case ResourceTypeEnum.Mushroom: Mushroom = _mushroom -= amountToTake; break;
-            case ResourceTypeEnum.Ore: Ore = _ore -= amountToTake; break;
-            case ResourceTypeEnum.Stone: Stone = _stone -= amountToTake; break;
-            case ResourceTypeEnum.Wood: Wood = _wood -= amountToTake; break;
+            case ResourceTypeEnum.Berry: Berry = _berry = Change(_berry, -(long)amountToTake); break;
+            case ResourceTypeEnum.Mushroom: Mushroom = _mushroom = Change(_mushroom, -(long)amountToTake); break;
+            case ResourceTypeEnum.Ore: Ore = _ore = Change(_ore, -(long)amountToTake); break;
+            case ResourceTypeEnum.Stone: Stone = _stone = Change(_stone, -(long)amountToTake); break;
+            case ResourceTypeEnum.Wood: Wood = _wood = Change(_wood, -(long)amountToTake); break;
         }
         OnStatsChanged.Raise();
     }
@@ -161,10 +181,10 @@ public class PlayerStats : Behaviour
         switch (weapon)
         {
             case "axe" when _axeLevel != 4:
-                AxeLevel = ++_axeLevel;
+                AxeLevel = _axeLevel = Change(_axeLevel, 1);
                 break;
             case "pickaxe" when _pickAxeLevel != 4:
-                PickAxeLevel = ++_pickAxeLevel;
+                PickAxeLevel = _pickAxeLevel = Change(_pickAxeLevel, 1);
                 break;
         }
     }
@@ -174,6 +194,7 @@ public class PlayerStats : Behaviour
     {
         Hat?.SetActive(true);
         isHatEquipped = true;
+        _unsaved = true;
     }
 
     /// <summary>Writes the inventory (not the companions) to the store.</summary>
@@ -187,6 +208,7 @@ public class PlayerStats : Behaviour
         Prefs.SetInt(kAxeLevel, _axeLevel);
         Prefs.SetInt(kPickaxeLevel, _pickAxeLevel);
         Prefs.SetInt(kEquipHat, isHatEquipped ? 1 : 0);
+        _unsaved = false;
     }
 
     /// <summary>Lets the character move: the controller object on, the mover enabled.</summary>

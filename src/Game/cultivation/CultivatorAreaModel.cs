@@ -5,7 +5,8 @@ namespace Islewood.Game.Cultivation;
 /// <summary>
 /// What a cultivator area asks for and what it has been given. The delivered counts are kept under
 /// "block_" + the ID of the block the area stands on + "_" + the resource kind; they are added to the counts from
-/// the map when the area starts (except in the test world) and written on pause, resume, quit and before a scene change.
+/// the map when the area starts (except in the test world) and written on pause, resume, quit and before a scene change,
+/// and at the end of every frame that delivered something, as the inventory the units came from is.
 /// </summary>
 public class CultivatorAreaModel : Behaviour
 {
@@ -20,6 +21,9 @@ public class CultivatorAreaModel : Behaviour
     /// <summary>The delivered count of each requirement, in the same order.</summary>
     public List<int> resourceAdded = new();
 
+    // A delivery since the counts were last written.
+    private bool _unsaved;
+
     protected override void OnEnable() => GotoNextLevel.OnBeforeLoadingScene.Subscribe(SaveCurrentResources);
 
     protected override void OnDisable() => GotoNextLevel.OnBeforeLoadingScene.Unsubscribe(SaveCurrentResources);
@@ -31,6 +35,13 @@ public class CultivatorAreaModel : Behaviour
         if (Runtime.Current.scenes.activeScene?.name == TestSceneName) return;
         for (int j = 0; j < CountsWithKeys(); j++)
             if (resourceReq[j].resourceSO is { } resource) AddResource(resource.resourceType, Prefs.GetInt(PreferenceKey(j)));
+        // What was just read is not a delivery: the counts are written again at the next occasion, as they always were.
+        _unsaved = false;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_unsaved) SaveCurrentResources();
     }
 
     protected override void OnApplicationPause(bool paused) => SaveCurrentResources();
@@ -42,6 +53,7 @@ public class CultivatorAreaModel : Behaviour
     {
         for (int i = 0; i < CountsWithKeys(); i++)
             if (resourceReq[i].resourceSO is not null) Prefs.SetInt(PreferenceKey(i), resourceAdded[i]);
+        _unsaved = false;
     }
 
     /// <summary>Starts every requirement's delivered count at 0, as the map editor does for a new area.</summary>
@@ -58,7 +70,9 @@ public class CultivatorAreaModel : Behaviour
     public void AddResource(ResourceTypeEnum kind, int amount)
     {
         int i = IndexOf(kind);
-        if (i >= 0) resourceAdded[i] += amount;
+        if (i < 0) return;
+        resourceAdded[i] += amount;
+        _unsaved = true;
     }
 
     /// <summary>The first requirement of <paramref name="kind"/>, or −1. A kind listed twice only ever fills its first entry.</summary>

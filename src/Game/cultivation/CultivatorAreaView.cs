@@ -61,6 +61,9 @@ public class CultivatorAreaView : Behaviour
     }
 
     /// <summary>Flies a copy of <paramref name="resource"/> from <paramref name="startPos"/> through <paramref name="midPos"/> to <paramref name="targetPos"/>.</summary>
-    public void TransferResourceToBlock(GameObject resource, Vector3 startPos, Vector3 midPos, Vector3 targetPos) =>
-        ResourceFlight.Fly(resource, startPos, midPos, targetPos, transferTime);
+    public void TransferResourceToBlock(GameObject resource, Vector3 startPos, Vector3 midPos, Vector3 targetPos)
+    {
+        float leg = transferTime * 0.5f;
+        ResourceFlight.Fly(resource, startPos, midPos, targetPos, leg, leg, leg);
+    }
 }

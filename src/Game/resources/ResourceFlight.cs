@@ -3,54 +3,53 @@ using Islewood.Engine.Tweening;
 namespace Islewood.Game.Resources;
 
 /// <summary>
-/// Resource flights: the launch of a pickup by a tree, rock or bush (counted at launch, spun on the way, homing at
-/// the end), and the plain flight of a delivered unit to where it is spent (counted by nobody).
+/// Copies of resources flown through the world: the plain flight of a station, which carries what the player has
+/// already spent and counts nothing, and the launch of a pickup that a tree, rock or bush gives, counted as it starts.
 /// </summary>
 public static class ResourceFlight
 {
     /// <summary>
-    /// Copies <paramref name="template"/>, counts it, places it at <paramref name="start"/>, spins it to two random
-    /// orientations (each over half of <paramref name="transferTime"/>) while it rises to <paramref name="mid"/> in 0.5 s,
-    /// then lets it home on the character while it shrinks to <paramref name="endScale"/>, and destroys it.
+    /// The plain flight: a copy of <paramref name="template"/> leaves <paramref name="start"/>, reaches
+    /// <paramref name="mid"/> after <paramref name="rise"/> seconds and <paramref name="end"/> after <paramref name="land"/>
+    /// more, spinning to two random orientations of <paramref name="spin"/> seconds each, and is destroyed there.
+    /// Nothing is counted and nothing homes.
     /// </summary>
-    public static GameObject Launch(GameObject template, Vector3 start, Vector3 mid, float transferTime, Vector3 endScale)
+    public static GameObject Fly(GameObject template, Vector3 start, Vector3 mid, Vector3 end, float rise, float land, float spin)
     {
-        var copy = EngineObject.Instantiate(template);
-        var pickup = copy.GetComponent<ItemBaseClass>();
-        pickup?.LootedItem();
-        var t = copy.transform;
-        t.position = start;
-        float spin = transferTime * 0.5f;
-        Spin(t, spin);
-        t.TweenMove(mid, 0.5f).OnComplete(() =>
-        {
-            pickup?.FollowPlayer();
-            t.TweenScale(endScale, spin).OnComplete(() => EngineObject.Destroy(copy));
-        });
+        var copy = Rise(template, start, mid, rise, spin, flown => flown.transform.TweenMove(end, land).OnComplete(() => EngineObject.Destroy(flown)));
+        // The character it starts from must not pick it up: a flown copy only shows where the spent unit went.
+        foreach (var toucher in copy.GetComponentsInChildren<DestroyItem>()) toucher.enabled = false;
         return copy;
     }
 
     /// <summary>
-    /// Copies <paramref name="template"/> at <paramref name="start"/> and flies it through <paramref name="mid"/> to
-    /// <paramref name="end"/>, each leg over half of <paramref name="transferTime"/>, spinning, then destroys it. The copy
-    /// is only flown: it is not counted, does not home, and the character it starts from does not pick it up.
+    /// The launch of a given pickup: counted at once, it rises to <paramref name="mid"/> in 0.5 s spinning to two random
+    /// orientations (each over half of <paramref name="transferTime"/>), then homes on the character while it shrinks
+    /// to <paramref name="endScale"/> over half of <paramref name="transferTime"/>, and is destroyed.
     /// </summary>
-    public static GameObject Fly(GameObject template, Vector3 start, Vector3 mid, Vector3 end, float transferTime)
+    public static GameObject Launch(GameObject template, Vector3 start, Vector3 mid, float transferTime, Vector3 endScale)
     {
-        var copy = EngineObject.Instantiate(template);
-        foreach (var toucher in copy.GetComponentsInChildren<DestroyItem>()) toucher.enabled = false;
-        var t = copy.transform;
-        t.position = start;
-        float leg = transferTime * 0.5f;
-        Spin(t, leg);
-        t.TweenMove(mid, leg).OnComplete(() => t.TweenMove(end, leg).OnComplete(() => EngineObject.Destroy(copy)));
+        float half = transferTime * 0.5f;
+        var copy = Rise(template, start, mid, 0.5f, half, arrived =>
+        {
+            arrived.GetComponent<ItemBaseClass>()?.FollowPlayer();
+            arrived.transform.TweenScale(endScale, half).OnComplete(() => EngineObject.Destroy(arrived));
+        });
+        copy.GetComponent<ItemBaseClass>()?.LootedItem();
         return copy;
     }
 
-    /// <summary>Turns a flying copy to a random orientation and then to another, each over <paramref name="leg"/> seconds.</summary>
-    private static void Spin(Transform t, float leg) =>
-        t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), leg)
-            .OnComplete(() => t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), leg));
+    /// <summary>What every flight does first: a copy placed at the start spins twice while it rises to the mid point, then goes on as <paramref name="atMid"/> says.</summary>
+    private static GameObject Rise(GameObject template, Vector3 start, Vector3 mid, float rise, float spin, Action<GameObject> atMid)
+    {
+        var copy = EngineObject.Instantiate(template);
+        var t = copy.transform;
+        t.position = start;
+        t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin)
+            .OnComplete(() => t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin));
+        t.TweenMove(mid, rise).OnComplete(() => atMid(copy));
+        return copy;
+    }
 
     /// <summary>
     /// Where a pickup flies first: halfway from the resource toward the player on the ground plane, 1.7 up,

@@ -43,7 +43,7 @@ public class PreferenceStoreTests : EngineTest
     [InlineData("garbage \u0001 not json")]
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\": {\"kWoodCount\": \"twelve\"}}")]
+    [InlineData("{\"ints\": {\"kWoodCount\": 5")]
     public void A_garbage_file_is_kept_aside_logged_once_and_the_last_good_copy_loaded(string garbage)
     {
         var store = new PreferenceStore(storePath);
@@ -67,6 +67,83 @@ public class PreferenceStoreTests : EngineTest
         var store = new PreferenceStore(storePath);
         Assert.Equal(0, store.GetInt("kWoodCount"));
         Assert.Contains(logLines, l => l.Contains("empty store"));
+    }
+
+    [Fact]
+    public void Two_garbage_files_set_aside_within_one_second_are_both_kept()
+    {
+        // Guards the set-aside name, stamped to the second, overwriting the first copy with the second.
+        File.WriteAllText(storePath, "first torn");
+        _ = new PreferenceStore(storePath);
+        File.WriteAllText(storePath, "second torn");
+        _ = new PreferenceStore(storePath);
+        var kept = Directory.GetFiles(dataFolder, "store.json.corrupt-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["first torn", "second torn"], kept);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_garbage_backup_is_reported_and_kept_aside_not_dropped_in_silence(bool storeIsThere)
+    {
+        if (storeIsThere) File.WriteAllText(storePath, "torn");
+        File.WriteAllText(storePath + ".bak", "torn backup");
+        var store = new PreferenceStore(storePath);
+        Assert.Equal(0, store.GetInt("kWoodCount"));
+        Assert.Single(logLines, l => l.Contains("backup") && l.Contains("not a readable store"));
+        Assert.Equal("torn backup", File.ReadAllText(Assert.Single(Directory.GetFiles(dataFolder, "store.json.bak.corrupt-*"))));
+    }
+
+    public static TheoryData<string, string?> OddFiles => new()
+    {
+        { "{\"ints\": {\"kWoodCount\": \"twelve\", \"kStoneCount\": 3}}", "kWoodCount" },
+        { "{\"ints\": {\"kWoodCount\": 2.5, \"kStoneCount\": 3}}", "kWoodCount" },
+        { "{\"ints\": {\"kWoodCount\": 4294967296, \"kStoneCount\": 3}}", "kWoodCount" },
+        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": {\"MapRoot\": [1]}}", "MapRoot" },
+        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": 7}", "strings" },
+        { "\uFEFF{\"ints\": {\"kStoneCount\": 3}}", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void A_value_of_the_wrong_type_is_skipped_by_name_and_the_rest_loads(string text, string? skipped)
+    {
+        // Guards one bad value (or a byte order mark) costing the whole store.
+        File.WriteAllText(storePath, text);
+        var store = new PreferenceStore(storePath);
+        Assert.Equal(3, store.GetInt("kStoneCount"));
+        Assert.Empty(Directory.GetFiles(dataFolder, "store.json.corrupt-*"));
+        var warnings = logLines.Where(l => l.StartsWith("warning:")).ToList();
+        if (skipped is null) Assert.Empty(warnings);
+        else Assert.Contains($"\"{skipped}\"", Assert.Single(warnings));
+        Assert.DoesNotContain(logLines, l => l.StartsWith("error:"));
+    }
+
+    public static TheoryData<Exception> ReadFailures => new()
+    {
+        new UnauthorizedAccessException("Access to the path is denied."),
+        new IOException("Input/output error"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void A_store_that_cannot_be_read_is_refused_and_left_where_it_is_not_called_corrupt(Exception failure)
+    {
+        // Guards an unreadable store being set aside as garbage and play starting empty (and then saving over it).
+        File.WriteAllText(storePath, "{\"ints\": {\"kWoodCount\": 40}}");
+        var e = Assert.Throws<PreferenceStoreException>(() => new PreferenceStore(storePath, _ => throw failure));
+        Assert.Contains("cannot be read", e.Message);
+        Assert.Contains("access", e.Message);
+        Assert.Equal("{\"ints\": {\"kWoodCount\": 40}}", File.ReadAllText(storePath));
+        Assert.Equal([storePath], Directory.GetFiles(dataFolder));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_store_is_refused_at_once()
+    {
+        Directory.CreateDirectory(storePath);
+        var e = Assert.Throws<PreferenceStoreException>(() => new PreferenceStore(storePath));
+        Assert.Contains("is a folder", e.Message);
     }
 
     [Fact]
@@ -99,14 +176,39 @@ public class PreferenceStoreTests : EngineTest
         File.WriteAllText(blocker, "a file where the store's folder should be");
         var store = new PreferenceStore(Path.Combine(blocker, "store.json"));
         store.SetInt("kWoodCount", 7);
-        store.Save();
+        Assert.False(store.Save());
+        store.SetInt("kWoodCount", 8);
+        Assert.False(store.Save()); // the autosave tries every second: said once, not every time
         Assert.Single(logLines, l => l.Contains("could not be written"));
-        Assert.Equal(7, store.GetInt("kWoodCount"));
+        Assert.Equal(8, store.GetInt("kWoodCount"));
         Assert.True(store.isDirty);
 
         File.Delete(blocker);
-        store.Save();
-        Assert.Equal(7, new PreferenceStore(Path.Combine(blocker, "store.json")).GetInt("kWoodCount"));
+        Assert.True(store.Save());
+        Assert.Single(logLines, l => l.Contains("written to") && l.Contains("again"));
+        Assert.Equal(8, new PreferenceStore(Path.Combine(blocker, "store.json")).GetInt("kWoodCount"));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void The_loop_writes_pending_changes_within_a_second_of_real_time_and_at_most_once_a_second(float timeScale)
+    {
+        // Guards progress waiting for a pause or quit to reach the disk, and a stopped game clock stopping the saves.
+        Time.timeScale = timeScale;
+        int OnDisk() => new PreferenceStore(AppPaths.storeFile).GetInt("kWoodCount");
+        void HalfASecond() => host.Frames(2, 0.25f);
+        Prefs.SetInt("kWoodCount", 1);
+        HalfASecond();
+        Prefs.SetInt("kWoodCount", 2);
+        HalfASecond();
+        Assert.Equal(2, OnDisk());
+
+        Prefs.SetInt("kWoodCount", 3);
+        HalfASecond();
+        Assert.Equal(2, OnDisk()); // the last write was under a second ago
+        HalfASecond();
+        Assert.Equal(3, OnDisk());
     }
 
     [Fact]

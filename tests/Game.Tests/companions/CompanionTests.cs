@@ -233,6 +233,28 @@ public class CompanionTests : GameTest
         Assert.Equal(["Axe3(Clone)", "Pickaxe2(Clone)"], GameObject.Find("Weapon")!.transform.GetChildren().Select(t => t.name));
     }
 
+    /// <summary>Guards a companion's weapon volume reaching past its own tree to the trees beside it.</summary>
+    [Theory]
+    [InlineData("Sheep", 0f)]
+    [InlineData("Rabbit", 0.4f)]
+    public void A_companion_swinging_close_in_front_of_its_tree_hits_that_tree_alone(string who, float aside)
+    {
+        var (rabbit, sheep) = Setup();
+        var companion = who == "Rabbit" ? rabbit : sheep;
+        var node = Node(3);
+        var point = node.resources[1];
+        var ahead = Vector3.Normalize(ResourceNode.OwnerOf(point)!.transform.position - point.position);
+        // Pressed up to the tree, 0.2 short of its bark, and a little to one side.
+        companion.transform.position = point.position + ahead * 0.4f + new Vector3(ahead.Z, 0f, -ahead.X) * aside;
+        companion.transform.LookAt(companion.transform.position + ahead);
+        for (int i = 0; i < 60; i++)
+        {
+            companion.companionActions!.Attack();
+            Step();
+        }
+        Assert.Equal([10f, 4f, 10f], node.resources.Select(p => ResourceNode.OwnerOf(p)!.currentHealth));
+    }
+
     [Fact]
     public void A_companion_walking_past_a_tree_picks_the_axe_but_never_swings_by_itself()
     {
@@ -245,19 +267,23 @@ public class CompanionTests : GameTest
         Assert.False(actions.GetComponent<Animator>()!.GetBool("isAttacking"));
     }
 
+    /// <summary>Guards a feeder that feeds nothing: it gets an animator of its own, since the companion's mind writes "Running" to the model's too.</summary>
     [Fact]
     public void The_companion_animator_feeds_the_walking_speed_to_running()
     {
         var (rabbit, _) = Setup();
-        var feeder = rabbit.companionActions!.gameObject.AddComponent<CompanionAnimator>();
-        feeder.nav = rabbit.GetComponent<NavMeshAgent>();
+        var fed = new GameObject("Fed");
+        var animator = fed.AddComponent<Animator>();
+        animator.controller = CharacterAnimations.Companion;
+        fed.AddComponent<CompanionAnimator>().nav = rabbit.GetComponent<NavMeshAgent>();
         rabbit.FoundFriend();
         Run(2.0);
         Steer(0f, 1f);
         Run(0.3);
-        Assert.True(rabbit.companionActions.GetComponent<Animator>()!.GetFloat("Running") > 1f);
+        Assert.True(animator.GetFloat("Running") > 1f);
+        Assert.Equal(rabbit.nav!.velocity.Length(), animator.GetFloat("Running"), 3);
         Steer(0f, 0f);
         Run(3.0);
-        Assert.Equal(0f, rabbit.companionActions.GetComponent<Animator>()!.GetFloat("Running"));
+        Assert.Equal(0f, animator.GetFloat("Running"));
     }
 }

@@ -141,6 +141,48 @@ public class PlayerStatsTests : GameTest
         Assert.False(saved.HasKey(PlayerStats.kSheep));
     }
 
+    public static TheoryData<string, Action<PlayerStats>, string, int> Changes => new()
+    {
+        { "a pickup", _ => WoodItem.OnWoodItemCollected.Raise(), PlayerStats.kWoodCount, 1 },
+        { "a spent unit", p => p.TakeResource(ResourceTypeEnum.Stone, 1), PlayerStats.kStoneCount, -1 },
+        { "a tool upgrade", p => p.UpgradeWeapon("pickaxe"), PlayerStats.kPickaxeLevel, 2 },
+        { "the hat", p => p.EquipHat(), PlayerStats.kEquipHat, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_during_play_reaches_the_disk_within_a_second_without_a_pause_or_quit(string why, Action<PlayerStats> change, string key, int expected)
+    {
+        // Guards a crash, a kill or a shutdown losing the whole session: the inventory used to wait for pause or quit.
+        var p = Create();
+        Run(1.5);
+        Prefs.SetInt("kSomethingElse", 1);
+        Step(); // the store has just been written, so the change below waits its turn
+        change(p);
+        Run(1.02);
+        Assert.True(expected == new PreferenceStore(AppPaths.storeFile).GetInt(key), why);
+    }
+
+    public static TheoryData<string, int, Action<PlayerStats>, int> Ends => new()
+    {
+        { "a pickup at the top", int.MaxValue, _ => WoodItem.OnWoodItemCollected.Raise(), int.MaxValue },
+        { "spending at the bottom", int.MinValue + 1, p => p.TakeResource(ResourceTypeEnum.Wood, 5), int.MinValue },
+        { "spending a negative amount at the top", int.MaxValue - 1, p => p.TakeResource(ResourceTypeEnum.Wood, -5), int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void A_count_at_the_end_of_its_range_stays_there_instead_of_wrapping_round(string why, int stored, Action<PlayerStats> change, int expected)
+    {
+        // Guards int.MaxValue + 1 becoming a large negative count that is then saved.
+        Prefs.SetInt(PlayerStats.kWoodCount, stored);
+        var p = Create();
+        change(p);
+        Step();
+        Assert.True(expected == p.Wood, $"{why}: {p.Wood}");
+        Assert.Equal(expected, Prefs.GetInt(PlayerStats.kWoodCount));
+    }
+
     private static string Describe(PlayerStats p) =>
         $"W{p.Wood} S{p.Stone} O{p.Ore} B{p.Berry} M{p.Mushroom} axe{p.AxeLevel} pick{p.PickAxeLevel} " +
         $"hat:{p.isHatEquipped} rabbit:{p.isRabbitUnlocked} sheep:{p.isSheepUnlocked}";

@@ -226,6 +226,17 @@ public class CultivatorAreaTests : GameTest
         Assert.Equal((3, 7), (Prefs.GetInt("block_MStart_Wood"), Prefs.GetInt("block_MStart_Stone")));
     }
 
+    [Fact]
+    public void A_delivered_unit_reaches_the_disk_with_the_inventory_it_left_within_a_second_of_play()
+    {
+        // Guards a crash between deliveries and a pause: the inventory on the disk had paid units the area never counted.
+        Build([(Wood, 10)], holds: [(Wood, 3)]);
+        Run(1.5);
+        Assert.Equal(new[] { 3 }, _model.resourceAdded);
+        var onDisk = new PreferenceStore(AppPaths.storeFile);
+        Assert.Equal((3, 0), (onDisk.GetInt("block_MStart_Wood"), onDisk.GetInt(PlayerStats.kWoodCount, -1)));
+    }
+
     [Theory]
     [InlineData("pause")]
     [InlineData("before loading a scene")]

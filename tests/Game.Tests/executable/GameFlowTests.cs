@@ -10,7 +10,7 @@ public class GameFlowTests : GameTest
     {
         string? input = null;
         if (script is not null) File.WriteAllText(input = Path.Combine(dataFolder, "walk.txt"), script);
-        var (status, output) = LauncherRun.Run(new LaunchOptions
+        var (status, output, _) = LauncherRun.Run(new LaunchOptions
         {
             headless = true, input = input, seconds = seconds, dt = 0.02f, seed = 3, report = true, dataDir = runFolder,
         });

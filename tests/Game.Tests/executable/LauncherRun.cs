@@ -5,19 +5,23 @@ namespace Islewood.Game.Tests.Executable;
 /// <summary>The game run in this process as the command line would start it, with what it printed.</summary>
 public static class LauncherRun
 {
-    /// <summary>Runs the launcher with <paramref name="options"/>; returns its exit status and everything it wrote to the console.</summary>
-    public static (int status, string output) Run(LaunchOptions options)
+    /// <summary>Runs the launcher with <paramref name="options"/>; returns its exit status and what it wrote to the console and to its error output.</summary>
+    public static (int status, string output, string errors) Run(LaunchOptions options)
     {
         var output = new StringWriter();
-        var console = Console.Out;
+        var errors = new StringWriter();
+        var (console, consoleErrors) = (Console.Out, Console.Error);
         Console.SetOut(output);
+        Console.SetError(errors);
         try
         {
-            return (Launcher.Run(options), output.ToString());
+            int status = Launcher.Run(options);
+            return (status, output.ToString(), errors.ToString());
         }
         finally
         {
             Console.SetOut(console);
+            Console.SetError(consoleErrors);
         }
     }
 

@@ -11,7 +11,7 @@ public class ScriptedRunTests : GameTest
         var scriptFile = Path.Combine(dataFolder, "script.txt");
         File.WriteAllText(scriptFile, script);
         var runFolder = Path.Combine(dataFolder, "run-" + Guid.NewGuid().ToString("N"));
-        var (status, output) = LauncherRun.Run(new LaunchOptions
+        var (status, output, _) = LauncherRun.Run(new LaunchOptions
         {
             headless = true, scene = "Test_World_System", input = scriptFile, seconds = seconds, dt = 0.02f, seed = 3,
             report = true, dataDir = runFolder, record = record,
@@ -93,23 +93,13 @@ public class ScriptedRunTests : GameTest
     [Fact]
     public void An_unreadable_script_is_a_message_for_the_user_not_a_crash()
     {
-        var error = new StringWriter();
-        var console = Console.Error;
-        Console.SetError(error);
-        try
+        var (status, _, errors) = LauncherRun.Run(new LaunchOptions
         {
-            int status = Launcher.Run(new LaunchOptions
-            {
-                headless = true, scene = "Test_World_System", input = Path.Combine(dataFolder, "missing.txt"), frames = 1,
-                dataDir = Path.Combine(dataFolder, "run"),
-            });
-            Assert.Equal(2, status);
-        }
-        finally
-        {
-            Console.SetError(console);
-        }
-        Assert.Contains("The --input script", error.ToString());
-        Assert.Contains("cannot be read", error.ToString());
+            headless = true, scene = "Test_World_System", input = Path.Combine(dataFolder, "missing.txt"), frames = 1,
+            dataDir = Path.Combine(dataFolder, "run"),
+        });
+        Assert.Equal(2, status);
+        Assert.Contains("The --input script", errors);
+        Assert.Contains("cannot be read", errors);
     }
 }

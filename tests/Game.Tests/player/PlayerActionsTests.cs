@@ -1,4 +1,5 @@
 using Islewood.Engine.Animation;
+using Islewood.Engine.Input;
 using Islewood.Game.Content;
 using Islewood.Game.Player;
 using Islewood.Game.Resources;
@@ -77,6 +78,24 @@ public class PlayerActionsTests : GameTest
         Assert.Equal(7f, tree.currentHealth);
     }
 
+    /// <summary>Guards a weapon volume so large that one swing reached every tree of a node.</summary>
+    [Fact]
+    public void A_lone_panda_steered_into_a_node_fells_the_tree_it_meets_and_leaves_the_others_standing()
+    {
+        Setup();
+        var north = GameScene.Block(TestWorld.BlockPosition(0, 1), id: "North");
+        var node = GameScene.Spawn<ResourceNode>(GameTemplates.ResourceNode("Trio", GameTemplates.Tree(1), GameTemplates.Tree(1), GameTemplates.Tree(1)),
+            TestWorld.BlockPosition(0, 1) + new Vector3(0f, GameScene.ground, 0f), north.transform);
+        var animator = _actions.GetComponent<Animator>()!;
+        Input.state.scriptedAxes = new Vector2(0f, 1f);
+        for (int i = 0; i < 200 && !animator.GetBool("isAttacking"); i++) Step();
+        Input.state.scriptedAxes = Vector2.Zero;
+        // Four swings: the tree met (the node's second) gives 3, 3, 3 and 1 and dies; its neighbours take nothing.
+        Run(CharacterAnimations.SwingLength * 4 + 0.1);
+        Assert.Equal([10f, 0f, 10f], node.resources.Select(p => ResourceNode.OwnerOf(p)!.currentHealth));
+        Assert.Equal(10, _player.GetComponent<PlayerStats>()!.Wood);
+    }
+
     /// <summary>Guards a swing stopped mid-strike leaving its hit window open, which would let every later touch hit.</summary>
     [Fact]
     public void Stopping_mid_strike_still_closes_the_hit_window()
@@ -90,6 +109,32 @@ public class PlayerActionsTests : GameTest
         Assert.False(_actions.isAttackStart);
         Assert.False(GameObject.Find("Weapon")!.GetComponent<Engine.Physics.BoxCollider>()!.enabled);
         Assert.Equal("Idle", _actions.GetComponent<Animator>()!.currentState!.name);
+    }
+
+    /// <summary>Guards a loot or a cheer cutting a swing off mid-strike with its hit window left open, so later touches hit with no swing.</summary>
+    [Theory]
+    [InlineData("Loot")]
+    [InlineData("Happy")]
+    public void Looting_or_cheering_mid_strike_closes_the_hit_window(string interruption)
+    {
+        Setup();
+        var animator = _actions.GetComponent<Animator>()!;
+        _actions.Attack();
+        Run(CharacterAnimations.SwingStrikeStart + 0.04f);
+        Assert.True(_actions.isAttackStart);
+        if (interruption == "Loot") _actions.Loot();
+        else _actions.Happy();
+        Step();
+        Assert.Equal(interruption, animator.currentState!.name);
+        Assert.False(_actions.isAttackStart);
+        var weaponBox = GameObject.Find("Weapon")!.GetComponent<Engine.Physics.BoxCollider>()!;
+        Assert.False(weaponBox.enabled);
+
+        // A tree brought right into the hand while the loot or cheer plays takes no hit.
+        var tree = GameScene.Spawn<Material>(GameTemplates.Tree(1), weaponBox.transform.TransformPoint(weaponBox.center) - new Vector3(0f, 1.5f, 0f));
+        Run(0.3);
+        Assert.Equal(interruption, animator.currentState!.name);
+        Assert.Equal(tree.maxHealth, tree.currentHealth);
     }
 
     [Fact]
@@ -117,6 +162,23 @@ public class PlayerActionsTests : GameTest
         Assert.Equal("Loot", animator.currentState!.name);
         Assert.False(animator.GetTrigger("isLooting"));
         Run(0.7);
+        Assert.False(_actions.isDoingAnimation);
+        _actions.Loot();
+        Assert.True(animator.GetTrigger("isLooting"));
+    }
+
+    /// <summary>Guards a cheer during a loot skipping the loot's end, which left every later loot ignored.</summary>
+    [Fact]
+    public void A_loot_cut_short_by_a_cheer_frees_looting_again()
+    {
+        Setup();
+        var animator = _actions.GetComponent<Animator>()!;
+        _actions.Loot();
+        Step();
+        _actions.Happy();
+        Step();
+        Assert.Equal("Happy", animator.currentState!.name);
+        Run(1.0);
         Assert.False(_actions.isDoingAnimation);
         _actions.Loot();
         Assert.True(animator.GetTrigger("isLooting"));

@@ -60,12 +60,15 @@ public class PlayerControllerTests : GameTest
         Assert.False(_controller.isMoving);
     }
 
+    /// <summary>Guards the reach being measured from the detector instead of the model; the two are set apart for it.</summary>
     [Theory]
     [InlineData(2.30f, State.MovingToResourceNode)]
     [InlineData(2.31f, State.LookForResource)]
     public void With_a_companion_a_released_joystick_approaches_targets_within_2_3_of_the_model(float distance, State expected)
     {
         Setup(companion: true);
+        // A unit behind the model: from there the target at 2.30 would be out of reach.
+        _controller.targetDetector!.transform.localPosition = new Vector3(0f, 0f, -1f);
         var node = GameScene.Spawn<ResourceNode>(GameTemplates.ResourceNode("Pair", GameTemplates.Tree(1), GameTemplates.Tree(1)), Vector3.Zero);
         node.GetComponent<Engine.Physics.BoxCollider>()!.enabled = true;
         Step();

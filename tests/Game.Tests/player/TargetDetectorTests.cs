@@ -53,15 +53,19 @@ public class TargetDetectorTests : GameTest
         Assert.Equal([node.transform], _detector.resourceNodes);
     }
 
+    /// <summary>Guards distances measured from the character, or from the first entry listed, instead of from the detector.</summary>
     [Fact]
     public void Distances_are_measured_from_the_detector_not_the_nearest_entry_in_the_list()
     {
         GameScene.Block(Vector3.Zero);
         Setup();
-        var far = NodeAt(new Vector3(3.5f, GameScene.ground, 0f));
-        var near = NodeAt(new Vector3(0f, GameScene.ground, 1.5f));
+        // The detector 1.5 ahead of the character: from the character, or from "far" listed first, "far" would win.
+        _detector.transform.localPosition = new Vector3(0f, 0f, 1.5f);
+        var far = NodeAt(new Vector3(2.5f, GameScene.ground, 0f));
         Step();
+        var near = NodeAt(new Vector3(0f, GameScene.ground, 3f));
+        Step();
+        Assert.Equal([far.transform, near.transform], _detector.resourceNodes);
         Assert.Same(near.transform, _detector.GetClosestResource());
-        _ = far;
     }
 }

@@ -25,6 +25,26 @@ public class PickupTests : GameTest
         Assert.Equal(logs ? 1 : 0, logLines.Count(l => l == "FollowPlayer called"));
     }
 
+    /// <summary>Guards a station's flight of resources the player already spent counting them again or homing on the character.</summary>
+    [Fact]
+    public void A_plain_flight_leaves_the_inventory_unchanged_and_lands_where_it_was_sent()
+    {
+        Prefs.SetInt(PlayerStats.kWoodCount, 5);
+        var stats = GameScene.Panda(new Vector3(0f, GameScene.ground, -6f)).GetComponent<PlayerStats>()!;
+        GameScene.Block(Vector3.Zero);
+        var end = new Vector3(3f, GameScene.ground + 1f, 3f);
+        var copy = ResourceFlight.Fly(GameTemplates.Pickup(ResourceTypeEnum.Wood), new Vector3(0f, GameScene.ground, 0f), new Vector3(1f, 4f, 1f), end, 0.5f, 0.25f, 0.25f);
+        // 0.05 s before the end of its 0.75 s it is almost there, and it has not turned toward the character.
+        Run(0.7);
+        Assert.False(copy.GetComponent<HomingItem>()!.isFollowing);
+        Assert.True(Vector3.Distance(end, copy.transform.position) < 0.2f, $"at {copy.transform.position}");
+        Run(0.1);
+        Assert.True(copy.destroyed);
+        Assert.Equal(5, stats.Wood);
+        Assert.Equal(5, Prefs.GetInt(PlayerStats.kWoodCount));
+        Assert.DoesNotContain("FollowPlayer called", logLines);
+    }
+
     [Fact]
     public void A_pickup_touching_the_character_vanishes_but_one_touching_anything_else_stays()
     {
