@@ -60,6 +60,7 @@ public sealed class UndoHistory : Behaviour
         if (_depth == 0 || --_depth > 0) return;
         var step = _open!;
         _open = null;
+        step.entries.RemoveAll(e => !e.changed);
         if (step.entries.Count == 0) return;
         for (int i = _undone.Count - 1; i >= 0; i--) _undone[i].Discard(undone: true);
         _undone.Clear();
@@ -180,6 +181,9 @@ public sealed class UndoHistory : Behaviour
 
     private interface IEntry
     {
+        /// <summary>Whether what it kept differs from the world now (a step drops what did not change).</summary>
+        bool changed => true;
+
         void Undo();
         void Redo();
 
@@ -259,6 +263,8 @@ public sealed class UndoHistory : Behaviour
             _other = now;
         }
 
+        public bool changed => t.destroyed || !Take(t).Equals(_other);
+
         public void Undo() => Swap();
         public void Redo() => Swap();
         public void Discard(bool undone) { }
@@ -284,6 +290,14 @@ public sealed class UndoHistory : Behaviour
             for (int i = 0; i < plan.Length; i++) plan[i].SetValue(component, Copier.CopyValue(_other[i]));
             _other = now;
         }
+
+        public bool changed => component.destroyed || !Take(component).Zip(_other).All(pair => Same(pair.First, pair.Second));
+
+        /// <summary>Equal values, arrays and lists with equal elements.</summary>
+        private static bool Same(object? a, object? b) =>
+            a is System.Collections.IList x && b is System.Collections.IList y
+                ? x.Count == y.Count && Enumerable.Range(0, x.Count).All(i => Equals(x[i], y[i]))
+                : Equals(a, b);
 
         public void Undo() => Swap();
         public void Redo() => Swap();

@@ -136,8 +136,8 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
     {
         for (var t = graphic.transform; t is not null; t = t.parent)
         {
-            foreach (var c in t.gameObject.GetComponents<IPointerHandler>())
-                if (c is Behaviour { isActiveAndEnabled: true }) return c;
+            foreach (var c in t.gameObject.components)
+                if (c is IPointerHandler handler and Behaviour { isActiveAndEnabled: true }) return handler;
             if (t.gameObject.GetComponent<Canvas>() is not null) break;
         }
         return null;
@@ -184,19 +184,25 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         _entries.Clear();
         _order.Clear();
         _order.AddRange(_canvases);
-        var camera = Camera.main;
-        _order.Sort((a, b) =>
-        {
-            bool aWorld = a.renderMode == RenderMode.WorldSpace, bWorld = b.renderMode == RenderMode.WorldSpace;
-            if (aWorld != bWorld) return aWorld ? -1 : 1;
-            if (aWorld && camera is not null) return b.DepthFrom(camera).CompareTo(a.DepthFrom(camera));
-            return a.sortingOrder.CompareTo(b.sortingOrder);
-        });
+        _sortCamera = Camera.main;
+        _order.Sort(_canvasOrder ??= CompareCanvases);
         foreach (var canvas in _order)
         {
             var (frame, local) = canvas.RootLayout();
             Visit(canvas, canvas.gameObject, frame, local, 1f, true, null, forPointer);
         }
+    }
+
+    private Camera? _sortCamera;
+    private Comparison<Canvas>? _canvasOrder;
+
+    /// <summary>World canvases far to near under screen canvases by sorting order (a cached delegate: collecting runs every frame).</summary>
+    private int CompareCanvases(Canvas a, Canvas b)
+    {
+        bool aWorld = a.renderMode == RenderMode.WorldSpace, bWorld = b.renderMode == RenderMode.WorldSpace;
+        if (aWorld != bWorld) return aWorld ? -1 : 1;
+        if (aWorld && _sortCamera is not null) return b.DepthFrom(_sortCamera).CompareTo(a.DepthFrom(_sortCamera));
+        return a.sortingOrder.CompareTo(b.sortingOrder);
     }
 
     private void Visit(Canvas canvas, GameObject go, UIFrame frame, Rect local, float alpha, bool interactable, Rect? clip, bool forPointer)

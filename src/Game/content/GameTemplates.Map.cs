@@ -28,7 +28,7 @@ public static partial class GameTemplates
         name = "Islewood Item Holder",
         itemPrefabs =
         [
-            .. BlockIDs.Select(id => HexBlock(id)),
+            .. BlockIDs.Select(id => HexBlock(id, sidesAlongX: true)),
             .. NodeKinds.SelectMany(kind => Enumerable.Range(1, 4).SelectMany(level =>
                 Enumerable.Range(1, MostInNode).Select(count => ResourceNode(kind, level, count)))),
             .. Enumerable.Range(1, 4).SelectMany(level => new[] { Tree(level), Rock(RockKind.Stone, level), Rock(RockKind.Ore, level) }),
@@ -48,7 +48,7 @@ public static partial class GameTemplates
     /// writer skips them, since the block's template brings them back. No item template may carry one of these names.
     /// </summary>
     public static string[] BlockParts => _blockParts ??=
-        HexBlock(BlockIDs[0]).transform.GetChildren().Select(part => part.gameObject.name).Distinct().ToArray();
+        HexBlock(BlockIDs[0], sidesAlongX: true).transform.GetChildren().Select(part => part.gameObject.name).Distinct().ToArray();
 
     private static string[]? _blockParts;
 

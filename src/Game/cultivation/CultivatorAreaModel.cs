@@ -1,4 +1,5 @@
 using Islewood.Game.App;
+using Islewood.Game.Editor;
 
 namespace Islewood.Game.Cultivation;
 
@@ -13,6 +14,7 @@ public class CultivatorAreaModel : Behaviour
     /// <summary>The scene where saved counts are not loaded, so every visit starts from the map's counts.</summary>
     public const string TestSceneName = "Test_World_System";
 
+    [Button("InitializeDebug", nameof(InitializeByHexEditor))]
     public bool initializeButton;
 
     /// <summary>The requirements in the order the panel shows them.</summary>
