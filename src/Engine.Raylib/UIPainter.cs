@@ -14,7 +14,7 @@ internal sealed unsafe class UIPainter : IDisposable
 {
     private const int FontRasterSize = 96;
     private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-        .Concat("×→←↑↓•…✓–—€▸▾".Select(c => (int)c)).ToArray();
+        .Concat("×→←↑↓•…✓–—€▸▾◂".Select(c => (int)c)).ToArray();
 
     private readonly Dictionary<string, Rl.Font> _fonts = new();
     private readonly Dictionary<Sprite, Rl.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);

@@ -27,6 +27,7 @@ public class EditorSession : Behaviour
     private readonly List<(string name, bool unsaved)> _maps = new();
     private Action<string>? _sink;
     private string _lastLine = "";
+    private bool _edited;
 
     /// <summary>Where the autosave of map roots lives: a folder beside the preference store.</summary>
     public static string autosaveFolder => Path.Combine(AppPaths.dataPath, AutosaveFolderName);
@@ -66,7 +67,11 @@ public class EditorSession : Behaviour
         section.AddLabel(() => history is null ? "" : $"Undo: {history.undoName ?? "–"}   ·   Redo: {history.redoName ?? "–"}");
         section.AddLabel(MapsLine);
         section.AddButton("LOAD AUTOSAVE", LoadAutosave);
-        Changed();
+        // The autosaves of an earlier session stay as they are until something is edited.
+        Look(write: false);
+        foreach (var (name, _) in _maps)
+            if (File.Exists(AutosavePath(name)))
+                Log.Info($"An autosave of {name} from {File.GetLastWriteTime(AutosavePath(name)):g} is kept in {autosaveFolder}: LOAD AUTOSAVE builds it.");
     }
 
     protected override void Update()
@@ -78,7 +83,7 @@ public class EditorSession : Behaviour
         if (statusText is not null && statusText.text != _lastLine) statusText.text = _lastLine;
     }
 
-    protected override void OnApplicationQuit() => Changed();
+    protected override void OnApplicationQuit() => Look(write: _edited);
 
     /// <summary>Undoes or redoes one step; placements under way are forgotten, as their objects may have gone.</summary>
     public void Step(bool undo)
@@ -89,8 +94,14 @@ public class EditorSession : Behaviour
         editor?.ClearPlacements();
     }
 
-    /// <summary>Looks at every map root again: marks the ones that differ from their saved map and writes their autosave.</summary>
+    /// <summary>Something was edited, undone or run: marks the maps that differ from their saved map and writes their autosave.</summary>
     public void Changed()
+    {
+        _edited = true;
+        Look(write: true);
+    }
+
+    private void Look(bool write)
     {
         _maps.Clear();
         foreach (var root in FindObjectsOfType<MapModel>())
@@ -98,14 +109,14 @@ public class EditorSession : Behaviour
             string text = root.GetMapDataJSON(true);
             bool unsaved = Prefs.GetString(root.name) != text;
             _maps.Add((root.name, unsaved));
-            if (unsaved) WriteAutosave(root.name, text);
+            if (unsaved && write) WriteAutosave(root.name, text);
         }
     }
 
     /// <summary>Each map root's name and whether its edits are saved.</summary>
     private string MapsLine() =>
         _maps.Count == 0 ? "No map root yet: GENERATE MAP makes one."
-            : string.Join("\n", _maps.Select(m => $"{m.name}: {(m.unsaved ? "unsaved edits (autosaved)" : "saved")}"));
+            : string.Join("\n", _maps.Select(m => $"{m.name}: {(m.unsaved ? (_edited ? "unsaved, autosaved" : "not saved") : "saved")}"));
 
     /// <summary>Writes the autosave whole (a temporary file moved over the old one), so a crash never leaves a torn one.</summary>
     private static void WriteAutosave(string rootName, string text)
