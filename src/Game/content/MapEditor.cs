@@ -66,6 +66,9 @@ public static class MapEditor
         manager.hexBlockPrefab = editor.paintBlockPrefabs[0].GetComponent<HexBlock>();
         (manager.mapWidth, manager.mapHeight, manager.blockXOffset, manager.blockZOffset) = (3, 3, blockXOffset, blockZOffset);
         manager.itemHolder = holder;
+        // The grid is start-island land, which is cultivated from the start (as the mainland records it on a first
+        // visit): its blocks come to life cultivated, flat to the pointer, ready to be shaped.
+        Prefs.SetInt(manager.hexBlockPrefab!.preferenceKey, 1);
         manager.CreateHexBlockMap();
         var debugger = new GameObject("HexBlockDebugger").AddComponent<HexBlockDebugger>();
         var example = new GameObject("Example").AddComponent<Example>();
