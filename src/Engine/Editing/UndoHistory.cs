@@ -122,7 +122,7 @@ public sealed class UndoHistory : Behaviour
     {
         if (_open is null || IsNew(go))
         {
-            _open?.created.Remove(go);
+            if (_open is not null && _open.created.Remove(go)) _open.entries.RemoveAll(e => e is Created c && c.made == go);
             EngineObject.Destroy(go);
             return;
         }
@@ -206,6 +206,8 @@ public sealed class UndoHistory : Behaviour
     private sealed class Created(UndoHistory history, GameObject go) : IEntry
     {
         private Place _place;
+
+        public GameObject made => go;
 
         public void Undo()
         {
