@@ -8,8 +8,8 @@ using Islewood.Game.Map;
 namespace Islewood.Game.Editor;
 
 /// <summary>
-/// The editor's inspector: fills the docked panel with one section per component shown — every map root's, the
-/// components pinned by the scene, and those of the block or item picked with the secondary button — each listing the
+/// The editor's inspector: fills the docked panel with one section per component shown — those of the block or item
+/// picked with the secondary button, every map root's and the components pinned by the scene — each listing the
 /// component's developer commands as labelled buttons and its number and text fields. Every command and every field
 /// edit is one undo step; what a command adds to the scene (a new map root, the blocks of a loaded map) goes with it.
 /// </summary>
@@ -20,7 +20,7 @@ public class EditorInspector : Behaviour
     public UndoHistory? history;
     public EditorSession? session;
 
-    /// <summary>Components shown whatever is picked, in this order, after the map roots.</summary>
+    /// <summary>Components shown whatever is picked, in this order, after the picked object's and the map roots'.</summary>
     public Component[] pinned = [];
 
     /// <summary>The block or item picked with the secondary button, or null.</summary>
@@ -78,9 +78,9 @@ public class EditorInspector : Behaviour
         _stale = false;
         if (panel is null) return;
         var wanted = new List<Component>();
+        if (selected is not null) wanted.AddRange(selected.GetComponents<Behaviour>().Where(Shows));
         foreach (var map in FindObjectsOfType<MapController>()) wanted.AddRange(map.GetComponents<Behaviour>().Where(Shows));
         wanted.AddRange(pinned.Where(c => c.IsAlive()));
-        if (selected is not null) wanted.AddRange(selected.GetComponents<Behaviour>().Where(Shows));
         if (wanted.SequenceEqual(_shown)) return;
 
         foreach (var section in panel.sections.ToArray())
