@@ -1,33 +1,45 @@
 using BenchmarkDotNet.Attributes;
 using Islewood.Engine.Core;
 using Islewood.Engine.Input;
-using Islewood.Engine.Persistence;
 using Islewood.Game.Content;
 
 namespace Islewood.Bench;
 
 /// <summary>
-/// The test world headless with the panda chopping non-stop: it stands at a tree that dies and grows back every
-/// few seconds. One benchmark call is one frame of 0.02 s of game time, so simulated seconds per wall second
-/// is 0.02 s divided by the mean.
+/// The test world headless with gathering going on non-stop: alone, the panda stands at a tree that dies and grows
+/// back every few seconds; with the party, the rabbit and the sheep join it at the three trees north of the start
+/// and the three work the node as it falls and grows back. One benchmark call is one frame of 0.02 s of game time,
+/// so simulated seconds per wall second is 0.02 s divided by the mean.
 /// </summary>
 [MemoryDiagnoser]
 public class GatheringBench
 {
     private HeadlessHost _host = null!;
 
+    [Params(false, true)]
+    public bool party;
+
     [GlobalSetup]
     public void Setup()
     {
-        AppPaths.UseDataPath(Directory.CreateTempSubdirectory("islewood-bench-").FullName);
-        Prefs.Use(new PreferenceStore(AppPaths.storeFile));
-        Engine.Diagnostics.Log.toConsole = false;
-        _host = new HeadlessHost();
-        GameScenes.Register(_host.runtime.scenes);
-        _host.Load(TestWorld.SceneName);
-        // Walk into the level-1 tree east of the start, then stand there chopping.
-        Input.state.scriptedAxes = new System.Numerics.Vector2(0.7345f, 0.6785f);
-        _host.Seconds(1.2, 0.02f);
+        _host = GameBenchHost.Open(TestWorld.SceneName);
+        if (party)
+        {
+            // Recruit both with the developer keys, walk up to the node north of the start and let go there.
+            Input.state.SetKey(KeyCode.F5, true);
+            Input.state.SetKey(KeyCode.F6, true);
+            _host.Frame(0.02f);
+            Input.state.SetKey(KeyCode.F5, false);
+            Input.state.SetKey(KeyCode.F6, false);
+            Input.state.scriptedAxes = new System.Numerics.Vector2(0f, 1f);
+            _host.Seconds(0.8, 0.02f);
+        }
+        else
+        {
+            // Walk into the level-1 tree east of the start, then stand there chopping.
+            Input.state.scriptedAxes = new System.Numerics.Vector2(0.7345f, 0.6785f);
+            _host.Seconds(1.2, 0.02f);
+        }
         Input.state.scriptedAxes = System.Numerics.Vector2.Zero;
         _host.Seconds(10, 0.02f);
     }

@@ -29,12 +29,18 @@ internal static class BlockMap
     }
 }
 
-/// <summary>One physics step with 10 moving trigger bodies among N static block colliders.</summary>
+/// <summary>
+/// One physics step with 10 moving trigger bodies among N static block colliders, beside its brute-force peer:
+/// the same ten spheres, each tested against every block's bounds. The Ratio column of the peer is how many times
+/// the step is ahead of it.
+/// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
+    private const float Radius = 1f;
     private HeadlessHost _host = null!;
     private readonly Transform[] _bodies = new Transform[10];
+    private (Vector3 min, Vector3 max)[] _blockBounds = [];
     private int _tick;
 
     [Params(500, 5_000, 50_000)]
@@ -44,29 +50,48 @@ public class PhysicsStepBench
     public void Setup()
     {
         _host = BlockMap.Build(staticColliders);
+        _blockBounds = EngineObject.FindObjectsOfType<BoxCollider>().Select(box => box.bounds).ToArray();
         for (int i = 0; i < _bodies.Length; i++)
         {
             var body = new GameObject("Body " + i);
             body.AddComponent<KinematicBody>();
             var trigger = body.AddComponent<SphereCollider>();
             trigger.isTrigger = true;
-            trigger.radius = 1f;
+            trigger.radius = Radius;
             body.AddComponent<Listener>();
             _bodies[i] = body.transform;
         }
         for (int i = 0; i < 100; i++) Step();
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public void Step()
     {
         _tick++;
+        for (int i = 0; i < _bodies.Length; i++) _bodies[i].position = BodyPosition(i);
+        _host.runtime.physics.FixedStep(0.02f);
+    }
+
+    /// <summary>The cheapest step without a broadphase: how many sphere–block bounds overlaps there are.</summary>
+    [Benchmark]
+    public int BruteForce()
+    {
+        _tick++;
+        int overlaps = 0;
         for (int i = 0; i < _bodies.Length; i++)
         {
-            float angle = _tick * 0.05f + i;
-            _bodies[i].position = new Vector3(40f + 20f * MathF.Cos(angle), 0.5f, 40f + 20f * MathF.Sin(angle));
+            var center = BodyPosition(i);
+            foreach (var (min, max) in _blockBounds)
+                if (Vector3.DistanceSquared(Vector3.Clamp(center, min, max), center) <= Radius * Radius) overlaps++;
         }
-        _host.runtime.physics.FixedStep(0.02f);
+        return overlaps;
+    }
+
+    /// <summary>Each body circles the map's middle, a little further along at every tick.</summary>
+    private Vector3 BodyPosition(int i)
+    {
+        float angle = _tick * 0.05f + i;
+        return new Vector3(40f + 20f * MathF.Cos(angle), 0.5f, 40f + 20f * MathF.Sin(angle));
     }
 
     private sealed class Listener : Behaviour

@@ -14,6 +14,9 @@ public sealed record WindowSettings
     public int height { get; init; } = 720;
     public bool fullscreen { get; init; }
     public bool vsync { get; init; } = true;
+
+    /// <summary>Batched and culled, or the naive peer that draws every renderer on its own (for measuring).</summary>
+    public DrawPath drawPath { get; init; } = DrawPath.Batched;
 }
 
 /// <summary>
@@ -61,7 +64,8 @@ public sealed class RaylibHost : IDisposable
         if (settings.fullscreen) Rl.Raylib.ToggleFullscreen();
         // Escape belongs to the game, not to closing the window.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-        return new RaylibHost(runtime, new RaylibRenderer());
+        runtime.render.drawPath = settings.drawPath;
+        return new RaylibHost(runtime, new RaylibRenderer(settings.drawPath));
     }
 
     /// <summary>The last frame's draw calls, instances and UI commands.</summary>

@@ -43,13 +43,16 @@ internal static class RaylibInput
         state.scrollDelta += Rl.Raylib.GetMouseWheelMoveV();
 
         foreach (var (key, raylib) in Keys) state.SetKey(key, Rl.Raylib.IsKeyDown(raylib));
+        bool pad = Rl.Raylib.IsGamepadAvailable(0);
+        state.SetKey(KeyCode.GamepadA, pad && Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.RightFaceDown));
+        state.SetKey(KeyCode.GamepadStart, pad && Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.MiddleRight));
 
         Typed.Clear().Append(state.typedText);
         for (int c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
             Typed.Append(char.ConvertFromUtf32(c));
         state.typedText = Typed.ToString();
 
-        state.stick = Rl.Raylib.IsGamepadAvailable(0)
+        state.stick = pad
             ? new Vector2(Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX), -Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY))
             : Vector2.Zero;
     }

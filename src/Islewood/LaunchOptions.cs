@@ -1,4 +1,5 @@
 using Islewood.Engine.Core;
+using Islewood.Engine.Rendering;
 using Islewood.Engine.Diagnostics;
 
 namespace Islewood;
@@ -18,6 +19,9 @@ public sealed record LaunchOptions
 
     /// <summary>Frames to render and measure, printing frame-time percentiles and draw calls.</summary>
     public int? benchFrames { get; init; }
+
+    /// <summary>How the window draws the world: batched and culled, or the naive peer for measuring.</summary>
+    public DrawPath draw { get; init; } = DrawPath.Batched;
 
     /// <summary>Seconds each frame covers: set for the window too, it makes windowed runs repeatable.</summary>
     public float? dt { get; init; }

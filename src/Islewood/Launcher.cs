@@ -166,7 +166,10 @@ public static class Launcher
         try
         {
             // A benchmark measures what the machine can draw, so it does not wait for the display's refresh.
-            host = RaylibHost.Open(runtime, new WindowSettings { fullscreen = options.fullscreen, vsync = options.benchFrames is null });
+            host = RaylibHost.Open(runtime, new WindowSettings
+            {
+                fullscreen = options.fullscreen, vsync = options.benchFrames is null, drawPath = options.draw,
+            });
         }
         catch (InvalidOperationException e)
         {
@@ -208,7 +211,7 @@ public static class Launcher
         var sorted = frameTimes.Skip(frameTimes.Count / 10).Order().ToArray();
         double Percentile(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))] * 1000.0;
         var renderers = runtime.render.rendererCount;
-        Console.WriteLine($"bench {sceneName}: {sorted.Length} frames measured at {Islewood.Engine.Rendering.Screen.width}x{Islewood.Engine.Rendering.Screen.height}, {renderers} renderers");
+        Console.WriteLine($"bench {sceneName}, drawn {runtime.render.drawPath.ToString().ToLowerInvariant()}: {sorted.Length} frames measured at {Islewood.Engine.Rendering.Screen.width}x{Islewood.Engine.Rendering.Screen.height}, {renderers} renderers");
         Console.WriteLine($"frame time ms: p50 {Percentile(0.50):0.00}  p95 {Percentile(0.95):0.00}  p99 {Percentile(0.99):0.00}  (p50 = {1000.0 / Math.Max(1e-6, Percentile(0.50)):0} fps)");
         Console.WriteLine($"last frame: {last.drawCalls} world draw calls for {last.instances} instances, {last.uiCommands} UI commands");
     }

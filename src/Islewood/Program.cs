@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using Islewood;
 using Islewood.Engine.Core;
+using Islewood.Engine.Rendering;
 using Islewood.Engine.Diagnostics;
 
 var dataDir = new Option<string?>("--data-dir")
@@ -32,6 +33,11 @@ var benchFrames = new Option<int?>("--bench-frames")
 {
     Description = "Render N frames as fast as possible and print frame-time percentiles and draw calls.", HelpName = "N",
     CustomParser = OptionReaders.Whole(1, 1_000_000, "frames"),
+};
+var draw = new Option<DrawPath?>("--draw")
+{
+    Description = "Draw the world batched and culled (the game's way), or naive: every renderer with a draw call of its own, nothing culled, to measure against.",
+    HelpName = "batched|naive", CustomParser = OptionReaders.Name<DrawPath>(),
 };
 // From a millisecond, well over the half millisecond an input script's times may be off by, to the longest frame
 // the clock counts.
@@ -65,7 +71,7 @@ var progress = new Option<bool>("--progress") { Description = "Print the --repor
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, editor, dt, fullscreen, screenshot, benchFrames, input, record, seed, report, logLevel, progress,
+    dataDir, headless, frames, seconds, scene, editor, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report, logLevel, progress,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
 root.Validators.Add(r =>
@@ -75,7 +81,8 @@ root.Validators.Add(r =>
     if (windowless && Given(screenshot)) r.AddError("--screenshot needs the window: drop --headless.");
     if (windowless && Given(benchFrames)) r.AddError("--bench-frames measures drawing: drop --headless.");
     if (windowless && r.GetValue(fullscreen)) r.AddError("--fullscreen needs the window: drop --headless.");
-    if (r.GetValue(editor) && Given(scene)) r.AddError("--editor opens the scene MapEditor: drop --scene, or name MapEditor with it.");
+    if (windowless && Given(draw)) r.AddError("--draw chooses how the window draws: drop --headless.");
+    if (r.GetValue(editor) && Given(scene)) r.AddError("--editor opens the scene MapEditor: drop --scene, or give --scene MapEditor alone.");
     // Without a limit there is no last frame to save, and the run would never end on its own.
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
         r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
@@ -96,6 +103,7 @@ root.SetAction(parsed => Launcher.Run(new LaunchOptions
     fullscreen = parsed.GetValue(fullscreen),
     screenshot = parsed.GetValue(screenshot),
     benchFrames = parsed.GetValue(benchFrames),
+    draw = parsed.GetValue(draw) ?? DrawPath.Batched,
     logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
 }));
 

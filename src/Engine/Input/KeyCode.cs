@@ -10,4 +10,10 @@ public enum KeyCode
     Space, Return, Escape, Backspace, Tab, Delete,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    /// <summary>The first gamepad's bottom face button (A on most pads).</summary>
+    GamepadA,
+
+    /// <summary>The first gamepad's Start (or menu) button.</summary>
+    GamepadStart,
 }

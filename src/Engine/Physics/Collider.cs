@@ -14,16 +14,25 @@ public abstract class Collider : Behaviour
 {
     [SerializeField] private bool _isTrigger;
 
-    // World bookkeeping, owned by PhysicsWorld.
+    // World bookkeeping, owned by PhysicsWorld, its ColliderGrid and its TriggerPairs.
     internal PhysicsWorld? world;
-    internal int slot = -1;
     internal int pairId;
     internal Shape shape;
+    internal int readVersion;
+    internal bool markedMoved;
     internal GameObject? body;
     internal bool bodyKnown;
+    internal int bodySlot = -1;
     internal int queryStamp;
     internal (int x0, int z0, int x1, int z1) cells;
+    internal List<Collider>[] cellLists = [];
     internal bool inLargeList;
+    internal TriggerListeners? listeners;
+
+    /// <summary>Listens to the transform's moves while the collider is in a world.</summary>
+    internal readonly Action transformMoved;
+
+    private protected Collider() => transformMoved = () => world?.MarkMoved(this);
 
     /// <summary>A trigger reports who is inside it and never blocks a character mover.</summary>
     public bool isTrigger

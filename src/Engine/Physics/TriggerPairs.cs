@@ -11,8 +11,6 @@ namespace Islewood.Engine.Physics;
 /// </summary>
 internal sealed class TriggerPairs
 {
-    private enum Phase { Enter, Stay, Exit }
-
     private readonly record struct Pair(Collider a, Collider b, long key);
 
     private List<Pair> _previous = new(), _current = new();
@@ -37,24 +35,26 @@ internal sealed class TriggerPairs
     public void Dispatch()
     {
         foreach (var pair in _previous)
-            if (!_currentKeys.Contains(pair.key)) Deliver(Phase.Exit, pair);
+            if (!_currentKeys.Contains(pair.key)) Deliver(TriggerCallbacks.Exit, pair);
         foreach (var pair in _current)
-            Deliver(_previousKeys.Contains(pair.key) ? Phase.Stay : Phase.Enter, pair);
+            Deliver(_previousKeys.Contains(pair.key) ? TriggerCallbacks.Stay : TriggerCallbacks.Enter, pair);
     }
 
-    private void Deliver(Phase phase, in Pair pair)
+    private void Deliver(TriggerCallbacks phase, in Pair pair)
     {
-        Tell(pair.a.gameObject, phase, pair.b);
-        Tell(pair.b.gameObject, phase, pair.a);
+        Tell(pair.a, phase, pair.b);
+        Tell(pair.b, phase, pair.a);
     }
 
-    /// <summary>Calls every enabled behaviour of <paramref name="go"/>, snapshotted so callbacks may add or remove components.</summary>
-    private void Tell(GameObject go, Phase phase, Collider other)
+    /// <summary>
+    /// Calls every enabled behaviour on the object of <paramref name="self"/> that hears <paramref name="phase"/>,
+    /// snapshotted so callbacks may add or remove components.
+    /// </summary>
+    private void Tell(Collider self, TriggerCallbacks phase, Collider other)
     {
+        var go = self.gameObject;
         if (go.destroyed) return;
-        _listeners.Clear();
-        foreach (var component in go.components)
-            if (component is Behaviour { isActiveAndEnabled: true } b) _listeners.Add(b);
+        (self.listeners ??= new TriggerListeners()).Snapshot(go.components, phase, _listeners);
         foreach (var b in _listeners)
         {
             if (!b.isActiveAndEnabled) continue;
@@ -62,8 +62,8 @@ internal sealed class TriggerPairs
             {
                 switch (phase)
                 {
-                    case Phase.Enter: b.CallOnTriggerEnter(other); break;
-                    case Phase.Stay: b.CallOnTriggerStay(other); break;
+                    case TriggerCallbacks.Enter: b.CallOnTriggerEnter(other); break;
+                    case TriggerCallbacks.Stay: b.CallOnTriggerStay(other); break;
                     default: b.CallOnTriggerExit(other); break;
                 }
             }

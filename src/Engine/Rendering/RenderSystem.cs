@@ -23,6 +23,9 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
     /// <summary>Draws frames; null when the world runs headless.</summary>
     public IRenderBackend? backend { get; set; }
 
+    /// <summary>With <see cref="DrawPath.Naive"/> no renderer is culled (the backend then draws each on its own).</summary>
+    public DrawPath drawPath { get; set; } = DrawPath.Batched;
+
     public int screenWidth { get; private set; } = 1280;
     public int screenHeight { get; private set; } = 720;
 
@@ -90,10 +93,11 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
     {
         _visible.Clear();
         var culling = camera.cullingMatrix;
+        bool cull = drawPath == DrawPath.Batched;
         for (int i = 0; i < _renderers.end; i++)
         {
             var renderer = _renderers[i];
-            if (renderer is null || renderer.mesh is null || !renderer.bounds.IntersectsClipVolume(culling)) continue;
+            if (renderer is null || renderer.mesh is null || (cull && !renderer.bounds.IntersectsClipVolume(culling))) continue;
             renderer.isVisible = true;
             _visible.Add(renderer);
         }

@@ -25,6 +25,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever the world placement of this transform may have changed.</summary>
     public int version { get; private set; }
 
+    /// <summary>Raised with every <see cref="version"/> bump; colliders listen, so physics re-reads only what moved.</summary>
+    internal event Action? moved;
+
     // --- hierarchy ---------------------------------------------------------------------------
 
     public Transform? parent
@@ -266,6 +269,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         version++;
+        moved?.Invoke();
         if (_dirty) return;
         _dirty = true;
         foreach (var child in children) child.MarkDirty();

@@ -70,8 +70,7 @@ public sealed class Canvas : Behaviour
         foreach (var corner in stackalloc[] { a, b, new Vector2(a.X, b.Y), new Vector2(b.X, a.Y) })
         {
             // World canvases bend with the world they hang in.
-            var world = WorldBending.Apply(transform.TransformPoint(new Vector3(corner, 0f)), camera.transform.position);
-            var p = camera.WorldToScreenPoint(world);
+            var p = WorldBending.WorldToScreenPoint(camera, transform.TransformPoint(new Vector3(corner, 0f)));
             if (p.Z <= camera.nearClipPlane) return default;
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));

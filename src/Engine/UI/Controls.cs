@@ -29,8 +29,9 @@ public interface IScrollHandler
 }
 
 /// <summary>
-/// Calls its click listeners when pressed and released over its graphic; brightens the graphic while the pointer
-/// rests on it and darkens it while pressed.
+/// Calls its click listeners when pressed and released over its graphic, or when one of its <see cref="submitKeys"/>
+/// goes down while it is active and no group above it is switched off; brightens the graphic while the pointer rests
+/// on it and darkens it while pressed.
 /// </summary>
 public sealed class Button : Behaviour, IPointerHandler, IHoverHandler
 {
@@ -39,6 +40,30 @@ public sealed class Button : Behaviour, IPointerHandler, IHoverHandler
 
     public readonly UIEvent onClick = new();
     public bool interactable = true;
+
+    /// <summary>Keys (or gamepad buttons) that click the button as a press on it does.</summary>
+    public KeyCode[] submitKeys = [];
+
+    protected override void Update()
+    {
+        if (!interactable) return;
+        foreach (var key in submitKeys)
+        {
+            if (!Input.Input.GetKeyDown(key)) continue;
+            if (groupsAllow) onClick.Invoke();
+            return;
+        }
+    }
+
+    private bool groupsAllow
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (t.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+            return true;
+        }
+    }
 
     private Graphic? graphic => GetComponent<Graphic>();
 

@@ -8,12 +8,13 @@ namespace Islewood.Game.Content;
 public static partial class GameTemplates
 {
     /// <summary>
-    /// A hex block, named after its ID as maps name it: its root carries the block and the map editor's parts, its land
-    /// "HexBlockLand" (scaled to the block's size, with the tall barren collider that cultivation flattens, and under it
-    /// the grass cap and the outline, which grow with it), the dry scrub of a barren block (its cultivator, with the
-    /// scrub's solid clump as its block collider), and decorations that show once cultivated: among them a heap of
-    /// turned earth that puffs dust and goes, and a bloom that opens in its place. With <paramref name="sidesAlongX"/>
-    /// the hexagon is turned so that neighbours stand along x, on the grid the map editor and maps use.
+    /// A hex block, named after its ID as maps name it: its root carries the block, the map editor's parts and the
+    /// trigger box that brings it into view under culling, its land "HexBlockLand" (scaled to the block's size, with the
+    /// tall barren collider that cultivation flattens, and under it the grass cap and the outline, which grow with it),
+    /// the dry scrub of a barren block (its cultivator, with the scrub's solid clump as its block collider), and
+    /// decorations that show once cultivated: among them a heap of turned earth that puffs dust and goes, and a bloom
+    /// that opens in its place. With <paramref name="sidesAlongX"/> the hexagon is turned so that neighbours stand
+    /// along x, on the grid the map editor and maps use.
     /// </summary>
     public static GameObject HexBlock(string hexBlockID, bool decorated = true, bool sidesAlongX = false) =>
         Cached("HexBlock" + hexBlockID + decorated + sidesAlongX, () =>
@@ -24,6 +25,8 @@ public static partial class GameTemplates
         land.layer = GroundLayer;
         land.transform.localScale = new Vector3(BlockWidth, BlockHeight, BlockWidth);
         Box(land, new Vector3(0f, 0.09f, 0f), new Vector3(1.15f, 1f, 1f));
+        // The block's culling volume: when the player's comes near it, the block and everything on it are drawn.
+        Box(root, new Vector3(0f, BlockHeight / 10f, 0f), new Vector3(BlockWidth, BlockHeight / 5f, BlockWidth), trigger: true);
 
         var outline = Part(land.transform, "Outline", Shaped(Models.HexOutline()));
         outline.SetActive(false);

@@ -1,5 +1,6 @@
 using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
+using Islewood.Game.Effects;
 
 namespace Islewood.Game.Content;
 
@@ -22,14 +23,22 @@ public class Island : Behaviour
     public IslandBlock[] blocks = [];
     public IslandArea[] areas = [];
 
+    /// <summary>
+    /// The island's pop-in under the start screen, if it has one: what the island lays out on its blocks (trees, rocks,
+    /// bushes) joins its trees. The blocks themselves stay, so the panda, shown before they would have risen, never
+    /// stands over nothing.
+    /// </summary>
+    public Plopping? popIn;
+
     protected override void Awake()
     {
         var built = new List<HexBlock>(blocks.Length);
+        var nodes = new List<GameObject>();
         foreach (var (col, row, id, cultivated, node) in blocks)
         {
             var block = GameTemplates.Spawn(GameTemplates.HexBlock(id), TestWorld.BlockPosition(col, row), null, transform);
             if (node is not null)
-                GameTemplates.Spawn(node(), block.transform.position + new Vector3(0f, TestWorld.groundHeight, 0f), null, block.transform);
+                nodes.Add(GameTemplates.Spawn(node(), block.transform.position + new Vector3(0f, TestWorld.groundHeight, 0f), null, block.transform));
             var hex = block.GetComponent<HexBlock>()!;
             hex.Initialize(false);
             built.Add(hex);
@@ -50,5 +59,6 @@ public class Island : Behaviour
             controller.rabbitRequired = rabbitRequired;
         }
         foreach (var hex in built) hex.BroadcastPosition();
+        if (popIn is not null) popIn.trees = [.. popIn.trees, .. nodes];
     }
 }

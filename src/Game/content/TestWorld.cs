@@ -1,17 +1,16 @@
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
-using Islewood.Game.Companions;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Editor;
 using Islewood.Game.Effects;
-using Islewood.Game.Player;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
 /// "Test_World_System": a small island to try the gathering loop on. Cultivated blocks carry trees and rocks of
 /// several levels; a few barren blocks carry nodes that stay out of reach until the cultivator area beside each is
-/// paid; the panda stands in the middle.
+/// paid; the panda stands in the middle between the rabbit and the sheep, who join when their areas are paid (or, for
+/// a developer, at F5 and F6 without being recorded).
 /// </summary>
 public static class TestWorld
 {
@@ -49,15 +48,17 @@ public static class TestWorld
         new(7, new Vector3(-1.5f, 0f, 1.6f), 14, []),
     ];
 
-    /// <summary>A companion waiting at <paramref name="position"/>, following its own point behind the panda once recruited.</summary>
-    private static CompanionAIBehavior Companion(GameObject template, string name, Vector3 position, GameObject player, PlayerController controller)
-    {
-        var companion = GameTemplates.Spawn(template, position, name).GetComponent<CompanionAIBehavior>()!;
-        companion.transform.LookAt(player.transform.position);
-        companion._playerController = controller;
-        companion.target = player.transform.Find(name + "FollowPoint");
-        return companion;
-    }
+    /// <summary>The panda's start in the middle of the island.</summary>
+    public static Vector3 arrival => new(0f, groundHeight, -1.5f);
+
+    /// <summary>
+    /// The rabbit waits west of the panda and the sheep east, each just in front of its recruitment area as the camera
+    /// sees it, so the area's panel hangs above the companion's "Help me!" rather than over it.
+    /// </summary>
+    public static Vector3 rabbitWaits => new(-2.4f, groundHeight, -2.5f);
+    public static Vector3 rabbitAreaPosition => new(-2.4f, groundHeight, -0.8f);
+    public static Vector3 sheepWaits => new(2.4f, groundHeight, -2.5f);
+    public static Vector3 sheepAreaPosition => new(2.4f, groundHeight, -0.8f);
 
     /// <summary>The world position of the block in column <paramref name="col"/>, row <paramref name="row"/> of the hex grid.</summary>
     public static Vector3 BlockPosition(int col, int row) =>
@@ -68,18 +69,17 @@ public static class TestWorld
 
     public static void Build(Scene scene)
     {
-        var (player, ui) = PlayerRig.Build(new Vector3(0f, groundHeight, -1.5f));
+        var rig = PlayerRig.Build(arrival);
+        var (player, ui) = (rig.player, rig.controls);
         var island = new GameObject("Island").AddComponent<Island>();
         island.blocks = Layout.Select((b, i) => new IslandBlock(b.col, b.row, "TWBlock" + i, b.cultivated, b.node)).ToArray();
         island.areas = Areas;
 
-        // Companions plan their walks over the land only; trees, rocks and barren blocks stand in the way.
-        Runtime.Current.navigation.walkableLayers = 1 << GameTemplates.GroundLayer;
-        var controller = player.GetComponentInChildren<PlayerController>()!;
-        var rabbit = Companion(GameTemplates.Rabbit, "Rabbit", new Vector3(-1.8f, groundHeight, 0.6f), player, controller);
-        var sheep = Companion(GameTemplates.Sheep, "Sheep", new Vector3(1.8f, groundHeight, 0.6f), player, controller);
-        controller._rabbitCompanion = rabbit;
-        controller._sheepCompanion = sheep;
+        var rabbit = Party.Waiting(GameTemplates.Rabbit, rabbitWaits, rabbitAreaPosition, Party.RabbitPrice, player);
+        var sheep = Party.Waiting(GameTemplates.Sheep, sheepWaits, sheepAreaPosition, Party.SheepPrice, player);
+        Party.Join(player, rabbit, sheep);
+        // Companions recruited earlier join the panda where it starts, as they do arriving in the dungeon.
+        Party.Arrivals(rabbit, sheep, arrival + Party.RabbitArrival, arrival + Party.SheepArrival);
 
         GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
         GameTemplates.Spawn(GameTemplates.MushroomBush, new Vector3(-1.2f, groundHeight, -9.8f));

@@ -1,4 +1,5 @@
 using Islewood.Engine.Physics;
+using Islewood.Game.Effects;
 using Islewood.Game.Resources;
 
 namespace Islewood.Game.Core;
@@ -40,6 +41,9 @@ public class PlayerStats : Behaviour
     public GameObject? Hat;
     public GameObject? playerController;
     public CharacterController? charController;
+
+    /// <summary>The culling volume that travels with the player; the game master switches culling on through it.</summary>
+    public CollisionCulling_Detector? colDetector;
     public bool debugMode;
 
     // Working copies: what is saved and what spending checks consult.

@@ -67,26 +67,22 @@ public class CultivatorAreaController : Behaviour
         var player = other.GetComponent<PlayerStats>();
         if (player is null || cModel is null) return;
         targetBlock?.ShowOutline();
-        var requirements = cModel.resourceReq;
-        if (requirements.Length == 0)
+        if (cModel.resourceReq.Length == 0)
         {
             Satisfied();
             return;
         }
 
-        foreach (var requirement in requirements)
+        var taken = cModel.TakeOneOfEach(player);
+        if (taken.Count > 0)
         {
-            if (requirement.resourceSO is not { } resource) continue;
-            var kind = resource.resourceType;
-            if (!player.HasEnoughResource(kind, 1) || cModel.RequiredNumberOfResource(kind) <= 0) continue;
-            cModel.AddResource(kind, 1);
-            player.TakeResource(kind, 1);
             var sceneName = Runtime.Current.scenes.activeScene?.name ?? "";
-            Log.Debug($"{sceneName}");
             var (lift, end) = FlightLiftAndEnd(sceneName);
-            var start = other.transform.position;
-            var mid = start + lift + GameRandom.insideUnitSphere * 2f;
-            if (resource.resourcePrefab is { } flown) cView?.TransferResourceToBlock(flown, start, mid, end);
+            foreach (var resource in taken)
+            {
+                Log.Debug($"{sceneName}");
+                if (resource.resourcePrefab is { } flown) cView?.FlyDelivered(flown, other.transform.position, lift, end);
+            }
             cView?.UpdateResourceCount(cModel.resourceAdded);
         }
 
@@ -98,17 +94,8 @@ public class CultivatorAreaController : Behaviour
     }
 
     /// <summary>Every requirement full, in order, and every companion asked for joined.</summary>
-    private bool IsComplete(PlayerStats player)
-    {
-        var requirements = cModel!.resourceReq;
-        for (int i = 0; i < requirements.Length; i++)
-        {
-            if (cModel.resourceAdded[i] < requirements[i].resourceReqCount) return false;
-            if (sheepRequired && !player.isSheepUnlocked) return false;
-            if (rabbitRequired && !player.isRabbitUnlocked) return false;
-        }
-        return true;
-    }
+    private bool IsComplete(PlayerStats player) =>
+        cModel!.AllRequirementsMet() && (!sheepRequired || player.isSheepUnlocked) && (!rabbitRequired || player.isRabbitUnlocked);
 
     /// <summary>How a delivered unit flies in each scene: the lift of its mid point and where it lands (elsewhere: the world's origin).</summary>
     private (Vector3 lift, Vector3 end) FlightLiftAndEnd(string sceneName)
@@ -116,8 +103,7 @@ public class CultivatorAreaController : Behaviour
         switch (sceneName)
         {
             case MainLandSceneName:
-                var area = transform.position;
-                var lift = new Vector3((targetBlockPos.X - area.X) * 0.5f, 3f, (targetBlockPos.Z - area.Z) * 0.5f);
+                var lift = RequirementAreaView.HalfwayLift(transform.position, targetBlockPos);
                 float landHeight = targetBlock?.hexBlockLand?.position.Y ?? 0f;
                 return (lift, targetBlockPos with { Y = targetBlockPos.Y + landHeight });
             case DungeonSceneName:

@@ -70,6 +70,18 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void A_collider_moved_far_with_its_parent_is_hit_at_its_new_place_before_any_step()
+    {
+        // Guards queries seeing a moved collider only where it used to be: no query passes its old place here.
+        var holder = new GameObject("Holder");
+        var box = Box("Box", new Vector3(10f, 0f, 0f));
+        box.transform.SetParent(holder.transform, true);
+        holder.transform.position = new Vector3(-200f, 0f, 0f);
+
+        Assert.Equal(9.5f, Hit(new Ray(new Vector3(-190f, 10f, 0f), -Vector3.UnitY)).distance, 3);
+    }
+
+    [Fact]
     public void Overlap_sphere_finds_every_collider_within_the_radius_on_any_layer()
     {
         var a = Box("A", new Vector3(0.5f, 0f, 0f));

@@ -155,8 +155,8 @@ public class TriggerTests : PhysicsTest
     public void A_trigger_moved_under_a_body_pairs_at_the_next_step_however_many_colliders_the_world_has()
     {
         // Guards a static trigger re-parented under a body staying "static" until the slice of moved-collider checks reached it.
-        // Enough colliders that the third step's slice of checks does not reach the blade, registered last.
-        for (int i = 0; i < PhysicsWorld.StaticChecksPerStep * 4 - 2; i++) Box("Block" + i, new Vector3(100f + i * 3f, 0f, 100f));
+        // Enough colliders that checking a slice of 256 of them per step would not reach the blade, registered last, by the third step.
+        for (int i = 0; i < 1_022; i++) Box("Block" + i, new Vector3(100f + i * 3f, 0f, 100f));
         var wall = Box("Wall", Vector3.Zero);
         wall.gameObject.AddComponent<TriggerLog>().lines = _lines;
         var hand = new GameObject("Hand");
@@ -172,6 +172,46 @@ public class TriggerTests : PhysicsTest
         hand.transform.position = Vector3.Zero;
         FixedStep();
         Assert.Equal(["Wall.Enter:Blade"], Take());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_without_a_body_moved_far_pairs_at_the_next_step_on_a_big_map(bool byItsParent)
+    {
+        // Guards a moved collider without a body being re-read only once a round of polling reaches it, or only when its own transform moves.
+        var (_, wall) = Scene();
+        var holder = new GameObject("Holder");
+        wall.transform.SetParent(holder.transform, false); // the wall stays at x = 3
+        for (int i = 0; i < 2_000; i++) Box("Block" + i, new Vector3(i % 50 * 2f, -20f, i / 50 * 2f));
+        void MoveWallTo(Vector3 at)
+        {
+            if (byItsParent) holder.transform.position = at - new Vector3(3f, 0f, 0f);
+            else wall.transform.position = at;
+        }
+        FixedStep();
+        MoveWallTo(new Vector3(300f, 0f, 300f));
+        FixedStep();
+        FixedStep();
+        Assert.Empty(Take());
+
+        MoveWallTo(new Vector3(0.5f, 0f, 0f));
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover"], Take());
+        MoveWallTo(new Vector3(300f, 0f, 300f));
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Wall", "Wall.Exit:Mover"], Take());
+    }
+
+    [Fact]
+    public void A_body_whose_trigger_spans_very_many_cells_pairs_with_what_is_inside_it()
+    {
+        // Guards a body kept in the list of colliders too large for the grid looking only at that list for partners.
+        var (mover, _) = Scene();
+        mover.radius = 60f;
+        Box("Far", new Vector3(40f, 0f, -40f)).gameObject.AddComponent<TriggerLog>().lines = _lines;
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover", "Mover.Enter:Far", "Far.Enter:Mover"], Take());
     }
 
     [Fact]

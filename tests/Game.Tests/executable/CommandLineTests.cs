@@ -26,7 +26,7 @@ public class CommandLineTests : GameTest
         var (code, output) = RunProgram("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--scene", "--dt", "--fullscreen",
-                     "--screenshot", "--bench-frames", "--input", "--record", "--seed", "--report", "--log-level" })
+                     "--screenshot", "--bench-frames", "--draw", "--input", "--record", "--seed", "--report", "--log-level" })
             Assert.Contains(option, output);
     }
 
@@ -35,6 +35,8 @@ public class CommandLineTests : GameTest
         { ["--headless", "--frames", "-1"], "--frames takes a whole number of frames from 0 to 2147483647, not '-1'." },
         { ["--headless", "--scene", "Atlantis", "--frames", "1"], "There is no scene named 'Atlantis'." },
         { ["--headless", "--screenshot", "x.png"], "--screenshot needs the window: drop --headless." },
+        { ["--headless", "--frames", "1", "--draw", "naive"], "--draw chooses how the window draws: drop --headless." },
+        { ["--frames", "1", "--draw", "fast"], "--draw takes batched or naive, not 'fast'." },
     };
 
     [Theory]

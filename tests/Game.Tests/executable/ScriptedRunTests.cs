@@ -41,6 +41,17 @@ public class ScriptedRunTests : GameTest
         Assert.Equal(30, Wood(report));
     }
 
+    [Theory]
+    [InlineData("0 0 0 F5\n", true)]
+    [InlineData("0 0 0 F3\n0.1 0 0 F5\n", false)]
+    public void F5_recruits_the_rabbit_unrecorded_only_while_the_developer_panel_is_shown(string script, bool joins)
+    {
+        var (report, store) = Replay(script, 1);
+        Assert.Equal(joins, report.GetProperty("companions").GetProperty("Rabbit").GetProperty("joined").GetBoolean());
+        Assert.False(report.GetProperty("companions").GetProperty("Sheep").GetProperty("joined").GetBoolean());
+        Assert.Equal(0, store.GetInt(PlayerStats.kRabbit));
+    }
+
     [Fact]
     public void A_recorded_run_replays_to_the_same_end()
     {

@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Islewood.Engine.Physics;
+
+/// <summary>
+/// Colliders filed under the cells of a uniform grid over x and z (cells of <see cref="CellSize"/>) that their
+/// bounds touch, so a query only looks at what is near it. Colliders spanning very many cells are kept in one
+/// list that every query checks. The grid files the shape each collider last had; keeping it current is the
+/// physics world's job.
+/// </summary>
+internal sealed class ColliderGrid
+{
+    public const float CellSize = 4f;
+
+    /// <summary>Colliders spanning more cells than this are kept in the list that every query checks.</summary>
+    private const int MaxCellsPerCollider = 256;
+
+    private readonly Dictionary<CellKey, List<Collider>> _cells = new();
+    private readonly List<Collider> _large = new();
+    private (int x0, int z0, int x1, int z1) _occupied = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+    private int _stamp;
+
+    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+
+    /// <summary>
+    /// A cell's column and row, hashed with all their bits mixed: the two packed in a long hash as x XOR z, which
+    /// gives the cells of a big map only a few hundred hash codes and every lookup a long chain to walk.
+    /// </summary>
+    private readonly record struct CellKey(int x, int z)
+    {
+        public override int GetHashCode() => (int)((((ulong)(uint)x << 32) | (uint)z) * 0x9E3779B97F4A7C15UL >> 32);
+    }
+
+    /// <summary>Files the collider under the cells of its current shape (nothing to do when they are the same as before).</summary>
+    public void Place(Collider c)
+    {
+        var s = c.shape;
+        var range = (Cell(s.min.X), Cell(s.min.Z), Cell(s.max.X), Cell(s.max.Z));
+        bool large = (long)(range.Item3 - range.Item1 + 1) * (range.Item4 - range.Item2 + 1) > MaxCellsPerCollider;
+        if (large == c.inLargeList && range == c.cells && (large || c.cells.x1 >= c.cells.x0)) return;
+        Remove(c);
+        if (large)
+        {
+            _large.Add(c);
+            c.inLargeList = true;
+            return;
+        }
+        c.cells = range;
+        int count = CellCount(c);
+        if (c.cellLists.Length < count) c.cellLists = new List<Collider>[count];
+        int at = 0;
+        for (int x = range.Item1; x <= range.Item3; x++)
+        for (int z = range.Item2; z <= range.Item4; z++)
+        {
+            var key = new CellKey(x, z);
+            if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
+            list.Add(c);
+            c.cellLists[at++] = list;
+        }
+        _occupied = (Math.Min(_occupied.x0, range.Item1), Math.Min(_occupied.z0, range.Item2),
+            Math.Max(_occupied.x1, range.Item3), Math.Max(_occupied.z1, range.Item4));
+    }
+
+    public void Remove(Collider c)
+    {
+        if (c.inLargeList)
+        {
+            _large.Remove(c);
+            c.inLargeList = false;
+        }
+        for (int i = 0, count = CellCount(c); i < count; i++)
+        {
+            var list = c.cellLists[i];
+            list.RemoveAt(IndexIn(list, c));
+        }
+        c.cells = (0, 0, -1, -1);
+    }
+
+    private static int IndexIn(List<Collider> list, Collider c)
+    {
+        int i = 0;
+        while (!ReferenceEquals(list[i], c)) i++;
+        return i;
+    }
+
+    /// <summary>Every collider whose cells touch the box min–max, each once (no exact test).</summary>
+    public void Collect(Vector3 min, Vector3 max, List<Collider> results)
+    {
+        results.Clear();
+        int stamp = ++_stamp;
+        foreach (var c in _large) { c.queryStamp = stamp; results.Add(c); }
+        int x0 = Math.Max(Cell(min.X), _occupied.x0), x1 = Math.Min(Cell(max.X), _occupied.x1);
+        int z0 = Math.Max(Cell(min.Z), _occupied.z0), z1 = Math.Min(Cell(max.Z), _occupied.z1);
+        for (int x = x0; x <= x1; x++)
+        for (int z = z0; z <= z1; z++)
+        {
+            if (!_cells.TryGetValue(new CellKey(x, z), out var list)) continue;
+            foreach (var c in list)
+            {
+                if (c.queryStamp == stamp) continue;
+                c.queryStamp = stamp;
+                results.Add(c);
+            }
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="Collect"/> finds for the bounds of <paramref name="c"/>, in the same order, walked straight
+    /// from the cells it is filed under; a collider in the large list is collected into <paramref name="scratch"/>.
+    /// </summary>
+    public Neighbours Around(Collider c, List<Collider> scratch)
+    {
+        if (!c.inLargeList) return new Neighbours(++_stamp, _large, c.cellLists, CellCount(c));
+        Collect(c.shape.min, c.shape.max, scratch);
+        return new Neighbours(++_stamp, scratch, [], 0);
+    }
+
+    private static int CellCount(Collider c) => (c.cells.x1 - c.cells.x0 + 1) * (c.cells.z1 - c.cells.z0 + 1);
+
+    /// <summary>Walks a first list, then the first <c>count</c> of <c>lists</c>, giving each collider once.</summary>
+    public ref struct Neighbours(int stamp, List<Collider> first, List<Collider>[] lists, int count)
+    {
+        private List<Collider> _list = first;
+        private int _listIndex = -1, _index;
+
+        public Collider Current { get; private set; } = null!;
+
+        public readonly Neighbours GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                while (_index < _list.Count)
+                {
+                    var c = _list[_index++];
+                    if (c.queryStamp == stamp) continue;
+                    c.queryStamp = stamp;
+                    Current = c;
+                    return true;
+                }
+                if (++_listIndex >= count) return false;
+                _list = lists[_listIndex];
+                _index = 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The nearest collider that the ray from <paramref name="o"/> along <paramref name="d"/> meets within
+    /// <paramref name="maxDistance"/>, on the layers of <paramref name="layerMask"/>, triggers only if
+    /// <paramref name="hitTriggers"/>; null when there is none.
+    /// </summary>
+    public Collider? Raycast(Vector3 o, Vector3 d, float maxDistance, int layerMask, bool hitTriggers, out float distance, out Vector3 normal)
+    {
+        int stamp = ++_stamp;
+        float best = maxDistance;
+        Collider? bestCollider = null;
+        var bestNormal = Vector3.Zero;
+
+        foreach (var c in _large) TryHit(c);
+
+        // Walk the cells under the ray in order, from where it enters the occupied area to where it leaves.
+        float t0 = 0f, t1 = maxDistance;
+        if (_occupied.x1 >= _occupied.x0
+            && ClipAxis(o.X, d.X, _occupied.x0 * CellSize, (_occupied.x1 + 1) * CellSize, ref t0, ref t1)
+            && ClipAxis(o.Z, d.Z, _occupied.z0 * CellSize, (_occupied.z1 + 1) * CellSize, ref t0, ref t1))
+        {
+            var start = o + d * t0;
+            int x = Math.Clamp(Cell(start.X), _occupied.x0, _occupied.x1), z = Math.Clamp(Cell(start.Z), _occupied.z0, _occupied.z1);
+            int stepX = Math.Sign(d.X), stepZ = Math.Sign(d.Z);
+            float deltaX = stepX != 0 ? CellSize / MathF.Abs(d.X) : float.PositiveInfinity;
+            float deltaZ = stepZ != 0 ? CellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
+            float nextX = stepX != 0 ? ((x + (stepX > 0 ? 1 : 0)) * CellSize - o.X) / d.X : float.PositiveInfinity;
+            float nextZ = stepZ != 0 ? ((z + (stepZ > 0 ? 1 : 0)) * CellSize - o.Z) / d.Z : float.PositiveInfinity;
+            while (true)
+            {
+                if (_cells.TryGetValue(new CellKey(x, z), out var list))
+                    foreach (var c in list) TryHit(c);
+                float exit = MathF.Min(nextX, nextZ);
+                if (best <= exit || exit > t1) break;
+                if (nextX < nextZ) { x += stepX; nextX += deltaX; }
+                else { z += stepZ; nextZ += deltaZ; }
+                if (x < _occupied.x0 || x > _occupied.x1 || z < _occupied.z0 || z > _occupied.z1) break;
+            }
+        }
+
+        distance = best;
+        normal = bestNormal;
+        return bestCollider;
+
+        void TryHit(Collider c)
+        {
+            if (c.queryStamp == stamp) return;
+            c.queryStamp = stamp;
+            if ((layerMask & (1 << c.layer)) == 0 || (c.isTrigger && !hitTriggers)) return;
+            if (Geometry.Raycast(c.shape, o, d, best, out float at, out var n) && (bestCollider is null || at < best))
+            {
+                best = at;
+                bestNormal = n;
+                bestCollider = c;
+            }
+        }
+    }
+
+    private static bool ClipAxis(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= lo && o <= hi;
+        float a = (lo - o) / d, b = (hi - o) / d;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+}
