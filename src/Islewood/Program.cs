@@ -21,6 +21,7 @@ var seconds = new Option<double?>("--seconds")
     Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = OptionReaders.Real(0.0, 86400.0, "seconds"),
 };
 var scene = new Option<string?>("--scene") { Description = "Start in the scene named NAME.", HelpName = "NAME" };
+var editor = new Option<bool>("--editor") { Description = "Open the map editor (the scene MapEditor)." };
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
 var screenshot = new Option<string?>("--screenshot")
 {
@@ -88,7 +89,7 @@ var yes = new Option<bool>("--yes") { Description = "With --reset-progress: rese
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report, logLevel, progress,
+    dataDir, headless, frames, seconds, scene, editor, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report, logLevel, progress,
     checkMap, exportMap, mute, showSave, resetProgress, yes,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
@@ -100,6 +101,7 @@ root.Validators.Add(r =>
     if (windowless && Given(benchFrames)) r.AddError("--bench-frames measures drawing: drop --headless.");
     if (windowless && r.GetValue(fullscreen)) r.AddError("--fullscreen needs the window: drop --headless.");
     if (windowless && Given(draw)) r.AddError("--draw chooses how the window draws: drop --headless.");
+    if (r.GetValue(editor) && Given(scene)) r.AddError("--editor opens the scene MapEditor: drop --scene, or give --scene MapEditor alone.");
     // Without a limit there is no last frame to save, and the run would never end on its own.
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
         r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
@@ -117,7 +119,7 @@ root.SetAction(parsed =>
         headless = parsed.GetValue(headless),
         frames = parsed.GetValue(frames),
         seconds = parsed.GetValue(seconds),
-        scene = parsed.GetValue(scene),
+        scene = parsed.GetValue(editor) ? Islewood.Game.Content.MapEditor.SceneName : parsed.GetValue(scene),
         dt = parsed.GetValue(dt),
         input = parsed.GetValue(input),
         record = parsed.GetValue(record),

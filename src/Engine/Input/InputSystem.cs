@@ -51,6 +51,12 @@ public sealed class InputSystem
     /// <summary>Marks this frame's press of <paramref name="key"/> as answered: <see cref="GetKeyDown"/> reads false for it until the next frame.</summary>
     public void ConsumeKey(KeyCode key) => _consumed.Add(key);
 
+    /// <summary>
+    /// Set by the UI while a text field is being typed into: the keys belong to the field, so the game sees none held
+    /// (nor WASD movement) until the edit ends.
+    /// </summary>
+    public bool keyboardCaptured { get; internal set; }
+
     public void BeginFrame()
     {
         _previous.Clear();
@@ -68,9 +74,17 @@ public sealed class InputSystem
         state.typedText = "";
     }
 
-    public bool GetKey(KeyCode key) => _held.Contains(key);
-    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_previous.Contains(key) && !_consumed.Contains(key);
-    public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _previous.Contains(key);
+    public bool GetKey(KeyCode key) => !keyboardCaptured && _held.Contains(key);
+    public bool GetKeyDown(KeyCode key) => !keyboardCaptured && RawKeyDown(key) && !_consumed.Contains(key);
+    public bool GetKeyUp(KeyCode key) => !keyboardCaptured && !_held.Contains(key) && _previous.Contains(key);
+
+    /// <summary>Whether <paramref name="key"/> went down this frame, captured or not: what the focused field reads.</summary>
+    internal bool RawKeyDown(KeyCode key) => _held.Contains(key) && !_previous.Contains(key);
+
+    internal bool RawKey(KeyCode key) => _held.Contains(key);
+
+    /// <summary>The UI scrolled with this frame's wheel: the game does not see it too.</summary>
+    internal void ConsumeScroll() => scrollDelta = Vector2.Zero;
 
     public bool GetPointer(int button) => InRange(button) && _pointerHeld[button];
     public bool GetPointerDown(int button) => InRange(button) && _pointerHeld[button] && !_pointerPrevious[button];
@@ -96,5 +110,5 @@ public sealed class InputSystem
         }
     }
 
-    private bool Held(KeyCode a, KeyCode b) => _held.Contains(a) || _held.Contains(b);
+    private bool Held(KeyCode a, KeyCode b) => !keyboardCaptured && (_held.Contains(a) || _held.Contains(b));
 }

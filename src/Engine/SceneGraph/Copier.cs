@@ -83,11 +83,18 @@ internal static class Copier
 
     private static void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var field in Plans.GetOrAdd(from.GetType(), BuildPlan))
+        foreach (var field in FieldsOf(from.GetType()))
             field.SetValue(to, Remap(field.GetValue(from), map));
     }
 
     /// <summary>The copied fields of a component type: public or [SerializeField] and not readonly, up the class chain.</summary>
+    internal static FieldInfo[] FieldsOf(Type type) => Plans.GetOrAdd(type, BuildPlan);
+
+    /// <summary>A value as a copy outside any hierarchy holds it: arrays and lists copied element by element, the rest shared.</summary>
+    internal static object? CopyValue(object? value) => Remap(value, EmptyMap);
+
+    private static readonly Dictionary<EngineObject, EngineObject> EmptyMap = new();
+
     private static FieldInfo[] BuildPlan(Type type)
     {
         var fields = new List<FieldInfo>();

@@ -1,3 +1,5 @@
+using Islewood.Game.Editor;
+
 namespace Islewood.Game.Cultivation;
 
 /// <summary>
@@ -11,6 +13,7 @@ public class CultivatorAreaModel : RequirementAreaModel
     /// <summary>The scene where saved counts are not loaded, so every visit starts from the map's counts.</summary>
     public const string TestSceneName = "Test_World_System";
 
+    [Button("InitializeDebug", nameof(InitializeByHexEditor))]
     public bool initializeButton;
 
     protected override bool loadsSavedCounts => Runtime.Current.scenes.activeScene?.name != TestSceneName;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
+using Islewood.Game.Editor;
 
 namespace Islewood.Game.Map;
 
@@ -11,15 +12,19 @@ namespace Islewood.Game.Map;
 public class MapController : Behaviour
 {
     /// <summary>The developer command "SAVE MAP": runs <see cref="SaveMap"/>.</summary>
+    [Button("SAVE MAP", nameof(SaveMap))]
     public bool saveMap;
 
     /// <summary>The developer command "LOAD MAP": runs <see cref="LoadMap"/>.</summary>
+    [Button("LOAD MAP", nameof(LoadMap))]
     public bool loadMap;
 
     /// <summary>The developer command "GENERATE DEFAULT MAP": runs <see cref="GenerateDefaultMap"/>.</summary>
+    [Button("GENERATE DEFAULT MAP", nameof(GenerateDefaultMap))]
     public bool generateDefaultMap;
 
     /// <summary>The developer command "GENERATE MAP DATA": runs <see cref="GenerateInitialMapData"/>; the file is named after the map root.</summary>
+    [Button("GENERATE MAP DATA", nameof(GenerateInitialMapData))]
     public bool generateInitialMapData;
 
     public MapModel? mModel;

@@ -207,7 +207,11 @@ public class MapBuildTests : GameTest
     /// <summary>Every decoration of the block, with the pose its template gives it.</summary>
     private static IEnumerable<(CultivateAnimations decoration, Transform template)> Decorations(HexBlock block) =>
         block.GetComponentsInChildren<CultivateAnimations>(includeInactive: true)
-            .Select(d => (d, GameTemplates.HexBlock(block.hexBlockID).transform.GetChild(d.transform.GetSiblingIndex())));
+            .Select(d => (d, Counterpart(d.transform, block.transform, GameTemplates.HexBlock(block.hexBlockID, sidesAlongX: true).transform)));
+
+    /// <summary>The part of <paramref name="template"/> at the place <paramref name="part"/> has under <paramref name="block"/> (decorations nest under the land too).</summary>
+    private static Transform Counterpart(Transform part, Transform block, Transform template) =>
+        part == block ? template : Counterpart(part.parent!, block, template).GetChild(part.GetSiblingIndex());
 
     // Guards the returning player's world: blocks cultivated from their saved keys got a second show aimed at the
     // first one's start pose (flowers sunk into the land, grass at scale 0), and the paid field was made barren again.
@@ -230,7 +234,7 @@ public class MapBuildTests : GameTest
             foreach (var (decoration, template) in Decorations(block))
             {
                 Assert.True(decoration.gameObject.activeSelf, $"{decoration.name} of {block.hexBlockID} is hidden.");
-                Assert.True(Vector3.Distance(block.transform.position + template.localPosition, decoration.transform.position) < 1e-3f,
+                Assert.True(Vector3.Distance(block.transform.position + template.position, decoration.transform.position) < 1e-3f,
                     $"{decoration.name} of {block.hexBlockID} rests at {decoration.transform.position}.");
                 Assert.Equal(template.localScale, decoration.transform.localScale);
             }
