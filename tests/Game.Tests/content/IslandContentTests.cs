@@ -1,3 +1,4 @@
+using Islewood.Engine.Maths;
 using Islewood.Engine.Physics;
 using Islewood.Game.App;
 using Islewood.Game.Companions;
