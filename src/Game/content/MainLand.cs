@@ -39,9 +39,9 @@ public static class MainLand
     public static Vector3 rabbitForestSpot => arrival + Party.RabbitArrival;
     public static Vector3 sheepForestSpot => arrival + Party.SheepArrival;
 
-    /// <summary>The rabbit waits on the field's east, its recruitment area beside it, the mushroom bushes in the south-west.</summary>
-    public static Vector3 rabbitWaits => OnBlock(fieldCell, 1.9f, -1.0f);
-    public static Vector3 rabbitAreaPosition => OnBlock(fieldCell, 1.3f, -0.5f);
+    /// <summary>The rabbit waits in the field's south-east, its recruitment area just north of it, the mushroom bushes in the south-west.</summary>
+    public static Vector3 rabbitWaits => OnBlock(fieldCell, 1.4f, -1.4f);
+    public static Vector3 rabbitAreaPosition => OnBlock(fieldCell, 1.0f, 0.2f);
 
     /// <summary>The sheep waits in the forest's south-west, its recruitment area just north of it, off the way through.</summary>
     public static Vector3 sheepWaits => OnBlock(forestCell, -1.4f, -1.8f);
