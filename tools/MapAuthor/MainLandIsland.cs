@@ -32,7 +32,7 @@ public static class MainLandIsland
         // Each area stands where the panda has room all round it, clear of the wall of the barren block it opens.
         // The field: crops and flowers, the mushroom bushes the rabbit asks for, and the rabbit waiting in its south-east.
         var field = island.Barren("MField24", fieldCell)
-            .Put("MushroomBush", -1.3f, -1.0f).Put("MushroomBush", -0.4f, -2.0f)
+            .Put("MushroomBush", -2.0f, -0.9f).Put("MushroomBush", -1.1f, -1.7f)
             .Put("Crops", -0.3f, 0.6f, 90f).Put("Crops", 0.4f, 1.9f).Put("FlowerPatch", 2.0f, 0.9f);
         gate.Area(field, 1.7f, 0.8f, (Wood, 10), (Berry, 4));
 
