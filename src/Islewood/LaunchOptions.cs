@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>A script of joystick axes and keys to play instead of the devices.</summary>
     public string? input { get; init; }
 
+    /// <summary>The game plays itself to the hat (<see cref="Islewood.Game.Bot.Bot"/>) instead of reading the devices.</summary>
+    public bool bot { get; init; }
+
     /// <summary>Where to write the axes and keys of this run as a script.</summary>
     public string? record { get; init; }
 
