@@ -44,7 +44,7 @@ public sealed record LaunchOptions
     /// <summary>Seeds the game's randomness, so a headless replay repeats exactly.</summary>
     public int? seed { get; init; }
 
-    /// <summary>Print one JSON line at the end: scene, game time, inventory, tool levels, live objects.</summary>
+    /// <summary>Print one JSON line at the end: scene, game time, inventory, tool levels, the hat, live objects.</summary>
     public bool report { get; init; }
 
     /// <summary>The least important log lines written; debug adds the game's per-step and per-frame diagnostics.</summary>

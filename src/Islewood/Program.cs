@@ -66,7 +66,7 @@ var seed = new Option<int?>("--seed")
     Description = "Seed the game's randomness, so a run with --input and --dt repeats exactly.", HelpName = "N",
     CustomParser = OptionReaders.Whole(int.MinValue, int.MaxValue),
 };
-var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, live objects." };
+var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, the hat, live objects." };
 var logLevel = new Option<LogLevel?>("--log-level")
 {
     Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info (the default), warning or error.",

@@ -78,9 +78,13 @@ public sealed class BotPlan
     private static Dictionary<ResourceTypeEnum, int> Wants(RequirementAreaModel model)
     {
         var wants = new Dictionary<ResourceTypeEnum, int>();
-        foreach (var requirement in model.resourceReq)
-            if (requirement.resourceSO is { } resource && model.RequiredNumberOfResource(resource.resourceType) > 0)
-                wants[resource.resourceType] = model.RequiredNumberOfResource(resource.resourceType);
+        for (int i = 0; i < model.resourceReq.Length; i++)
+        {
+            // Before the area's first frame its counts may not cover every requirement yet.
+            int added = i < model.resourceAdded.Count ? model.resourceAdded[i] : 0;
+            if (model.resourceReq[i].resourceSO is { } resource && model.resourceReq[i].resourceReqCount > added)
+                wants.TryAdd(resource.resourceType, model.resourceReq[i].resourceReqCount - added);
+        }
         return wants;
     }
 
@@ -136,7 +140,7 @@ public sealed class BotPlan
         if (held >= level || BotSight.workbench is not { } bench || BotSight.UpgradePanel(tool, held + 1) is not { } panel) return null;
         if (BotSight.WayLength(player.transform.position, bench.transform.position) is null || Shunned(bench, now)) return null;
         var price = new Dictionary<ResourceTypeEnum, int>();
-        foreach (var requirement in panel.tModel!.toolReq.resourceReq ?? [])
+        foreach (var requirement in panel.toolReq.resourceReq ?? [])
             if (requirement.resourceSO is { } resource) price[resource.resourceType] = requirement.resourceReqCount;
         if (Provide(player, price, scene, now, depth) is { } gathering) return gathering;
         if (!BotSight.upgradeWindowOpen)

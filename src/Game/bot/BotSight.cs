@@ -99,9 +99,9 @@ public static class BotSight
     public static List<App.GotoNextLevel> Exits() => EngineObject.FindObjectsOfType<App.GotoNextLevel>();
 
     /// <summary>The upgrade panel that raises <paramref name="tool"/> to <paramref name="level"/>, shown or not.</summary>
-    public static ToolUpgraderController? UpgradePanel(string tool, int level) =>
-        EngineObject.FindObjectsOfType<ToolUpgraderController>(includeInactive: true)
-            .FirstOrDefault(p => p.tModel is { } m && m.toolReq.toolType == tool && m.toolReq.toolLevel == level);
+    public static ToolUpgraderModel? UpgradePanel(string tool, int level) =>
+        EngineObject.FindObjectsOfType<ToolUpgraderModel>(includeInactive: true)
+            .FirstOrDefault(m => m.toolReq.toolType == tool && m.toolReq.toolLevel == level);
 
     /// <summary>The workbench's card, when it is open.</summary>
     public static bool upgradeWindowOpen =>
@@ -110,7 +110,7 @@ public static class BotSight
     /// <summary>The length of the way from <paramref name="from"/> to <paramref name="to"/>, or null when it does not get there.</summary>
     public static float? WayLength(Vector3 from, Vector3 to)
     {
-        if (!Runtime.Current.navigation.CalculatePath(from, to, Radius, _corners, out _)) return null;
+        if (!Runtime.Current.navigation.CalculatePath(from, to, Radius, _corners, out _) || _corners.Count == 0) return null;
         if (Flat(_corners[^1] - to).Length() > Near) return null;
         float length = 0f;
         var at = from;
