@@ -90,7 +90,10 @@ public sealed class BotPlan
 
     /// <summary>Stands in the area while it takes what the bot holds, and once all is paid until it switches itself off.</summary>
     private static BotStep Stand(string what, Behaviour area, RequirementAreaModel model) =>
-        new WalkStep(what, () => area.transform.position, 0.3f, () => !area.isActiveAndEnabled || Wants(model) is { Count: > 0 } wants && !wants.Keys.Any(k => Held(k) > 0), 30);
+        new WalkStep(what, () => area.transform.position, 0.3f, () => !area.isActiveAndEnabled || Wants(model) is { Count: > 0 } wants && !wants.Keys.Any(k => Held(k) > 0), 30)
+        {
+            about = area,
+        };
 
     private static int Held(ResourceTypeEnum kind) => BotSight.player is { } p ? BotSight.Held(p, kind) : 0;
 
@@ -111,7 +114,10 @@ public sealed class BotPlan
             var usable = ofKind.Where(s => s.level <= BotSight.ToolLevel(player, s.tool) || s.tool.Length == 0).ToList();
             if (BotSight.NearestReachable(here, usable.Where(s => s.alive), s => s.position) is { } source) return Gather(player, source, count);
             if (BotSight.NearestReachable(here, usable, s => s.position) is { } regrowing)
-                return new WalkStep($"wait for {regrowing.thing.name} to grow back", () => regrowing.position, 1.5f, () => regrowing.alive || regrowing.gone, 20);
+                return new WalkStep($"wait for {regrowing.thing.name} to grow back", () => regrowing.position, 1.5f, () => regrowing.alive || regrowing.gone, 20)
+                {
+                    about = regrowing.thing,
+                };
             if (depth < DeepestNeed && ofKind.Where(s => s.tool.Length > 0).OrderBy(s => s.level).FirstOrDefault() is { } stronger
                 && Upgrade(player, stronger.tool, BotSight.ToolLevel(player, stronger.tool) + 1, scene, now, depth + 1) is { } better)
                 return better;
@@ -129,8 +135,11 @@ public sealed class BotPlan
     {
         string what = $"gather {source.kind} at {source.thing.name}";
         if (BotSight.partyJoined && source.thing is Material material && BotSight.PartyNode(material, BotSight.ToolLevel(player, source.tool)) is { } node)
-            return new PartyGatherStep(what + " with the party", node);
-        return new WalkStep(what, () => source.position, 0f, () => !source.alive || source.gone || BotSight.Held(player, source.kind) >= count, 20);
+            return new PartyGatherStep(what + " with the party", node) { about = source.thing };
+        return new WalkStep(what, () => source.position, 0f, () => !source.alive || source.gone || BotSight.Held(player, source.kind) >= count, 20)
+        {
+            about = source.thing,
+        };
     }
 
     /// <summary>The step toward <paramref name="tool"/> at <paramref name="level"/>, or null once it is there (or cannot be bought here).</summary>
@@ -144,7 +153,10 @@ public sealed class BotPlan
             if (requirement.resourceSO is { } resource) price[resource.resourceType] = requirement.resourceReqCount;
         if (Provide(player, price, scene, now, depth) is { } gathering) return gathering;
         if (!BotSight.upgradeWindowOpen)
-            return new WalkStep($"walk to the workbench for the {tool} {held + 1}", () => bench.transform.position, 0f, () => BotSight.upgradeWindowOpen, 20);
+            return new WalkStep($"walk to the workbench for the {tool} {held + 1}", () => bench.transform.position, 0f, () => BotSight.upgradeWindowOpen, 20)
+            {
+                about = bench,
+            };
         var button = panel.GetComponentInChildren<Button>();
         return button is { isActiveAndEnabled: true }
             ? new ClickStep($"upgrade the {tool} to {held + 1}", button)

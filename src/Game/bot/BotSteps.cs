@@ -14,6 +14,9 @@ public abstract class BotStep(string what, double patience)
     /// <summary>How long the step may take before the bot gives up on it and thinks again.</summary>
     public double patience { get; } = patience;
 
+    /// <summary>The station or source the step is about, which the plan leaves alone for a while when the step is given up.</summary>
+    public object? about { get; init; }
+
     /// <summary>This frame's hands, or null once the step is finished.</summary>
     public abstract BotHands? Act(PlayerStats player, BotWalker walker, double now);
 
