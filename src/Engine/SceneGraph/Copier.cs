@@ -6,8 +6,8 @@ using System.Reflection;
 namespace Islewood.Engine.SceneGraph;
 
 /// <summary>
-/// Deep copies of object hierarchies. A component's public fields and its [SerializeField] fields are copied;
-/// references to objects or components inside the copied hierarchy point to their copies, others stay as they are;
+/// Deep copies of object hierarchies. A component's public fields (unless marked [NotCopied]) and its
+/// [SerializeField] fields are copied; references to objects or components inside the copied hierarchy point to their copies, others stay as they are;
 /// arrays and lists are copied element by element under the same rule. Other state starts fresh.
 /// </summary>
 internal static class Copier
@@ -87,7 +87,7 @@ internal static class Copier
             field.SetValue(to, Remap(field.GetValue(from), map));
     }
 
-    /// <summary>The copied fields of a component type: public or [SerializeField] and not readonly, up the class chain.</summary>
+    /// <summary>The copied fields of a component type: public but not [NotCopied], or [SerializeField], and not readonly, up the class chain.</summary>
     internal static FieldInfo[] FieldsOf(Type type) => Plans.GetOrAdd(type, BuildPlan);
 
     /// <summary>A value as a copy outside any hierarchy holds it: arrays and lists copied element by element, the rest shared.</summary>
@@ -103,7 +103,7 @@ internal static class Copier
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly) continue;
-                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))) fields.Add(f);
+                if (f.IsPublic ? !f.IsDefined(typeof(NotCopiedAttribute)) : f.IsDefined(typeof(SerializeFieldAttribute))) fields.Add(f);
             }
         }
         return fields.ToArray();
