@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Islewood.Engine.Diagnostics;
@@ -21,6 +22,13 @@ public sealed class PreferenceStore
     private int _changes;
     private bool _failing;
 
+    // What a save writes with, kept from one save to the next (under the file gate) so a save during play allocates
+    // little more than its file handle.
+    private readonly List<KeyValuePair<string, int>> _savedInts = new();
+    private readonly List<KeyValuePair<string, string>> _savedStrings = new();
+    private readonly ArrayBufferWriter<byte> _text = new();
+    private Utf8JsonWriter? _writer;
+
     /// <summary>Opens the store at <paramref name="path"/>; throws <see cref="PreferenceStoreException"/> when the file is there but unusable.</summary>
     public PreferenceStore(string path) : this(path, File.ReadAllBytes) { }
 
@@ -28,13 +36,17 @@ public sealed class PreferenceStore
     internal PreferenceStore(string path, Func<string, byte[]> read)
     {
         this.path = Path.GetFullPath(path);
+        folder = Path.GetDirectoryName(this.path)!;
+        backupPath = this.path + ".bak";
+        tempPath = this.path + ".tmp";
         _read = read;
         Load();
     }
 
     public string path { get; }
-    private string backupPath => path + ".bak";
-    private string tempPath => path + ".tmp";
+    private string folder { get; }
+    private string backupPath { get; }
+    private string tempPath { get; }
 
     /// <summary>True while there are changes not yet written.</summary>
     public bool isDirty
@@ -119,7 +131,7 @@ public sealed class PreferenceStore
             }
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
                 WriteTemp();
                 Commit();
             }
@@ -142,27 +154,39 @@ public sealed class PreferenceStore
     /// <summary>The first half of a save: the temporary file, complete and flushed to the disk.</summary>
     internal void WriteTemp()
     {
-        KeyValuePair<string, int>[] ints;
-        KeyValuePair<string, string>[] strings;
-        lock (_gate)
+        lock (_fileGate)
         {
-            ints = _ints.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
-            strings = _strings.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
-        }
-        using var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-        {
+            lock (_gate)
+            {
+                _savedInts.Clear();
+                _savedInts.AddRange(_ints);
+                _savedStrings.Clear();
+                _savedStrings.AddRange(_strings);
+            }
+            _savedInts.Sort(IntsByKey);
+            _savedStrings.Sort(StringsByKey);
+
+            _text.ResetWrittenCount();
+            var writer = _writer ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
+            writer.Reset(_text);
             writer.WriteStartObject();
             writer.WriteStartObject("ints");
-            foreach (var (key, value) in ints) writer.WriteNumber(key, value);
+            foreach (var (key, value) in _savedInts) writer.WriteNumber(key, value);
             writer.WriteEndObject();
             writer.WriteStartObject("strings");
-            foreach (var (key, value) in strings) writer.WriteString(key, value);
+            foreach (var (key, value) in _savedStrings) writer.WriteString(key, value);
             writer.WriteEndObject();
             writer.WriteEndObject();
+            writer.Flush();
+
+            using var file = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+            RandomAccess.Write(file, _text.WrittenSpan, 0);
+            RandomAccess.FlushToDisk(file);
         }
-        stream.Flush(flushToDisk: true);
     }
+
+    private static readonly Comparison<KeyValuePair<string, int>> IntsByKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
+    private static readonly Comparison<KeyValuePair<string, string>> StringsByKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
 
     /// <summary>The second half: the temporary file replaces the store, the old store becomes the backup.</summary>
     private void Commit()
