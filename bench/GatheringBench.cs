@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Islewood.Engine.Core;
 using Islewood.Engine.Input;
-using Islewood.Engine.Persistence;
 using Islewood.Game.Content;
 
 namespace Islewood.Bench;
@@ -24,12 +23,7 @@ public class GatheringBench
     [GlobalSetup]
     public void Setup()
     {
-        AppPaths.UseDataPath(Directory.CreateTempSubdirectory("islewood-bench-").FullName);
-        Prefs.Use(new PreferenceStore(AppPaths.storeFile));
-        Engine.Diagnostics.Log.toConsole = false;
-        _host = new HeadlessHost();
-        GameScenes.Register(_host.runtime.scenes);
-        _host.Load(TestWorld.SceneName);
+        _host = GameBenchHost.Open(TestWorld.SceneName);
         Input.state.SetKey(KeyCode.F3, true);
         _host.Frame(0.02f);
         Input.state.SetKey(KeyCode.F3, false);

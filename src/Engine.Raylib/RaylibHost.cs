@@ -14,27 +14,37 @@ public sealed record WindowSettings
     public int height { get; init; } = 720;
     public bool fullscreen { get; init; }
     public bool vsync { get; init; } = true;
+
+    /// <summary>Open the audio device (when there is one) for the world's sounds.</summary>
+    public bool sound { get; init; } = true;
+
+    /// <summary>Batched and culled, or the naive peer that draws every renderer on its own (for measuring).</summary>
+    public DrawPath drawPath { get; init; } = DrawPath.Batched;
 }
 
 /// <summary>
 /// Runs a world in a desktop window on the real clock: each pass feeds the window's input, runs one frame
 /// (whose render phase draws through <see cref="RaylibRenderer"/>) and measures it. Minimising pauses the game,
-/// focus changes are told to it, and closing the window quits the world.
+/// focus changes are told to it, and closing the window quits the world. The game may resize the window, make it
+/// cover the monitor, switch vsync and take pictures of it while it runs; its sounds go to the audio device.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IDisposable, IWindow
 {
     private readonly Runtime _runtime;
     private readonly RaylibRenderer _renderer;
     private readonly RenderSystem _render;
     private bool _paused;
     private bool _focused = true;
+    private bool _vsync;
 
-    private RaylibHost(Runtime runtime, RaylibRenderer renderer)
+    private RaylibHost(Runtime runtime, RaylibRenderer renderer, bool vsync)
     {
         _runtime = runtime;
         _renderer = renderer;
+        _vsync = vsync;
         _render = runtime.render;
         _render.backend = renderer;
+        _render.window = this;
         _render.SetScreenSize(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight());
     }
 
@@ -58,11 +68,42 @@ public sealed class RaylibHost : IDisposable
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(settings.width, settings.height, settings.title);
         if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
-        if (settings.fullscreen) Rl.Raylib.ToggleFullscreen();
         // Escape belongs to the game, not to closing the window.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
-        return new RaylibHost(runtime, new RaylibRenderer());
+        runtime.render.drawPath = settings.drawPath;
+        var host = new RaylibHost(runtime, new RaylibRenderer(settings.drawPath), settings.vsync) { fullscreen = settings.fullscreen };
+        if (settings.sound) runtime.audio.Connect(RaylibAudio.TryOpen);
+        return host;
     }
+
+    public void SetSize(int width, int height)
+    {
+        if (fullscreen) fullscreen = false;
+        Rl.Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+    }
+
+    /// <summary>Borderless over the whole monitor, so the desktop's resolution stays as it is.</summary>
+    public bool fullscreen
+    {
+        get => Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value != fullscreen) Rl.Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    public bool vsync
+    {
+        get => _vsync;
+        set
+        {
+            _vsync = value;
+            if (value) Rl.Raylib.SetWindowState(Rl.ConfigFlags.VSyncHint);
+            else Rl.Raylib.ClearWindowState(Rl.ConfigFlags.VSyncHint);
+        }
+    }
+
+    public void CaptureNextFrame(string pngPath, Action<bool> done) => _renderer.CaptureNextFrame(pngPath, done);
 
     /// <summary>The last frame's draw calls, instances and UI commands.</summary>
     public (int drawCalls, int instances, int uiCommands) lastFrame => _renderer.lastFrame;
@@ -128,6 +169,8 @@ public sealed class RaylibHost : IDisposable
     public void Dispose()
     {
         _render.backend = null;
+        _render.window = null;
+        _runtime.audio.Disconnect();
         _renderer.Dispose();
         Rl.Raylib.CloseWindow();
     }

@@ -11,6 +11,14 @@ internal static class RaylibInput
     private static readonly (KeyCode key, Rl.KeyboardKey raylib)[] Keys = BuildKeyTable();
     private static readonly StringBuilder Typed = new();
 
+    private static readonly (KeyCode key, Rl.GamepadButton button)[] PadButtons =
+    [
+        (KeyCode.GamepadUp, Rl.GamepadButton.LeftFaceUp), (KeyCode.GamepadDown, Rl.GamepadButton.LeftFaceDown),
+        (KeyCode.GamepadLeft, Rl.GamepadButton.LeftFaceLeft), (KeyCode.GamepadRight, Rl.GamepadButton.LeftFaceRight),
+        (KeyCode.GamepadSouth, Rl.GamepadButton.RightFaceDown), (KeyCode.GamepadEast, Rl.GamepadButton.RightFaceRight),
+        (KeyCode.GamepadStart, Rl.GamepadButton.MiddleRight),
+    ];
+
     private static (KeyCode, Rl.KeyboardKey)[] BuildKeyTable()
     {
         var table = new List<(KeyCode, Rl.KeyboardKey)>();
@@ -43,13 +51,15 @@ internal static class RaylibInput
         state.scrollDelta += Rl.Raylib.GetMouseWheelMoveV();
 
         foreach (var (key, raylib) in Keys) state.SetKey(key, Rl.Raylib.IsKeyDown(raylib));
+        bool pad = Rl.Raylib.IsGamepadAvailable(0);
+        foreach (var (key, button) in PadButtons) state.SetKey(key, pad && Rl.Raylib.IsGamepadButtonDown(0, button));
 
         Typed.Clear().Append(state.typedText);
         for (int c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
             Typed.Append(char.ConvertFromUtf32(c));
         state.typedText = Typed.ToString();
 
-        state.stick = Rl.Raylib.IsGamepadAvailable(0)
+        state.stick = pad
             ? new Vector2(Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX), -Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY))
             : Vector2.Zero;
     }

@@ -8,44 +8,44 @@ namespace Islewood.Engine.Raylib;
 
 /// <summary>
 /// Draws frames with raylib: each camera's visible renderers grouped by mesh and material and drawn instanced
-/// (one draw call per group), particles as instanced cubes, then the UI. The world frame is handed to GL
-/// through the camera's z-mirroring view matrix; mesh winding is reversed on upload to match.
+/// (one draw call per group), or on the naive path each with a draw call of its own; particles as instanced
+/// cubes, then the UI. The world frame is handed to GL through the camera's z-mirroring view matrix; mesh winding
+/// is reversed on upload to match.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 {
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, 1f, -0.45f));
 
-    private readonly Rl.Shader _shader;
-    private Rl.Material _material;
+    private readonly DrawPath _path;
+    private readonly Program _instanced;
+    private readonly Program _single;
     private readonly MeshCache _meshes = new();
     private readonly UIPainter _ui = new();
     private readonly EngineMesh _particleCube = Shapes.Box(Vector3.One, Color.white);
     private readonly Dictionary<(EngineMesh, RenderMaterial), List<Matrix4x4>> _batches = new();
     private readonly List<Matrix4x4> _particleTransforms = new();
-    private readonly Dictionary<string, int> _uniforms = new();
     private readonly HashSet<string> _keywordsSent = new();
     private Matrix4x4[] _transforms = new Matrix4x4[256];
-    private int _shaderGlobalsVersion = -1;
     private Color _clearColor;
     private string? _capturePath;
+    private Action<bool>? _captured;
 
-    public RaylibRenderer()
+    public RaylibRenderer(DrawPath path = DrawPath.Batched)
     {
-        _shader = Rl.Raylib.LoadShaderFromMemory(WorldShader.Vertex, WorldShader.Fragment);
-        // Instanced drawing reads each instance's model matrix from this attribute; raylib must be told where it is.
-        _shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _material = Rl.Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _path = path;
+        _instanced = new Program(instanced: true);
+        _single = new Program(instanced: false);
     }
 
     /// <summary>Draw calls and instances of the last frame (world meshes and particles; UI commands apart).</summary>
     public (int drawCalls, int instances, int uiCommands) lastFrame { get; private set; }
     private (int drawCalls, int instances, int uiCommands) _counting;
 
-    /// <summary>Saves the next frame to <paramref name="pngPath"/> once it is drawn.</summary>
-    public void CaptureNextFrame(string pngPath)
+    /// <summary>Saves the next frame to <paramref name="pngPath"/> once it is drawn, then tells <paramref name="done"/> whether it was written.</summary>
+    public void CaptureNextFrame(string pngPath, Action<bool>? done = null)
     {
         _capturePath = pngPath;
+        _captured = done;
         captureSaved = false;
     }
 
@@ -74,11 +74,19 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         Rl.Rlgl.EnableDepthTest();
         Rl.Rlgl.EnableBackfaceCulling();
 
-        SendUniforms(camera);
-        foreach (var list in _batches.Values) list.Clear();
-        foreach (var renderer in visible) Batch(renderer.mesh!, renderer.material).Add(renderer.transform.localToWorldMatrix.ToRaylib());
-        foreach (var ((mesh, material), transforms) in _batches)
-            if (transforms.Count > 0) DrawInstanced(mesh, material.color, transforms);
+        SendUniforms(_instanced, camera);
+        if (_path == DrawPath.Naive)
+        {
+            SendUniforms(_single, camera);
+            foreach (var renderer in visible) DrawSingle(renderer);
+        }
+        else
+        {
+            foreach (var list in _batches.Values) list.Clear();
+            foreach (var renderer in visible) Batch(renderer.mesh!, renderer.material).Add(renderer.transform.localToWorldMatrix.ToRaylib());
+            foreach (var ((mesh, material), transforms) in _batches)
+                if (transforms.Count > 0) DrawInstanced(mesh, material.color, transforms);
+        }
         DrawParticles(bursts);
 
         Rl.Rlgl.DrawRenderBatchActive();
@@ -112,42 +120,70 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (_transforms.Length < transforms.Count) _transforms = new Matrix4x4[Math.Max(transforms.Count, _transforms.Length * 2)];
         transforms.CopyTo(_transforms);
-        _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        Rl.Raylib.DrawMeshInstanced(_meshes.Get(mesh), _material, _transforms, transforms.Count);
+        _instanced.material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        Rl.Raylib.DrawMeshInstanced(_meshes.Get(mesh), _instanced.material, _transforms, transforms.Count);
         _counting.drawCalls++;
         _counting.instances += transforms.Count;
     }
 
-    private void SendUniforms(Camera camera)
+    private void DrawSingle(MeshRenderer renderer)
     {
-        SetVector(Location("cameraPosition"), camera.transform.position);
-        SetVector(Location("lightDirection"), LightDirection);
-        SetVector(Location("fogColor"), new Vector3(_clearColor.r, _clearColor.g, _clearColor.b));
+        _single.material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = renderer.material.color.ToRaylib();
+        Rl.Raylib.DrawMesh(_meshes.Get(renderer.mesh!), _single.material, renderer.transform.localToWorldMatrix.ToRaylib());
+        _counting.drawCalls++;
+        _counting.instances++;
+    }
+
+    private void SendUniforms(Program program, Camera camera)
+    {
+        program.SetVector("cameraPosition", camera.transform.position);
+        program.SetVector("lightDirection", LightDirection);
+        program.SetVector("fogColor", new Vector3(_clearColor.r, _clearColor.g, _clearColor.b));
+        program.SetFloat("screenHeight", camera.pixelHeight);
         var fog = new Vector2(camera.farClipPlane * 0.06f, camera.farClipPlane * 0.15f);
-        Rl.Raylib.SetShaderValue(_shader, Location("fogRange"), &fog, Rl.ShaderUniformDataType.Vec2);
-        if (Shader.version == _shaderGlobalsVersion) return;
+        Rl.Raylib.SetShaderValue(program.shader, program.Location("fogRange"), &fog, Rl.ShaderUniformDataType.Vec2);
+        if (Shader.version == program.globalsVersion) return;
 
         // Switches are ints of the same name, floats are floats of the same name.
-        _shaderGlobalsVersion = Shader.version;
+        program.globalsVersion = Shader.version;
         _keywordsSent.UnionWith(Shader.enabledKeywords);
         foreach (var keyword in _keywordsSent)
         {
             int on = Shader.IsKeywordEnabled(keyword) ? 1 : 0;
-            Rl.Raylib.SetShaderValue(_shader, Location(keyword), &on, Rl.ShaderUniformDataType.Int);
+            Rl.Raylib.SetShaderValue(program.shader, program.Location(keyword), &on, Rl.ShaderUniformDataType.Int);
         }
-        foreach (var (name, value) in Shader.globalFloats)
-        {
-            float v = value;
-            Rl.Raylib.SetShaderValue(_shader, Location(name), &v, Rl.ShaderUniformDataType.Float);
-        }
+        foreach (var (name, value) in Shader.globalFloats) program.SetFloat(name, value);
     }
 
-    private void SetVector(int location, Vector3 value) => Rl.Raylib.SetShaderValue(_shader, location, &value, Rl.ShaderUniformDataType.Vec3);
-
-    private int Location(string uniform)
+    /// <summary>One compiled variant of the world shader, the material that draws with it, and its uniform locations.</summary>
+    private sealed class Program
     {
-        if (!_uniforms.TryGetValue(uniform, out int location)) _uniforms[uniform] = location = Rl.Raylib.GetShaderLocation(_shader, uniform);
-        return location;
+        private readonly Dictionary<string, int> _uniforms = new();
+
+        public Program(bool instanced)
+        {
+            shader = Rl.Raylib.LoadShaderFromMemory(WorldShader.Vertex(instanced), WorldShader.Fragment);
+            // Instanced drawing reads each instance's model matrix from this attribute; raylib must be told where it is.
+            if (instanced) shader.Locs[(int)Rl.ShaderLocationIndex.MatrixModel] = Rl.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            material = Rl.Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+        }
+
+        public readonly Rl.Shader shader;
+        public Rl.Material material;
+
+        /// <summary>The <see cref="Shader.version"/> this program last had the globals of.</summary>
+        public int globalsVersion = -1;
+
+        public int Location(string uniform)
+        {
+            if (!_uniforms.TryGetValue(uniform, out int location)) _uniforms[uniform] = location = Rl.Raylib.GetShaderLocation(shader, uniform);
+            return location;
+        }
+
+        public void SetVector(string uniform, Vector3 value) => Rl.Raylib.SetShaderValue(shader, Location(uniform), &value, Rl.ShaderUniformDataType.Vec3);
+
+        public void SetFloat(string uniform, float value) => Rl.Raylib.SetShaderValue(shader, Location(uniform), &value, Rl.ShaderUniformDataType.Float);
     }
 
     public void DrawUI(UIDrawList drawList)
@@ -169,12 +205,18 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         }
         Rl.Raylib.EndDrawing();
         lastFrame = _counting;
+        if (_captured is { } done)
+        {
+            _captured = null;
+            done(captureSaved);
+        }
     }
 
     public void Dispose()
     {
         _ui.Dispose();
         _meshes.Dispose();
-        Rl.Raylib.UnloadShader(_shader);
+        Rl.Raylib.UnloadShader(_instanced.shader);
+        Rl.Raylib.UnloadShader(_single.shader);
     }
 }

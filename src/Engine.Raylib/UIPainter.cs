@@ -14,7 +14,7 @@ internal sealed unsafe class UIPainter : IDisposable
 {
     private const int FontRasterSize = 96;
     private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-        .Concat("×→←↑↓•…✓–—€".Select(c => (int)c)).ToArray();
+        .Concat("×→←↑↓•…✓–—€▸▾◂".Select(c => (int)c)).ToArray();
 
     private readonly Dictionary<string, Rl.Font> _fonts = new();
     private readonly Dictionary<Sprite, Rl.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
@@ -22,18 +22,26 @@ internal sealed unsafe class UIPainter : IDisposable
     public void Paint(UIDrawList list)
     {
         float screenHeight = Rl.Raylib.GetRenderHeight();
+        bool clipped = false;
         foreach (var command in list.commands)
         {
             // Draw lists count y up from the bottom; raylib's 2D space counts it down from the top.
             var r = command.rect;
             var rect = new Rl.Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);
             var color = command.color.ToRaylib();
-            if (command.kind == UIDrawKind.Text) PaintText(command, rect, color);
+            if (command.kind is UIDrawKind.ClipOn or UIDrawKind.ClipOff)
+            {
+                if (clipped) Rl.Raylib.EndScissorMode();
+                clipped = command.kind == UIDrawKind.ClipOn;
+                if (clipped) Rl.Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            }
+            else if (command.kind == UIDrawKind.Text) PaintText(command, rect, color);
             else if (command.sprite is { } sprite) PaintSprite(sprite, rect, color);
             else if (command.cornerRadius > 0f)
                 Rl.Raylib.DrawRectangleRounded(rect, Math.Min(1f, command.cornerRadius / (Math.Min(r.width, r.height) / 2f)), 8, color);
             else Rl.Raylib.DrawRectangleRec(rect, color);
         }
+        if (clipped) Rl.Raylib.EndScissorMode();
     }
 
     private void PaintSprite(Sprite sprite, Rl.Rectangle rect, Rl.Color color)

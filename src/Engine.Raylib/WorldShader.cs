@@ -1,23 +1,28 @@
+using System.Globalization;
+using Islewood.Engine.Rendering;
+
 namespace Islewood.Engine.Raylib;
 
 /// <summary>
-/// The GLSL 330 program every world mesh is drawn with. Positions are taken to the world by the per-instance
-/// transform; with ENABLE_BENDING on, each point drops by _BendingAmount × its squared horizontal distance from
-/// the camera (<see cref="Rendering.WorldBending"/> repeats it for world canvases; the floating panels' screen
-/// correction assumes it too). One directional light, a soft sky
-/// fill and distance fog into the background colour.
+/// The GLSL 330 programs every world mesh is drawn with: one reads each instance's model matrix from an attribute
+/// (batched draws), the other from raylib's model uniform (one draw per renderer); the rest is shared. With
+/// ENABLE_BENDING on, each vertex is lowered on the screen by <see cref="WorldBending.ScreenDrop"/> pixels at its
+/// own depth: the drop is turned into clip space (2 / screen height of it per pixel, times w), so the point lands
+/// exactly where <see cref="WorldBending.WorldToScreenPoint"/> and the floating panels put it. One directional
+/// light, a soft sky fill and distance fog into the background colour.
 /// </summary>
 internal static class WorldShader
 {
-    public const string Vertex = """
+    public static string Vertex(bool instanced) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        {{(instanced ? "in mat4 instanceTransform;" : "uniform mat4 matModel;")}}
 
         uniform mat4 mvp;
         uniform vec3 cameraPosition;
+        uniform float screenHeight;
         uniform int ENABLE_BENDING;
         uniform float _BendingAmount;
 
@@ -27,15 +32,25 @@ internal static class WorldShader
 
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec2 away = world.xz - cameraPosition.xz;
-            if (ENABLE_BENDING != 0) world.y -= _BendingAmount * dot(away, away);
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            vec4 local = vec4(vertexPosition, 1.0);
+            {{(instanced
+                ? "mat4 model = instanceTransform;\n    vec4 clip = mvp * model * local;"
+                : "mat4 model = matModel;\n    vec4 clip = mvp * local;")}}
+            vec4 world = model * local;
+            vec3 away = world.xyz - cameraPosition;
+            if (ENABLE_BENDING != 0)
+            {
+                float drop = {{DropScale}} * _BendingAmount * _BendingAmount * length(away) * dot(away.xz, away.xz);
+                clip.y -= drop * 2.0 / screenHeight * clip.w;
+            }
+            fragNormal = normalize(mat3(model) * vertexNormal);
             fragColor = vertexColor;
-            fragDistance = length(world.xyz - cameraPosition);
-            gl_Position = mvp * world;
+            fragDistance = length(away);
+            gl_Position = clip;
         }
         """;
+
+    private static string DropScale => WorldBending.DropScale.ToString("0.0######", CultureInfo.InvariantCulture);
 
     public const string Fragment = """
         #version 330

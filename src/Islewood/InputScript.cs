@@ -5,14 +5,16 @@ using Islewood.Engine.Input;
 namespace Islewood;
 
 /// <summary>
-/// A scripted run's input: lines of "time horizontal vertical [key ...]". From each line's time (seconds of game
-/// time) on, the two axes hold those values and exactly those keys are held, until the next line. Blank lines and
-/// lines starting with '#' are skipped. A key press is a line naming the key followed by one that does not.
+/// A scripted run's input: lines of "time horizontal vertical [key ...] [@x,y]". From each line's time (seconds since the
+/// run began, counted on while the game is paused) on, the two axes hold those values, exactly those keys are held and, with "@x,y", the pointer (a touch
+/// or the left button) is held down at x,y pixels from the bottom-left corner, until the next line; a line without it
+/// lifts the pointer where it was. Blank lines and lines starting with '#' are skipped. A key press is a line naming
+/// the key followed by one that does not; a tap is a line with "@x,y" followed by one without.
 /// </summary>
 public sealed class InputScript
 {
     /// <summary>One line of a script: the input held from <see cref="time"/> on.</summary>
-    public sealed record Sample(double time, Vector2 axes, KeyCode[] keys);
+    public sealed record Sample(double time, Vector2 axes, KeyCode[] keys, Vector2? pointer = null);
 
     private readonly List<Sample> _samples;
     private int _next;
@@ -39,16 +41,30 @@ public sealed class InputScript
                 throw new FormatException($"{where}: the time {Shown(parts[0])} comes before the line above it ({samples[^1].time.ToString(CultureInfo.InvariantCulture)}).");
             var axes = new Vector2((float)Number(parts[1], where, "horizontal axis"), (float)Number(parts[2], where, "vertical axis"));
             if (MathF.Abs(axes.X) > 1f || MathF.Abs(axes.Y) > 1f) throw new FormatException($"{where}: the axes must lie between -1 and 1.");
-            var keys = new KeyCode[parts.Length - 3];
+            var keys = new List<KeyCode>();
+            Vector2? pointer = null;
             for (int k = 3; k < parts.Length; k++)
             {
-                if (!Enum.TryParse(parts[k], ignoreCase: true, out KeyCode key) || !Enum.IsDefined(key))
-                    throw new FormatException($"{where}: \"{Shown(parts[k])}\" is not a key name.");
-                keys[k - 3] = key;
+                if (parts[k].StartsWith('@'))
+                {
+                    if (pointer is not null) throw new FormatException($"{where}: the pointer is given twice.");
+                    pointer = Point(parts[k], where);
+                }
+                else if (Enum.TryParse(parts[k], ignoreCase: true, out KeyCode key) && Enum.IsDefined(key)) keys.Add(key);
+                else throw new FormatException($"{where}: \"{Shown(parts[k])}\" is not a key name.");
             }
-            samples.Add(new Sample(time, axes, keys));
+            samples.Add(new Sample(time, axes, keys.ToArray(), pointer));
         }
         return new InputScript(samples);
+    }
+
+    private static Vector2 Point(string token, string where)
+    {
+        var xy = token[1..].Split(',');
+        if (xy.Length != 2) throw new FormatException($"{where}: the pointer \"{Shown(token)}\" should read @x,y (pixels from the bottom-left).");
+        var point = new Vector2((float)Number(xy[0], where, "pointer x"), (float)Number(xy[1], where, "pointer y"));
+        if (point.X < 0 || point.Y < 0) throw new FormatException($"{where}: the pointer \"{Shown(token)}\" lies off the screen.");
+        return point;
     }
 
     private static double Number(string text, string where, string what) =>
@@ -80,33 +96,38 @@ public sealed class InputScript
         state.scriptedAxes = current.axes;
         state.keysHeld.Clear();
         foreach (var key in current.keys) state.keysHeld.Add(key);
+        state.SetPointer(current.pointer ?? state.pointerPosition, current.pointer is not null);
     }
 
     private const double TimeTolerance = 5e-4;
 }
 
-/// <summary>Writes a script while a run is played: a line whenever the axes or the held keys change.</summary>
+/// <summary>Writes a script while a run is played: a line whenever the axes, the held keys or the held pointer change.</summary>
 public sealed class InputRecorder : IDisposable
 {
     private readonly TextWriter _writer;
     private Vector2 _axes = new(float.NaN);
     private string _keys = "";
+    private Vector2? _pointer;
 
     public InputRecorder(TextWriter writer)
     {
         _writer = writer;
-        _writer.WriteLine("# time horizontal vertical [keys]");
+        _writer.WriteLine("# time horizontal vertical [keys] [@pointer x,y]");
     }
 
-    /// <summary>Notes the input of the frame that begins at <paramref name="time"/>.</summary>
-    public void Record(double time, Vector2 axes, IEnumerable<KeyCode> held)
+    /// <summary>Notes the input of the frame that begins at <paramref name="time"/>; <paramref name="pointer"/> is where the pointer is held, if it is.</summary>
+    public void Record(double time, Vector2 axes, IEnumerable<KeyCode> held, Vector2? pointer = null)
     {
         string keys = string.Join(' ', held.Order().Select(k => k.ToString()));
-        if (axes == _axes && keys == _keys) return;
+        if (axes == _axes && keys == _keys && pointer == _pointer) return;
         _axes = axes;
         _keys = keys;
+        _pointer = pointer;
         var line = string.Create(CultureInfo.InvariantCulture, $"{time:0.####} {axes.X:0.####} {axes.Y:0.####}");
-        _writer.WriteLine(keys.Length == 0 ? line : line + " " + keys);
+        if (keys.Length > 0) line += " " + keys;
+        if (pointer is { } p) line += string.Create(CultureInfo.InvariantCulture, $" @{p.X:0.##},{p.Y:0.##}");
+        _writer.WriteLine(line);
     }
 
     public void Dispose() => _writer.Dispose();

@@ -1,4 +1,5 @@
 using Islewood.Engine.Core;
+using Islewood.Engine.Rendering;
 using Islewood.Engine.Diagnostics;
 
 namespace Islewood;
@@ -18,6 +19,9 @@ public sealed record LaunchOptions
 
     /// <summary>Frames to render and measure, printing frame-time percentiles and draw calls.</summary>
     public int? benchFrames { get; init; }
+
+    /// <summary>How the window draws the world: batched and culled, or the naive peer for measuring.</summary>
+    public DrawPath draw { get; init; } = DrawPath.Batched;
 
     /// <summary>Seconds each frame covers: set for the window too, it makes windowed runs repeatable.</summary>
     public float? dt { get; init; }
@@ -45,4 +49,13 @@ public sealed record LaunchOptions
 
     /// <summary>Print the report line at the first frame and after every frame that changed the inventory or a tool level.</summary>
     public bool progress { get; init; }
+
+    /// <summary>Play without sound: the audio device is never opened.</summary>
+    public bool mute { get; init; }
+
+    /// <summary>Instead of playing: print the saved progress, or reset it.</summary>
+    public SaveTool? saveTool { get; init; }
+
+    /// <summary>Reset the progress without asking first.</summary>
+    public bool yes { get; init; }
 }

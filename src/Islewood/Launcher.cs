@@ -4,6 +4,7 @@ using Islewood.Engine.Maths;
 using Islewood.Engine.Persistence;
 using Islewood.Engine.Raylib;
 using Islewood.Game.Content;
+using Islewood.Game.Shell;
 
 namespace Islewood;
 
@@ -28,12 +29,15 @@ public static class Launcher
                 folderLock = DataFolderLock.TryTake(AppPaths.lockFile);
                 if (folderLock is null)
                 {
-                    Console.Error.WriteLine($"Another Islewood is already running on the data folder {AppPaths.dataPath}: "
-                                            + "close it first, or give this one a folder of its own with --data-dir.");
+                    Console.Error.WriteLine(options.saveTool is { } refused
+                        ? $"{SaveTools.Option(refused)}: a game is running on the data folder {AppPaths.dataPath} and may still write its progress: close it first."
+                        : $"Another Islewood is already running on the data folder {AppPaths.dataPath}: "
+                          + "close it first, or give this one a folder of its own with --data-dir.");
                     return 1;
                 }
                 Log.OpenFile(AppPaths.logFile);
                 Prefs.Use(new PreferenceStore(AppPaths.storeFile));
+                if (options.saveTool is { } tool) return SaveTools.Run(tool, options.yes, Console.In, Console.Out);
             }
             catch (PreferenceStoreException e)
             {
@@ -85,15 +89,16 @@ public static class Launcher
             using var scripted = ScriptedRun.Open(options);
             if (options.seed is { } seed) GameRandom.Seed(seed);
             Log.Info($"Islewood starting in scene '{sceneName}', data in {AppPaths.dataPath}.");
+            var settings = GameSettings.Load(AppPaths.settingsFile);
             int status = 0;
             if (options.headless)
             {
-                runtime.scenes.LoadSceneNow(sceneName);
+                Start(runtime, sceneName, settings);
                 RunHeadless(runtime, options, scripted, signals);
             }
             else
             {
-                status = RunWindowed(runtime, sceneName, options, scripted, signals);
+                status = RunWindowed(runtime, sceneName, settings, options, scripted, signals);
                 if (status == NoWindow) return status;
             }
             if (options.report) Console.WriteLine(RunReport.Build(runtime));
@@ -156,17 +161,30 @@ public static class Launcher
         }
     }
 
+    /// <summary>The first scene, then the shell around it with the player's settings applied and its sounds made.</summary>
+    private static void Start(Runtime runtime, string sceneName, GameSettings settings)
+    {
+        runtime.scenes.LoadSceneNow(sceneName);
+        ShellScreens.Build(settings, AppPaths.settingsFile, SoundEffects.Make());
+    }
+
     /// <summary>
-    /// Opens the window, loads the scene and plays on the real clock until the window closes, the game quits or the
-    /// frame or time limit is reached; saves the last frame when asked, and measures frames for --bench-frames.
+    /// Opens the window as the settings say, and the sound unless --mute; loads the scene and plays on the real clock
+    /// until the window closes, the game quits or the frame or time limit is reached; saves the last frame when
+    /// asked, and measures frames for --bench-frames.
     /// </summary>
-    private static int RunWindowed(Runtime runtime, string sceneName, LaunchOptions options, ScriptedRun scripted, QuitSignals signals)
+    private static int RunWindowed(Runtime runtime, string sceneName, GameSettings settings, LaunchOptions options, ScriptedRun scripted, QuitSignals signals)
     {
         RaylibHost host;
         try
         {
             // A benchmark measures what the machine can draw, so it does not wait for the display's refresh.
-            host = RaylibHost.Open(runtime, new WindowSettings { fullscreen = options.fullscreen, vsync = options.benchFrames is null });
+            host = RaylibHost.Open(runtime, new WindowSettings
+            {
+                width = settings.windowWidth, height = settings.windowHeight,
+                fullscreen = options.fullscreen || settings.fullscreen, vsync = settings.vsync && options.benchFrames is null,
+                sound = !options.mute, drawPath = options.draw,
+            });
         }
         catch (InvalidOperationException e)
         {
@@ -176,7 +194,8 @@ public static class Launcher
 
         using (host)
         {
-            runtime.scenes.LoadSceneNow(sceneName);
+            if (options.mute) Log.Info("Sound is off for this run (--mute).");
+            Start(runtime, sceneName, settings);
             var limit = options.limit;
             var frameTimes = options.benchFrames is null ? null : new List<double>();
             bool KeepGoing() => !signals.received && !limit.Reached(runtime.clock);
@@ -208,7 +227,7 @@ public static class Launcher
         var sorted = frameTimes.Skip(frameTimes.Count / 10).Order().ToArray();
         double Percentile(double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))] * 1000.0;
         var renderers = runtime.render.rendererCount;
-        Console.WriteLine($"bench {sceneName}: {sorted.Length} frames measured at {Islewood.Engine.Rendering.Screen.width}x{Islewood.Engine.Rendering.Screen.height}, {renderers} renderers");
+        Console.WriteLine($"bench {sceneName}, drawn {runtime.render.drawPath.ToString().ToLowerInvariant()}: {sorted.Length} frames measured at {Islewood.Engine.Rendering.Screen.width}x{Islewood.Engine.Rendering.Screen.height}, {renderers} renderers");
         Console.WriteLine($"frame time ms: p50 {Percentile(0.50):0.00}  p95 {Percentile(0.95):0.00}  p99 {Percentile(0.99):0.00}  (p50 = {1000.0 / Math.Max(1e-6, Percentile(0.50)):0} fps)");
         Console.WriteLine($"last frame: {last.drawCalls} world draw calls for {last.instances} instances, {last.uiCommands} UI commands");
     }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using Islewood;
 using Islewood.Engine.Core;
+using Islewood.Engine.Rendering;
 using Islewood.Engine.Diagnostics;
 
 var dataDir = new Option<string?>("--data-dir")
@@ -20,6 +21,7 @@ var seconds = new Option<double?>("--seconds")
     Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = OptionReaders.Real(0.0, 86400.0, "seconds"),
 };
 var scene = new Option<string?>("--scene") { Description = "Start in the scene named NAME.", HelpName = "NAME" };
+var editor = new Option<bool>("--editor") { Description = "Open the map editor (the scene MapEditor)." };
 var fullscreen = new Option<bool>("--fullscreen") { Description = "Open the window full screen." };
 var screenshot = new Option<string?>("--screenshot")
 {
@@ -32,6 +34,11 @@ var benchFrames = new Option<int?>("--bench-frames")
     Description = "Render N frames as fast as possible and print frame-time percentiles and draw calls.", HelpName = "N",
     CustomParser = OptionReaders.Whole(1, 1_000_000, "frames"),
 };
+var draw = new Option<DrawPath?>("--draw")
+{
+    Description = "Draw the world batched and culled (the game's way), or naive: every renderer with a draw call of its own, nothing culled, to measure against.",
+    HelpName = "batched|naive", CustomParser = OptionReaders.Name<DrawPath>(),
+};
 // From a millisecond, well over the half millisecond an input script's times may be off by, to the longest frame
 // the clock counts.
 var dt = new Option<float?>("--dt")
@@ -41,12 +48,12 @@ var dt = new Option<float?>("--dt")
 };
 var input = new Option<string?>("--input")
 {
-    Description = "Play joystick axes and keys from FILE: lines of \"time horizontal vertical [keys]\".", HelpName = "FILE",
+    Description = "Play joystick axes, keys and taps from FILE: lines of \"time horizontal vertical [keys] [@x,y]\".", HelpName = "FILE",
     CustomParser = OptionReaders.Path("an existing script file", File.Exists),
 };
 var record = new Option<string?>("--record")
 {
-    Description = "Write this run's joystick axes and keys to FILE, for --input.", HelpName = "FILE",
+    Description = "Write this run's joystick axes, keys and taps to FILE, for --input.", HelpName = "FILE",
     CustomParser = OptionReaders.Path("a file to write"),
 };
 var seed = new Option<int?>("--seed")
@@ -60,11 +67,30 @@ var logLevel = new Option<LogLevel?>("--log-level")
     Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info (the default), warning or error.",
     HelpName = "LEVEL", CustomParser = OptionReaders.Name<LogLevel>(),
 };
+var checkMap = new Option<string?>("--check-map")
+{
+    Description = "Build the map in FILE against the game's templates, without playing: print its block, item and cultivator-area counts "
+                  + "or the first error with its line and column, and warn of content faults. Exit 0 when it is sound, 1 when not.",
+    HelpName = "FILE", CustomParser = OptionReaders.Path("an existing map file", File.Exists),
+};
+var exportMap = new Option<string[]?>("--export-map")
+{
+    Description = "Write the map that scene SCENE builds on a fresh save to FILE, a new file, in the pretty layout, without playing.",
+    HelpName = "SCENE FILE", Arity = new ArgumentArity(2, 2), AllowMultipleArgumentsPerToken = true,
+};
 var progress = new Option<bool>("--progress") { Description = "Print the --report line at the start and whenever the inventory or a tool level changes." };
+var mute = new Option<bool>("--mute") { Description = "Play without sound." };
+var showSave = new Option<bool>("--show-save") { Description = "Print the saved progress (inventory, blocks, areas, companions) and exit." };
+var resetProgress = new Option<bool>("--reset-progress")
+{
+    Description = "Clear the saved progress after asking, keeping the old store as a copy beside it; settings stay. Then exit.",
+};
+var yes = new Option<bool>("--yes") { Description = "With --reset-progress: reset without asking." };
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, dt, fullscreen, screenshot, benchFrames, input, record, seed, report, logLevel, progress,
+    dataDir, headless, frames, seconds, scene, editor, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report, logLevel, progress,
+    checkMap, exportMap, mute, showSave, resetProgress, yes,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
 root.Validators.Add(r =>
@@ -74,28 +100,42 @@ root.Validators.Add(r =>
     if (windowless && Given(screenshot)) r.AddError("--screenshot needs the window: drop --headless.");
     if (windowless && Given(benchFrames)) r.AddError("--bench-frames measures drawing: drop --headless.");
     if (windowless && r.GetValue(fullscreen)) r.AddError("--fullscreen needs the window: drop --headless.");
+    if (windowless && Given(draw)) r.AddError("--draw chooses how the window draws: drop --headless.");
+    if (r.GetValue(editor) && Given(scene)) r.AddError("--editor opens the scene MapEditor: drop --scene, or give --scene MapEditor alone.");
     // Without a limit there is no last frame to save, and the run would never end on its own.
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
         r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
+    if (Given(checkMap) && Given(exportMap)) r.AddError("--check-map and --export-map each run alone: give one of them.");
+    if (r.GetValue(showSave) && r.GetValue(resetProgress)) r.AddError("--show-save and --reset-progress are two runs: give one of them.");
+    if (r.GetValue(yes) && !r.GetValue(resetProgress)) r.AddError("--yes answers --reset-progress: give that too, or drop --yes.");
 });
-root.SetAction(parsed => Launcher.Run(new LaunchOptions
+root.SetAction(parsed =>
 {
-    dataDir = parsed.GetValue(dataDir),
-    headless = parsed.GetValue(headless),
-    frames = parsed.GetValue(frames),
-    seconds = parsed.GetValue(seconds),
-    scene = parsed.GetValue(scene),
-    dt = parsed.GetValue(dt),
-    input = parsed.GetValue(input),
-    record = parsed.GetValue(record),
-    seed = parsed.GetValue(seed),
-    report = parsed.GetValue(report),
-    progress = parsed.GetValue(progress),
-    fullscreen = parsed.GetValue(fullscreen),
-    screenshot = parsed.GetValue(screenshot),
-    benchFrames = parsed.GetValue(benchFrames),
-    logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
-}));
+    if (parsed.GetValue(checkMap) is { } mapFile) return MapCommands.Check(mapFile);
+    if (parsed.GetValue(exportMap) is [var sceneName, var exportFile]) return MapCommands.Export(sceneName, exportFile);
+    return Launcher.Run(new LaunchOptions
+    {
+        dataDir = parsed.GetValue(dataDir),
+        headless = parsed.GetValue(headless),
+        frames = parsed.GetValue(frames),
+        seconds = parsed.GetValue(seconds),
+        scene = parsed.GetValue(editor) ? Islewood.Game.Content.MapEditor.SceneName : parsed.GetValue(scene),
+        dt = parsed.GetValue(dt),
+        input = parsed.GetValue(input),
+        record = parsed.GetValue(record),
+        seed = parsed.GetValue(seed),
+        report = parsed.GetValue(report),
+        progress = parsed.GetValue(progress),
+        fullscreen = parsed.GetValue(fullscreen),
+        screenshot = parsed.GetValue(screenshot),
+        benchFrames = parsed.GetValue(benchFrames),
+        draw = parsed.GetValue(draw) ?? DrawPath.Batched,
+        logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
+        mute = parsed.GetValue(mute),
+        saveTool = parsed.GetValue(showSave) ? SaveTool.Show : parsed.GetValue(resetProgress) ? SaveTool.Reset : null,
+        yes = parsed.GetValue(yes),
+    });
+});
 
 // Arguments are never read as the names of files full of more arguments.
 var commandLine = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });

@@ -1,11 +1,14 @@
+using System.Numerics;
 using System.Text.Json;
 using Islewood.Engine.Core;
 using Islewood.Engine.SceneGraph;
+using Islewood.Game.Companions;
 using Islewood.Game.Core;
+using Islewood.Game.Map;
 
 namespace Islewood;
 
-/// <summary>The JSON line a run prints at its end with --report (and at each change with --progress): where it is and what the player holds.</summary>
+/// <summary>The JSON line a run prints at its end with --report (and at each change with --progress): where it is, what the player holds, and where the player and the companions stand.</summary>
 public static class RunReport
 {
     /// <summary>The inventory and tool levels a report shows (all 0 without a player).</summary>
@@ -18,7 +21,8 @@ public static class RunReport
 
     public static string Build(Runtime runtime)
     {
-        var held = Holdings.Of(EngineObject.FindObjectOfType<PlayerStats>());
+        var stats = EngineObject.FindObjectOfType<PlayerStats>();
+        var held = Holdings.Of(stats);
         var scene = runtime.scenes.activeScene;
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -39,8 +43,29 @@ public static class RunReport
             json.WriteNumber("pickaxe", held.pickaxe);
             json.WriteEndObject();
             json.WriteNumber("objects", (scene?.CountObjects() ?? 0) + runtime.scenes.keptAcrossLoads.CountObjects());
+            if (stats is not null) WritePosition(json, "player", stats.transform.position);
+            // Each companion of the scene: whether it has joined, whether it walks with the party yet, and where it is.
+            json.WriteStartObject("companions");
+            foreach (var companion in EngineObject.FindObjectsOfType<CompanionAIBehavior>())
+            {
+                json.WriteStartObject(CleanedName.Of(companion.name));
+                json.WriteBoolean("joined", companion._isFriendly);
+                json.WriteBoolean("following", companion.nav?.enabled ?? false);
+                WritePosition(json, "position", companion.transform.position);
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WritePosition(Utf8JsonWriter json, string name, Vector3 position)
+    {
+        json.WriteStartArray(name);
+        json.WriteNumberValue(Math.Round(position.X, 3));
+        json.WriteNumberValue(Math.Round(position.Y, 3));
+        json.WriteNumberValue(Math.Round(position.Z, 3));
+        json.WriteEndArray();
     }
 }

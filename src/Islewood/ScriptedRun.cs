@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Islewood.Engine.Core;
 using Islewood.Engine.Input;
 using Islewood.Engine.SceneGraph;
@@ -73,37 +72,25 @@ public sealed class ScriptedRun : IDisposable
     /// </summary>
     public const int MaxScriptSize = 64 * 1024 * 1024;
 
-    /// <summary>
-    /// Reads a script of at most <see cref="MaxScriptSize"/>: a file's size is checked first, and what has no size
-    /// (a device, a pipe) is read only that far.
-    /// </summary>
-    private static string ReadScript(string path)
-    {
-        LaunchException TooLarge() => new($"The --input script {path} is over {MaxScriptSize / (1024 * 1024)} MB; a script of a run is far smaller.");
-        using var reader = new StreamReader(path);
-        if (reader.BaseStream.CanSeek && reader.BaseStream.Length > MaxScriptSize) throw TooLarge();
-        var text = new StringBuilder();
-        var chunk = new char[81920];
-        int read;
-        while ((read = reader.Read(chunk)) > 0)
-        {
-            if (text.Length + read > MaxScriptSize) throw TooLarge();
-            text.Append(chunk, 0, read);
-        }
-        return text.ToString();
-    }
+    private static string ReadScript(string path) => TextFiles.ReadBounded(path, MaxScriptSize,
+        $"The --input script {path} is over {MaxScriptSize / (1024 * 1024)} MB; a script of a run is far smaller.");
 
-    /// <summary>Before a frame: the script's input for the frame's start time goes in.</summary>
+    /// <summary>
+    /// Before a frame: the script's input for the frame's start time goes in. Scripts run on the seconds the host
+    /// reports, which go on while the game's clock stands still, so a script can work the pause menu.
+    /// </summary>
     public void BeforeFrame(Runtime runtime)
     {
-        _frameStart = runtime.clock.time;
+        _frameStart = runtime.clock.realTime;
         _script?.Apply(_frameStart, Input.state);
     }
 
-    /// <summary>After a frame: the axes the game read and the keys held are written down, and changed holdings printed.</summary>
+    /// <summary>After a frame: the axes the game read, the keys held and the held pointer are written down, and changed holdings printed.</summary>
     public void AfterFrame(Runtime runtime)
     {
-        _recorder?.Record(_frameStart, new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), Input.state.keysHeld);
+        var state = Input.state;
+        _recorder?.Record(_frameStart, new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), state.keysHeld,
+            state.pointerHeld[0] ? state.pointerPosition : null);
         if (!_progress) return;
         if (!_stats.IsAlive()) _stats = EngineObject.FindObjectOfType<PlayerStats>();
         var holdings = RunReport.Holdings.Of(_stats);

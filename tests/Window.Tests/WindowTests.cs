@@ -24,6 +24,9 @@ public class WindowTests(ITestOutputHelper output)
         return Path.Combine(root.FullName, "src", "Islewood", "bin", configuration, "net10.0", "Islewood.dll");
     }
 
+    /// <summary>What the last run printed.</summary>
+    private string printed = "";
+
     /// <summary>Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/> and loads the last frame.</summary>
     private Rl.Image Screenshot(string scene, string folder, params string[] more)
     {
@@ -43,7 +46,8 @@ public class WindowTests(ITestOutputHelper output)
         var stdout = run.StandardOutput.ReadToEndAsync();
         var stderr = run.StandardError.ReadToEndAsync();
         Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), $"The program did not finish {string.Join(' ', more)} within two minutes.");
-        output.WriteLine(stdout.Result + stderr.Result);
+        printed = stdout.Result + stderr.Result;
+        output.WriteLine(printed);
         Assert.Equal(0, run.ExitCode);
         Assert.True(File.Exists(png), $"No screenshot was saved to {png}.");
         var image = Rl.Raylib.LoadImage(png);
@@ -95,7 +99,7 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void A_plain_start_fades_from_the_loading_screen_into_the_mainland_with_its_exit_in_view()
+    public void A_plain_start_fades_from_the_loading_screen_into_the_mainland_s_start_screen()
     {
         var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
         var image = Screenshot("LoadingScene", folder, "--frames", "200", "--dt", "0.02");
@@ -103,9 +107,34 @@ public class WindowTests(ITestOutputHelper output)
         {
             // The mainland's pale sky, not the loading screen's deeper blue nor the dark cover, at the top edge.
             AssertColour(image, 640, 15, c => c.R > 120 && c.B > 200, "the mainland's sky");
-            Assert.True(CountPixels(image, 400, 450, 880, 700, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 20000, "The island's grass is missing.");
-            // The exit's grey stone arch straight ahead of the panda.
-            Assert.True(CountPixels(image, 590, 40, 690, 160, c => Math.Abs(c.R - c.G) < 14 && Math.Abs(c.G - c.B) < 14 && c.R is > 90 and < 190) > 600, "The exit's door is missing.");
+            Assert.True(CountPixels(image, 380, 90, 900, 175, c => c.R < 90 && c.B < 120) > 2000, "The title is missing.");
+            Assert.True(CountPixels(image, 420, 320, 860, 470, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 15000, "The island's grass is missing.");
+            AssertColour(image, 560, 530, c => c.R > 220 && c.G is > 130 and < 200 && c.B < 110, "the Play control");
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void Enter_on_the_start_screen_swoops_into_play_on_the_bent_island_with_the_HUD_along_the_top()
+    {
+        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
+        var script = Path.Combine(folder, "start.txt");
+        File.WriteAllText(script, "0 0 0\n2.6 0 0 Return\n2.7 0 0\n");
+        var image = Screenshot("LoadingScene", folder, "--frames", "300", "--dt", "0.02", "--input", script);
+        try
+        {
+            // The seven white pills of the HUD, the panda in the middle of the view, grass around it.
+            Assert.True(CountPixels(image, 24, 22, 870, 70, c => c.R > 235 && c.G > 235 && c.B > 235) > 12000, "The HUD is missing.");
+            Assert.True(CountPixels(image, 590, 320, 690, 430, c => c.R > 225 && c.G > 225 && c.B > 225) > 80, "The panda's white fur is missing.");
+            Assert.True(CountPixels(image, 590, 320, 690, 430, c => c.R < 50 && c.G < 50 && c.B < 50) > 40, "The panda's black patches are missing.");
+            Assert.True(CountPixels(image, 0, 300, 1280, 720, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 150000, "The island's grass is missing.");
+            // The bend: the island's far edge curves down into the sky at both top corners below the HUD.
+            AssertColour(image, 40, 200, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's left edge");
+            AssertColour(image, 1240, 200, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's right edge");
         }
         finally
         {
@@ -122,6 +151,29 @@ public class WindowTests(ITestOutputHelper output)
         var image = Screenshot("Test_World_System", folder, "--seconds", "1");
         Rl.Raylib.UnloadImage(image);
         Directory.Delete(folder, recursive: true);
+    }
+
+    [SkippableFact]
+    public void Escape_opens_the_pause_menu_over_the_dimmed_game_with_resume_chosen_and_a_muted_run_opens_no_sound()
+    {
+        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
+        var script = Path.Combine(folder, "pause.txt");
+        File.WriteAllText(script, "0 0 0\n0.3 0 0 Escape\n0.35 0 0\n");
+        var image = Screenshot("Test_World_System", folder, "--frames", "40", "--dt", "0.02", "--input", script, "--mute");
+        try
+        {
+            // The menu's dark panel in the middle, "Resume" chosen in warm yellow, the game dimmed at the edges.
+            AssertColour(image, 640, 520, c => c.B > c.R + 20 && c.R < 60, "the menu's panel");
+            Assert.True(CountPixels(image, 450, 265, 830, 295, c => c.R > 200 && c.G > 160 && c.B < 120) > 3000, "The chosen line is not highlighted.");
+            AssertColour(image, 20, 20, c => c.R < 90 && c.B < 150, "the dimmed sky");
+            Assert.Contains("Sound is off for this run (--mute).", printed);
+            Assert.DoesNotContain("audio device", printed);
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static void AssertColour(Rl.Image image, int x, int yFromTop, Func<Rl.Color, bool> expected, string what)

@@ -1,4 +1,5 @@
 using Islewood.Engine.Animation;
+using Islewood.Engine.Audio;
 using Islewood.Engine.Collections;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Input;
@@ -41,6 +42,7 @@ public sealed class Runtime
         animators = new AnimatorSystem();
         navigation = new NavMesh(physics, cellSize: 0.5f);
         render = new RenderSystem(overlay: ui);
+        audio = new AudioSystem();
         _destroyer = new Destroyer(loop, scheduler, tweens);
     }
 
@@ -73,6 +75,9 @@ public sealed class Runtime
 
     /// <summary>After LateUpdate: cameras render the world, then the UI's draw list is painted over it.</summary>
     public RenderSystem render { get; }
+
+    /// <summary>Plays the sounds the frame asks for; silent until a host connects a device.</summary>
+    public AudioSystem audio { get; }
 
     /// <summary>When true, an exception thrown by game code stops the frame (tests); otherwise it is logged and play goes on.</summary>
     public bool strictExceptions;
@@ -127,7 +132,10 @@ public sealed class Runtime
 
     // --- application notifications ----------------------------------------------------------
 
-    /// <summary>Tells every awoken behaviour of the live objects that the application paused or resumed, then saves the store on pause.</summary>
+    /// <summary>
+    /// Tells every awoken behaviour of the live objects that the application paused or resumed, then saves the store
+    /// on pause. Hosts call it when the window is minimised; <see cref="Application.SetPaused"/> lets a menu do the same.
+    /// </summary>
     public void NotifyPause(bool paused)
     {
         Broadcast(b => b.CallOnApplicationPause(paused));
@@ -173,6 +181,9 @@ public static class Application
 {
     /// <summary>Asks the host to end the game after this frame.</summary>
     public static void Quit() => Runtime.Current.quitRequested = true;
+
+    /// <summary>Tells the game it is paused or resumed, as minimising the window does: a pause menu opening or closing.</summary>
+    public static void SetPaused(bool paused) => Runtime.Current.NotifyPause(paused);
 
     /// <summary>The folder the game writes its files under.</summary>
     public static string persistentDataPath => AppPaths.dataPath;

@@ -26,6 +26,9 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => system.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => system.GetKeyUp(key);
 
+    /// <summary>Answers this frame's press of <paramref name="key"/>, so whatever asks after this does not act on it too.</summary>
+    public static void ConsumeKey(KeyCode key) => system.ConsumeKey(key);
+
     public static bool GetKey(string keyName) => system.GetKey(ParseKey(keyName));
     public static bool GetKeyDown(string keyName) => system.GetKeyDown(ParseKey(keyName));
     public static bool GetKeyUp(string keyName) => system.GetKeyUp(ParseKey(keyName));

@@ -3,9 +3,16 @@ using Islewood.Engine.Core;
 
 namespace Islewood.Engine.Input;
 
+/// <summary>The four keys that move the character; the arrow keys move it as well, whatever these are.</summary>
+public readonly record struct MoveKeys(KeyCode up, KeyCode down, KeyCode left, KeyCode right)
+{
+    public static MoveKeys Default => new(KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D);
+}
+
 /// <summary>
 /// Turns the fed <see cref="InputState"/> into this frame's view of the devices: what is held, what went down
-/// or up since the last frame, and the two movement axes.
+/// or up since the last frame, and the two movement axes. The gamepad can be switched off, and the movement held
+/// still while a menu has the devices.
 /// </summary>
 public sealed class InputSystem
 {
@@ -27,12 +34,37 @@ public sealed class InputSystem
     /// <summary>The on-screen joystick's deflection this frame (zero when none is held); set by the UI.</summary>
     public Vector2 joystick { get; internal set; }
 
+    /// <summary>The keys bound to the four moves.</summary>
+    public MoveKeys moveKeys = MoveKeys.Default;
+
+    /// <summary>When false, the gamepad's stick and buttons are ignored.</summary>
+    public bool gamepadEnabled = true;
+
+    /// <summary>
+    /// While true a menu over the game has the devices: the movement axes read zero, and neither buttons' submit
+    /// keys nor navigation groups act on keys (the menu reads them itself).
+    /// </summary>
+    public bool gameInputSuspended;
+
+    private readonly HashSet<KeyCode> _consumed = new();
+
+    /// <summary>Marks this frame's press of <paramref name="key"/> as answered: <see cref="GetKeyDown"/> reads false for it until the next frame.</summary>
+    public void ConsumeKey(KeyCode key) => _consumed.Add(key);
+
+    /// <summary>
+    /// Set by the UI while a text field is being typed into: the keys belong to the field, so the game sees none held
+    /// (nor WASD movement) until the edit ends.
+    /// </summary>
+    public bool keyboardCaptured { get; internal set; }
+
     public void BeginFrame()
     {
         _previous.Clear();
         _previous.UnionWith(_held);
+        _consumed.Clear();
         _held.Clear();
-        _held.UnionWith(state.keysHeld);
+        foreach (var key in state.keysHeld)
+            if (gamepadEnabled || !key.IsGamepad()) _held.Add(key);
         Array.Copy(_pointerHeld, _pointerPrevious, _pointerHeld.Length);
         Array.Copy(state.pointerHeld, _pointerHeld, _pointerHeld.Length);
         pointerPosition = state.pointerPosition;
@@ -42,9 +74,17 @@ public sealed class InputSystem
         state.typedText = "";
     }
 
-    public bool GetKey(KeyCode key) => _held.Contains(key);
-    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_previous.Contains(key);
-    public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _previous.Contains(key);
+    public bool GetKey(KeyCode key) => !keyboardCaptured && _held.Contains(key);
+    public bool GetKeyDown(KeyCode key) => !keyboardCaptured && RawKeyDown(key) && !_consumed.Contains(key);
+    public bool GetKeyUp(KeyCode key) => !keyboardCaptured && !_held.Contains(key) && _previous.Contains(key);
+
+    /// <summary>Whether <paramref name="key"/> went down this frame, captured or not: what the focused field reads.</summary>
+    internal bool RawKeyDown(KeyCode key) => _held.Contains(key) && !_previous.Contains(key);
+
+    internal bool RawKey(KeyCode key) => _held.Contains(key);
+
+    /// <summary>The UI scrolled with this frame's wheel: the game does not see it too.</summary>
+    internal void ConsumeScroll() => scrollDelta = Vector2.Zero;
 
     public bool GetPointer(int button) => InRange(button) && _pointerHeld[button];
     public bool GetPointerDown(int button) => InRange(button) && _pointerHeld[button] && !_pointerPrevious[button];
@@ -57,11 +97,12 @@ public sealed class InputSystem
     {
         get
         {
+            if (gameInputSuspended) return Vector2.Zero;
             if (state.scriptedAxes is { } scripted) return Vector2.Clamp(scripted, -Vector2.One, Vector2.One);
             var keys = new Vector2(
-                (Held(KeyCode.D, KeyCode.RightArrow) ? 1f : 0f) - (Held(KeyCode.A, KeyCode.LeftArrow) ? 1f : 0f),
-                (Held(KeyCode.W, KeyCode.UpArrow) ? 1f : 0f) - (Held(KeyCode.S, KeyCode.DownArrow) ? 1f : 0f));
-            var stick = state.stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(state.stick, -Vector2.One, Vector2.One);
+                (Held(moveKeys.right, KeyCode.RightArrow) ? 1f : 0f) - (Held(moveKeys.left, KeyCode.LeftArrow) ? 1f : 0f),
+                (Held(moveKeys.up, KeyCode.UpArrow) ? 1f : 0f) - (Held(moveKeys.down, KeyCode.DownArrow) ? 1f : 0f));
+            var stick = !gamepadEnabled || state.stick.Length() < StickDeadZone ? Vector2.Zero : Vector2.Clamp(state.stick, -Vector2.One, Vector2.One);
             var best = joystick;
             if (keys.LengthSquared() > best.LengthSquared()) best = keys;
             if (stick.LengthSquared() > best.LengthSquared()) best = stick;
@@ -69,5 +110,5 @@ public sealed class InputSystem
         }
     }
 
-    private bool Held(KeyCode a, KeyCode b) => _held.Contains(a) || _held.Contains(b);
+    private bool Held(KeyCode a, KeyCode b) => !keyboardCaptured && (_held.Contains(a) || _held.Contains(b));
 }

@@ -1,6 +1,9 @@
 namespace Islewood.Engine.Input;
 
-/// <summary>The keys the game can ask about; names parse case-insensitively ("w", "LeftArrow", "space").</summary>
+/// <summary>
+/// The keys the game can ask about; names parse case-insensitively ("w", "LeftArrow", "space"). A gamepad's
+/// d-pad, its two lower face buttons (south confirms, east goes back) and its Start button count as keys too.
+/// </summary>
 public enum KeyCode
 {
     None,
@@ -10,4 +13,12 @@ public enum KeyCode
     Space, Return, Escape, Backspace, Tab, Delete,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight, GamepadSouth, GamepadEast, GamepadStart,
+}
+
+/// <summary>Questions about key codes.</summary>
+public static class KeyCodes
+{
+    /// <summary>Whether <paramref name="key"/> is a gamepad button rather than a keyboard key.</summary>
+    public static bool IsGamepad(this KeyCode key) => key >= KeyCode.GamepadUp;
 }

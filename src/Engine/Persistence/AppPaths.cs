@@ -27,6 +27,12 @@ public static class AppPaths
 
     public static string storeFile => Path.Combine(dataPath, "prefs.json");
 
+    /// <summary>The player's settings, beside the store and apart from it: resetting progress keeps them.</summary>
+    public static string settingsFile => Path.Combine(dataPath, "settings.json");
+
+    /// <summary>Where F12 saves its pictures.</summary>
+    public static string screenshotFolder => Path.Combine(dataPath, "screenshots");
+
     /// <summary>Locked by the running game, so a second one on the same folder is refused.</summary>
     public static string lockFile => Path.Combine(dataPath, "islewood.lock");
 

@@ -28,6 +28,7 @@ public sealed class PreferenceStore
     private readonly List<KeyValuePair<string, string>> _savedStrings = new();
     private readonly ArrayBufferWriter<byte> _text = new();
     private Utf8JsonWriter? _writer;
+    private readonly AtomicFile _file;
 
     /// <summary>Opens the store at <paramref name="path"/>; throws <see cref="PreferenceStoreException"/> when the file is there but unusable.</summary>
     public PreferenceStore(string path) : this(path, File.ReadAllBytes) { }
@@ -36,17 +37,14 @@ public sealed class PreferenceStore
     internal PreferenceStore(string path, Func<string, byte[]> read)
     {
         this.path = Path.GetFullPath(path);
-        folder = Path.GetDirectoryName(this.path)!;
         backupPath = this.path + ".bak";
-        tempPath = this.path + ".tmp";
+        _file = new AtomicFile(this.path, backupPath);
         _read = read;
         Load();
     }
 
     public string path { get; }
-    private string folder { get; }
     private string backupPath { get; }
-    private string tempPath { get; }
 
     /// <summary>True while there are changes not yet written.</summary>
     public bool isDirty
@@ -131,9 +129,7 @@ public sealed class PreferenceStore
             }
             try
             {
-                if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
-                WriteTemp();
-                Commit();
+                _file.Write(Serialize());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -154,45 +150,53 @@ public sealed class PreferenceStore
     /// <summary>The first half of a save: the temporary file, complete and flushed to the disk.</summary>
     internal void WriteTemp()
     {
+        lock (_fileGate) _file.WriteTemp(Serialize());
+    }
+
+    /// <summary>Every integer and every text held, each set sorted by key (ordinal).</summary>
+    public (KeyValuePair<string, int>[] ints, KeyValuePair<string, string>[] strings) Entries()
+    {
         lock (_fileGate)
         {
-            lock (_gate)
-            {
-                _savedInts.Clear();
-                _savedInts.AddRange(_ints);
-                _savedStrings.Clear();
-                _savedStrings.AddRange(_strings);
-            }
-            _savedInts.Sort(IntsByKey);
-            _savedStrings.Sort(StringsByKey);
-
-            _text.ResetWrittenCount();
-            var writer = _writer ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
-            writer.Reset(_text);
-            writer.WriteStartObject();
-            writer.WriteStartObject("ints");
-            foreach (var (key, value) in _savedInts) writer.WriteNumber(key, value);
-            writer.WriteEndObject();
-            writer.WriteStartObject("strings");
-            foreach (var (key, value) in _savedStrings) writer.WriteString(key, value);
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-            writer.Flush();
-
-            using var file = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
-            RandomAccess.Write(file, _text.WrittenSpan, 0);
-            RandomAccess.FlushToDisk(file);
+            Sort();
+            return (_savedInts.ToArray(), _savedStrings.ToArray());
         }
+    }
+
+    /// <summary>Fills the lists a save writes from with every entry, each set sorted by key (ordinal); under the file gate.</summary>
+    private void Sort()
+    {
+        lock (_gate)
+        {
+            _savedInts.Clear();
+            _savedInts.AddRange(_ints);
+            _savedStrings.Clear();
+            _savedStrings.AddRange(_strings);
+        }
+        _savedInts.Sort(IntsByKey);
+        _savedStrings.Sort(StringsByKey);
     }
 
     private static readonly Comparison<KeyValuePair<string, int>> IntsByKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
     private static readonly Comparison<KeyValuePair<string, string>> StringsByKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
 
-    /// <summary>The second half: the temporary file replaces the store, the old store becomes the backup.</summary>
-    private void Commit()
+    /// <summary>The store's text as a save writes it, in a buffer kept for the next save; under the file gate.</summary>
+    private ReadOnlySpan<byte> Serialize()
     {
-        if (File.Exists(path)) File.Replace(tempPath, path, backupPath, ignoreMetadataErrors: true);
-        else File.Move(tempPath, path);
+        Sort();
+        _text.ResetWrittenCount();
+        var writer = _writer ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
+        writer.Reset(_text);
+        writer.WriteStartObject();
+        writer.WriteStartObject("ints");
+        foreach (var (key, value) in _savedInts) writer.WriteNumber(key, value);
+        writer.WriteEndObject();
+        writer.WriteStartObject("strings");
+        foreach (var (key, value) in _savedStrings) writer.WriteString(key, value);
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        return _text.WrittenSpan;
     }
 
     private void Load()

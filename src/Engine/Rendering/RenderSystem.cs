@@ -28,6 +28,12 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
     /// <summary>Draws frames; null when the world runs headless.</summary>
     public IRenderBackend? backend { get; set; }
 
+    /// <summary>With <see cref="DrawPath.Naive"/> no renderer is culled (the backend then draws each on its own).</summary>
+    public DrawPath drawPath { get; set; } = DrawPath.Batched;
+
+    /// <summary>The host's window; null when the world runs headless.</summary>
+    public IWindow? window { get; set; }
+
     public int screenWidth { get; private set; } = 1280;
     public int screenHeight { get; private set; } = 720;
 
@@ -95,6 +101,7 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
     {
         _visible.Clear();
         var culling = camera.cullingMatrix;
+        bool cull = drawPath == DrawPath.Batched;
         if (culling != _lastCulling)
         {
             _lastCulling = culling;
@@ -103,7 +110,7 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
         for (int i = 0; i < _renderers.end; i++)
         {
             var renderer = _renderers[i];
-            if (renderer is null || renderer.mesh is null || !renderer.SeenFrom(culling, _view)) continue;
+            if (renderer is null || renderer.mesh is null || (cull && !renderer.SeenFrom(culling, _view))) continue;
             renderer.isVisible = true;
             _visible.Add(renderer);
         }

@@ -42,6 +42,8 @@ public static class Shader
     {
         if ((uint)id >= (uint)FloatValues.Count)
             throw new ArgumentOutOfRangeException(nameof(id), id, $"Not a global float: get identifiers from {nameof(PropertyToID)}.");
+        // The same value again changes nothing, so a backend re-sends nothing for it.
+        if (FloatValues[id].Equals(value)) return;
         FloatValues[id] = value;
         version++;
     }

@@ -17,6 +17,7 @@ internal static class Copier
     /// <summary>Sets the copied fields of <paramref name="to"/> from <paramref name="from"/>, references remapped through <paramref name="map"/>.</summary>
     private delegate void FieldCopy(Component from, Component to, Dictionary<EngineObject, EngineObject> map);
 
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
     private static readonly ConcurrentDictionary<Type, FieldCopy> Plans = new();
     private static readonly MethodInfo RemapMethod = typeof(Copier).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
@@ -170,9 +171,29 @@ internal static class Copier
             if (source is Component from && from is not Transform) Plans.GetOrAdd(from.GetType(), BuildPlan)(from, (Component)target, map);
     }
 
+    /// <summary>The copied fields of a component type: public or [SerializeField] and not readonly, up the class chain.</summary>
+    internal static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static of =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = of; t is not null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly) continue;
+                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))) fields.Add(f);
+            }
+        }
+        return fields.ToArray();
+    });
+
+    /// <summary>A value as a copy outside any hierarchy holds it: arrays and lists copied element by element, the rest shared.</summary>
+    internal static object? CopyValue(object? value) => Remap(value, EmptyMap);
+
+    private static readonly Dictionary<EngineObject, EngineObject> EmptyMap = new();
+
     /// <summary>
-    /// The field copy of a component type, built once: its public or [SerializeField] fields that are not readonly, up
-    /// the class chain; values are assigned as they are (no boxing), references go through <see cref="Remap"/>.
+    /// The field copy of a component type, built once over <see cref="FieldsOf"/>: values are assigned as they are
+    /// (no boxing), references go through <see cref="Remap"/>.
     /// </summary>
     private static FieldCopy BuildPlan(Type type)
     {
@@ -182,16 +203,12 @@ internal static class Copier
         var source = Expression.Variable(type, "source");
         var target = Expression.Variable(type, "target");
         var steps = new List<Expression> { Expression.Assign(source, Expression.Convert(from, type)), Expression.Assign(target, Expression.Convert(to, type)) };
-        for (var t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+        foreach (var f in FieldsOf(type))
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || !(f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)))) continue;
-                Expression value = Expression.Field(source, f);
-                if (!f.FieldType.IsValueType)
-                    value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object)), map), f.FieldType);
-                steps.Add(Expression.Assign(Expression.Field(target, f), value));
-            }
+            Expression value = Expression.Field(source, f);
+            if (!f.FieldType.IsValueType)
+                value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            steps.Add(Expression.Assign(Expression.Field(target, f), value));
         }
         steps.Add(Expression.Empty());
         return Expression.Lambda<FieldCopy>(Expression.Block([source, target], steps), from, to, map).Compile();

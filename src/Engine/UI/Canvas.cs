@@ -30,7 +30,7 @@ public sealed class Canvas : Behaviour
     /// <summary>For world canvases: take the main camera's rotation before each frame is drawn.</summary>
     public bool faceCamera;
 
-    /// <summary>Screen pixels per canvas unit on a screen canvas.</summary>
+    /// <summary>Screen pixels per canvas unit on a screen canvas, times the player's UI scale (<see cref="UISystem.scale"/>).</summary>
     public float scaleFactor
     {
         get
@@ -38,7 +38,7 @@ public sealed class Canvas : Behaviour
             if (renderMode == RenderMode.WorldSpace) return 1f;
             float logWidth = MathF.Log(Screen.width / Math.Max(1f, referenceResolution.X));
             float logHeight = MathF.Log(Screen.height / Math.Max(1f, referenceResolution.Y));
-            return MathF.Exp(logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+            return MathF.Exp(logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f)) * Runtime.Current.ui.scale;
         }
     }
 
@@ -70,8 +70,7 @@ public sealed class Canvas : Behaviour
         foreach (var corner in stackalloc[] { a, b, new Vector2(a.X, b.Y), new Vector2(b.X, a.Y) })
         {
             // World canvases bend with the world they hang in.
-            var world = WorldBending.Apply(transform.TransformPoint(new Vector3(corner, 0f)), camera.transform.position);
-            var p = camera.WorldToScreenPoint(world);
+            var p = WorldBending.WorldToScreenPoint(camera, transform.TransformPoint(new Vector3(corner, 0f)));
             if (p.Z <= camera.nearClipPlane) return default;
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));

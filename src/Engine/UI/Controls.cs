@@ -16,13 +16,64 @@ public interface IPointerHandler
     void OnPointerUp(Vector2 screenPoint, bool stillOver);
 }
 
-/// <summary>Calls its click listeners when pressed and released over its graphic; darkens the graphic while pressed.</summary>
-public sealed class Button : Behaviour, IPointerHandler
+/// <summary>A UI element told when the pointer comes to rest on it and when it leaves.</summary>
+public interface IHoverHandler
 {
+    void OnHover(bool over);
+}
+
+/// <summary>A UI element that takes the scroll wheel while the pointer is over it (or over an element inside it).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(Vector2 delta);
+}
+
+/// <summary>
+/// Calls its click listeners when pressed and released over its graphic, or when one of its <see cref="submitKeys"/>
+/// goes down while it is active, no group above it is switched off and no menu holds the game's input (the press is
+/// then answered: nothing later in the frame acts on it); brightens the graphic while the pointer rests on it and
+/// darkens it while pressed.
+/// </summary>
+public sealed class Button : Behaviour, IPointerHandler, IHoverHandler
+{
+    /// <summary>How much brighter the graphic shows under the pointer.</summary>
+    public static readonly Color hoverHighlight = new(1.25f, 1.25f, 1.25f);
+
     public readonly UIEvent onClick = new();
     public bool interactable = true;
 
+    /// <summary>Keys (or gamepad buttons) that click the button as a press on it does.</summary>
+    public KeyCode[] submitKeys = [];
+
+    protected override void Update()
+    {
+        if (!interactable || submitKeys.Length == 0 || Runtime.Current.input.gameInputSuspended) return;
+        foreach (var key in submitKeys)
+        {
+            if (!Input.Input.GetKeyDown(key)) continue;
+            if (!groupsAllow) return;
+            Input.Input.ConsumeKey(key);
+            Press();
+            return;
+        }
+    }
+
+    private bool groupsAllow
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+                if (t.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+            return true;
+        }
+    }
+
     private Graphic? graphic => GetComponent<Graphic>();
+
+    public void OnHover(bool over)
+    {
+        if (graphic is { } g) g.hoverTint = over && interactable ? hoverHighlight : Color.white;
+    }
 
     public void OnPointerDown(Vector2 screenPoint)
     {
@@ -34,12 +85,32 @@ public sealed class Button : Behaviour, IPointerHandler
     public void OnPointerUp(Vector2 screenPoint, bool stillOver)
     {
         if (graphic is { } g) g.pressTint = Color.white;
-        if (stillOver && interactable) onClick.Invoke();
+        if (stillOver) Press();
+    }
+
+    /// <summary>Clicks the button as a press and release over it does (a pointer, or a confirm key on the focused button).</summary>
+    public void Press()
+    {
+        if (!interactable) return;
+        Runtime.Current.ui.RaiseClicked(this);
+        onClick.Invoke();
     }
 }
 
-/// <summary>A one-line text box: a press focuses it, typed characters and Backspace edit it, Enter or a press elsewhere ends the edit.</summary>
-public sealed class TextField : Graphic, IPointerHandler
+/// <summary>Which characters a text field takes.</summary>
+public enum ContentType
+{
+    Standard,
+
+    /// <summary>Digits, a sign, an exponent and the decimal and group separators of any number format.</summary>
+    Decimal,
+}
+
+/// <summary>
+/// A one-line text box: a press focuses it, typed characters and Backspace edit it, Enter, Escape or a press elsewhere
+/// ends the edit, Tab moves on to the next field of its canvas. It brightens under the pointer.
+/// </summary>
+public sealed class TextField : Graphic, IPointerHandler, IHoverHandler
 {
     public string text = "";
     public string placeholder = "";
@@ -50,6 +121,8 @@ public sealed class TextField : Graphic, IPointerHandler
     /// <summary>The most characters the field holds; 0 for no limit.</summary>
     public int characterLimit;
 
+    public ContentType contentType = ContentType.Standard;
+
     public readonly UIEvent<string> onValueChanged = new();
     public readonly UIEvent<string> onEndEdit = new();
 
@@ -59,20 +132,24 @@ public sealed class TextField : Graphic, IPointerHandler
     public void OnDrag(Vector2 screenPoint) { }
     public void OnPointerUp(Vector2 screenPoint, bool stillOver) { }
 
+    public void OnHover(bool over) => hoverTint = over ? Button.hoverHighlight : Color.white;
+
     /// <summary>Applies this frame's typing to the focused field; true when the edit ended.</summary>
     internal bool Type(InputSystem input)
     {
         var edited = text;
         foreach (char c in input.typedText)
-            if (!char.IsControl(c) && (characterLimit <= 0 || edited.Length < characterLimit)) edited += c;
-        if (input.GetKeyDown(KeyCode.Backspace) && edited.Length > 0) edited = edited[..^1];
+            if (Takes(c) && (characterLimit <= 0 || edited.Length < characterLimit)) edited += c;
+        if (input.RawKeyDown(KeyCode.Backspace) && edited.Length > 0) edited = edited[..^1];
         if (edited != text)
         {
             text = edited;
             onValueChanged.Invoke(text);
         }
-        return input.GetKeyDown(KeyCode.Return);
+        return input.RawKeyDown(KeyCode.Return) || input.RawKeyDown(KeyCode.Escape);
     }
+
+    private bool Takes(char c) => !char.IsControl(c) && (contentType == ContentType.Standard || char.IsAsciiDigit(c) || "+-.,eE\u00a0\u202f'".Contains(c));
 
     internal void EndEdit() => onEndEdit.Invoke(text);
 

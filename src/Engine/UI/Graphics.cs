@@ -22,13 +22,16 @@ public abstract class Graphic : Behaviour
     /// <summary>A multiplier a control puts on the colour while it is pressed.</summary>
     internal Color pressTint = Color.white;
 
+    /// <summary>A multiplier a control puts on the colour while the pointer rests on it (above 1 brightens).</summary>
+    internal Color hoverTint = Color.white;
+
     /// <summary>The element's rectangle, added on first use when the object has none.</summary>
     public RectTransform rectTransform => _rectTransform ??= GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>Adds this element's drawing to <paramref name="list"/>, at <paramref name="screen"/> with the groups' alpha.</summary>
     internal abstract void Emit(UIDrawList list, Rect screen, float pixelsPerUnit, float alpha);
 
-    protected Color Shown(Color c, float alpha) => (c * pressTint).WithAlpha(c.a * alpha);
+    protected Color Shown(Color c, float alpha) => (c * pressTint * hoverTint).WithAlpha(c.a * alpha);
 }
 
 /// <summary>A rectangle filled with a sprite (stretched) or plain colour, with optionally rounded corners.</summary>

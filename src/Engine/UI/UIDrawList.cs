@@ -5,6 +5,12 @@ public enum UIDrawKind
 {
     Rect,
     Text,
+
+    /// <summary>What follows is painted only inside the command's rectangle.</summary>
+    ClipOn,
+
+    /// <summary>What follows is painted everywhere again.</summary>
+    ClipOff,
 }
 
 /// <summary>One thing to paint, in screen pixels from the bottom-left, already faded by its groups.</summary>
@@ -25,6 +31,10 @@ public sealed class UIDrawList
     {
         if (color.a > 0f) _commands.Add(new UIDrawCommand(UIDrawKind.Rect, rect, color, sprite, cornerRadius, null, null, 0f, default));
     }
+
+    /// <summary>Limits what follows to <paramref name="clip"/>, or lifts the limit when null.</summary>
+    public void SetClip(Rect? clip) =>
+        _commands.Add(new UIDrawCommand(clip is null ? UIDrawKind.ClipOff : UIDrawKind.ClipOn, clip ?? default, default, null, 0f, null, null, 0f, default));
 
     public void AddText(Rect rect, Rendering.Color color, string text, Font font, float fontSize, TextAnchor alignment)
     {

@@ -8,25 +8,43 @@ namespace Islewood.Engine.UI;
 
 /// <summary>
 /// The UI of the world: lays out every enabled canvas, sends the primary pointer to the topmost element under it
-/// at the start of each frame (the one pressed keeps the drag and hears the release), feeds the joystick's
-/// deflection to the input axes, types into the focused field, and lists what to paint each frame.
+/// at the start of each frame (the one pressed keeps the drag and hears the release), tells the element the pointer
+/// rests on, gives the wheel to the scroll view under the pointer, lets the keys work the newest navigation group,
+/// feeds the joystick's deflection to the input axes, types into the focused field (which holds the keyboard), and
+/// lists what to paint each frame. Elements under a <see cref="RectMask"/> are drawn and hit only inside its rectangle.
 /// </summary>
 public sealed class UISystem(InputSystem input) : IScreenOverlay
 {
-    /// <summary>One laid-out element: its graphic, where it is on screen and what its canvas groups allow.</summary>
-    private readonly record struct Entry(Graphic graphic, Rect screen, float pixelsPerUnit, float alpha, bool interactable);
+    /// <summary>One laid-out element: its graphic, where it is on screen, what its canvas groups allow and where it is clipped.</summary>
+    private readonly record struct Entry(Graphic graphic, Rect screen, float pixelsPerUnit, float alpha, bool interactable, Rect? clip);
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _order = new();
+    private readonly List<NavigationGroup> _groups = new();
     private readonly List<Entry> _entries = new();
     private readonly UIDrawList _drawList = new();
     private IPointerHandler? _pressed;
+    private IHoverHandler? _hovered;
 
     /// <summary>The devices the pointer and the typed text come from.</summary>
     internal InputSystem input { get; } = input;
 
     /// <summary>The text field being typed into, if any.</summary>
     public TextField? focusedField { get; private set; }
+
+    private float _scale = 1f;
+
+    /// <summary>How much larger than their canvases ask screen canvases are drawn (the player's UI scale), from 0.5 to 2.</summary>
+    public float scale
+    {
+        get => _scale;
+        set => _scale = Math.Clamp(value, 0.5f, 2f);
+    }
+
+    /// <summary>Raised whenever a button is clicked, by the pointer or on its behalf (a menu's Enter key).</summary>
+    public event Action<Button>? clicked;
+
+    internal void RaiseClicked(Button button) => clicked?.Invoke(button);
 
     /// <summary>Whether the pointer is over an element that catches it (any raycast-target graphic).</summary>
     public static bool IsPointerOverUI()
@@ -37,6 +55,8 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
 
     internal void Register(Canvas canvas) => _canvases.Add(canvas);
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Register(NavigationGroup group) => _groups.Add(group);
+    internal void Unregister(NavigationGroup group) => _groups.Remove(group);
 
     internal void Focus(TextField field)
     {
@@ -52,7 +72,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         field?.EndEdit();
     }
 
-    /// <summary>Dispatches the pointer and feeds the joystick; first in a frame, right after the devices.</summary>
+    /// <summary>Dispatches the pointer and the navigation keys and feeds the joystick; first in a frame, right after the devices.</summary>
     public void BeginFrame()
     {
         var point = input.pointerPosition;
@@ -78,16 +98,66 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
             released.OnPointerUp(point, hit is { } h && HandlerOf(h.graphic) == released);
         }
 
-        if (focusedField is { } field && field.Type(input)) EndEdit();
+        Hover(point);
+        Scroll(point);
+        // Keys go to a text field being typed into, else to the newest group; at the same moment as the pointer,
+        // so a key press acts on what the last frame showed, as a click does. A menu over the game reads its own.
+        if (focusedField is null && _groups.Count > 0 && !input.gameInputSuspended) _groups[^1].Navigate(input);
+        if (focusedField is { } field)
+        {
+            if (input.RawKeyDown(KeyCode.Tab)) FocusNext(field, input.RawKey(KeyCode.LeftShift) || input.RawKey(KeyCode.RightShift));
+            else if (field.Type(input)) EndEdit();
+        }
+        input.keyboardCaptured = focusedField is not null;
         input.joystick = _pressed is Joystick { isHeld: true } stick ? stick.value : Vector2.Zero;
+    }
+
+    /// <summary>Tells the element under the pointer that it is hovered, and the one before that it is not any more.</summary>
+    private void Hover(Vector2 point)
+    {
+        var over = HitTest(point) is { interactable: true } h ? HandlerOf(h.graphic) as IHoverHandler : null;
+        if (_hovered is Behaviour { isActiveAndEnabled: false }) _hovered = null;
+        if (over == _hovered) return;
+        _hovered?.OnHover(false);
+        _hovered = over;
+        _hovered?.OnHover(true);
+    }
+
+    /// <summary>Gives this frame's wheel to the nearest scroll view around the element under the pointer, if any.</summary>
+    private void Scroll(Vector2 point)
+    {
+        if (input.scrollDelta == Vector2.Zero || HitTest(point) is not { } hit) return;
+        for (var t = hit.graphic.transform; t is not null; t = t.parent)
+        {
+            foreach (var c in t.gameObject.GetComponents<IScrollHandler>())
+            {
+                if (c is not Behaviour { isActiveAndEnabled: true }) continue;
+                c.OnScroll(input.scrollDelta);
+                input.ConsumeScroll();
+                return;
+            }
+            if (t.gameObject.GetComponent<Canvas>() is not null) return;
+        }
+    }
+
+    /// <summary>Ends the edit of <paramref name="field"/> and focuses the next interactable field of its canvas (or the one before).</summary>
+    private void FocusNext(TextField field, bool backwards)
+    {
+        Collect(forPointer: true);
+        var fields = new List<TextField>();
+        foreach (var e in _entries)
+            if (e is { graphic: TextField f, interactable: true } && f.rectTransform.canvas == field.rectTransform.canvas) fields.Add(f);
+        int i = fields.IndexOf(field);
+        if (fields.Count == 0 || i < 0) return;
+        Focus(fields[(i + (backwards ? fields.Count - 1 : 1)) % fields.Count]);
     }
 
     private static IPointerHandler? HandlerOf(Graphic graphic)
     {
         for (var t = graphic.transform; t is not null; t = t.parent)
         {
-            foreach (var c in t.gameObject.GetComponents<IPointerHandler>())
-                if (c is Behaviour { isActiveAndEnabled: true }) return c;
+            foreach (var c in t.gameObject.components)
+                if (c is IPointerHandler handler and Behaviour { isActiveAndEnabled: true }) return handler;
             if (t.gameObject.GetComponent<Canvas>() is not null) break;
         }
         return null;
@@ -98,7 +168,10 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
     {
         Collect(forPointer: true);
         for (int i = _entries.Count - 1; i >= 0; i--)
-            if (_entries[i].graphic.raycastTarget && _entries[i].screen.Contains(point)) return _entries[i];
+        {
+            var e = _entries[i];
+            if (e.graphic.raycastTarget && e.screen.Contains(point) && (e.clip is not { } clip || clip.Contains(point))) return e;
+        }
         return null;
     }
 
@@ -107,7 +180,14 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
     {
         Collect(forPointer: false);
         _drawList.Clear();
-        foreach (var e in _entries) e.graphic.Emit(_drawList, e.screen, e.pixelsPerUnit, e.alpha);
+        Rect? clip = null;
+        foreach (var e in _entries)
+        {
+            if (e.clip is { } c && !c.Overlaps(e.screen)) continue;
+            if (e.clip != clip) _drawList.SetClip(clip = e.clip);
+            e.graphic.Emit(_drawList, e.screen, e.pixelsPerUnit, e.alpha);
+        }
+        if (clip is not null) _drawList.SetClip(null);
         return _drawList;
     }
 
@@ -124,22 +204,28 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         _entries.Clear();
         _order.Clear();
         _order.AddRange(_canvases);
-        var camera = Camera.main;
-        _order.Sort((a, b) =>
-        {
-            bool aWorld = a.renderMode == RenderMode.WorldSpace, bWorld = b.renderMode == RenderMode.WorldSpace;
-            if (aWorld != bWorld) return aWorld ? -1 : 1;
-            if (aWorld && camera is not null) return b.DepthFrom(camera).CompareTo(a.DepthFrom(camera));
-            return a.sortingOrder.CompareTo(b.sortingOrder);
-        });
+        _sortCamera = Camera.main;
+        _order.Sort(_canvasOrder ??= CompareCanvases);
         foreach (var canvas in _order)
         {
             var (frame, local) = canvas.RootLayout();
-            Visit(canvas, canvas.gameObject, frame, local, 1f, true, forPointer);
+            Visit(canvas, canvas.gameObject, frame, local, 1f, true, null, forPointer);
         }
     }
 
-    private void Visit(Canvas canvas, GameObject go, UIFrame frame, Rect local, float alpha, bool interactable, bool forPointer)
+    private Camera? _sortCamera;
+    private Comparison<Canvas>? _canvasOrder;
+
+    /// <summary>World canvases far to near under screen canvases by sorting order (a cached delegate: collecting runs every frame).</summary>
+    private int CompareCanvases(Canvas a, Canvas b)
+    {
+        bool aWorld = a.renderMode == RenderMode.WorldSpace, bWorld = b.renderMode == RenderMode.WorldSpace;
+        if (aWorld != bWorld) return aWorld ? -1 : 1;
+        if (aWorld && _sortCamera is not null) return b.DepthFrom(_sortCamera).CompareTo(a.DepthFrom(_sortCamera));
+        return a.sortingOrder.CompareTo(b.sortingOrder);
+    }
+
+    private void Visit(Canvas canvas, GameObject go, UIFrame frame, Rect local, float alpha, bool interactable, Rect? clip, bool forPointer)
     {
         if (go.GetComponent<CanvasGroup>() is { } group)
         {
@@ -161,7 +247,12 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
                     ? MathF.Abs(frame.scale.Y)
                     : local.height > 0f ? screen.height / local.height : 0f;
             }
-            _entries.Add(new Entry(graphic, screen, pixelsPerUnit, alpha, interactable));
+            _entries.Add(new Entry(graphic, screen, pixelsPerUnit, alpha, interactable, clip));
+        }
+        if (go.GetComponent<RectMask>() is { isActiveAndEnabled: true })
+        {
+            var own = canvas.ToScreen(frame, local);
+            clip = clip is { } outer ? outer.Intersect(own) : own;
         }
 
         foreach (var child in go.transform.children)
@@ -170,7 +261,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
             if (!childObject.activeSelf || childObject.GetComponent<Canvas>() is not null) continue;
             var rect = childObject.GetComponent<RectTransform>();
             var (childFrame, childLocal) = rect is null ? (frame, local) : rect.Place(frame, local);
-            Visit(canvas, childObject, childFrame, childLocal, alpha, interactable, forPointer);
+            Visit(canvas, childObject, childFrame, childLocal, alpha, interactable, clip, forPointer);
         }
     }
 }

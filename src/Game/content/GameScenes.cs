@@ -20,5 +20,6 @@ public static class GameScenes
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         scenes.Register(ShowcaseScene.CrowdName, ShowcaseScene.BuildCrowd);
         scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);
+        scenes.Register(MapEditor.SceneName, MapEditor.Build);
     }
 }

@@ -1,5 +1,6 @@
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
+using Islewood.Game.Companions;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Content;
@@ -68,15 +69,28 @@ public static partial class GameTemplates
     /// the controller and the view with its panel and row templates. Requirements and target come from the scene.
     /// </summary>
     public static GameObject CultivatorArea => Cached("CultivatorArea", () =>
+        Area<CultivatorAreaModel, CultivatorAreaController, CultivatorAreaView>("CultivatorArea"));
+
+    /// <summary>
+    /// A companion's recruitment area, named "CompanionArea": the same volume, marker, panel and rows as a cultivator
+    /// area, with the companion's model, controller and view. The scene puts it under its companion and sets what it
+    /// asks for and where the deliveries fly.
+    /// </summary>
+    public static GameObject CompanionArea => Cached("CompanionArea", () =>
+        Area<CompanionCultivatorAreaModel, CompanionCultivatorAreaController, CompanionCultivatorAreaView>("CompanionArea"));
+
+    /// <summary>An area object: its trigger volume, its ground marker, and the three roles, the model first so it loads before the panel is built.</summary>
+    private static GameObject Area<TModel, TController, TView>(string name)
+        where TModel : RequirementAreaModel, new() where TController : Behaviour, new() where TView : RequirementAreaView, new()
     {
-        var root = GameObject.CreateTemplate("CultivatorArea");
+        var root = GameObject.CreateTemplate(name);
         Box(root, new Vector3(0f, 1f, 0f), new Vector3(1.6f, 2f, 1.6f), trigger: true);
         Part(root.transform, "Marker", Models.AreaMarker(), new Vector3(0f, 0.01f, 0f));
-        root.AddComponent<CultivatorAreaModel>();
-        root.AddComponent<CultivatorAreaController>();
-        var view = root.AddComponent<CultivatorAreaView>();
+        root.AddComponent<TModel>();
+        root.AddComponent<TController>();
+        var view = root.AddComponent<TView>();
         view.UCSsubElementPrefab = AreaPanel;
         view.resourceCountPrefab = ResourceCount;
         return root;
-    });
+    }
 }

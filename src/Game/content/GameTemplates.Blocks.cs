@@ -1,5 +1,6 @@
 using Islewood.Engine.Rendering;
 using Islewood.Game.Cultivation;
+using Islewood.Game.Editor;
 
 namespace Islewood.Game.Content;
 
@@ -7,21 +8,27 @@ namespace Islewood.Game.Content;
 public static partial class GameTemplates
 {
     /// <summary>
-    /// A hex block: its root carries the block, its land "HexBlockLand" (scaled to the block's size, with the tall
-    /// barren collider that cultivation flattens), the outline, the dry scrub of a barren block (its cultivator, with
-    /// the scrub's solid clump as its block collider), and decorations that show once cultivated: among them a heap of
-    /// turned earth that puffs dust and goes, and a bloom that opens in its place.
+    /// A hex block, named after its ID as maps name it: its root carries the block, the map editor's parts and the
+    /// trigger box that brings it into view under culling, its land "HexBlockLand" (scaled to the block's size, with the
+    /// tall barren collider that cultivation flattens, and under it the grass cap and the outline, which grow with it),
+    /// the dry scrub of a barren block (its cultivator, with the scrub's solid clump as its block collider), and
+    /// decorations that show once cultivated: among them a heap of turned earth that puffs dust and goes, and a bloom
+    /// that opens in its place. With <paramref name="sidesAlongX"/> the hexagon is turned so that neighbours stand
+    /// along x, on the grid the map editor and maps use.
     /// </summary>
-    public static GameObject HexBlock(string hexBlockID, bool decorated = true) => Cached("HexBlock" + hexBlockID + decorated, () =>
+    public static GameObject HexBlock(string hexBlockID, bool decorated = true, bool sidesAlongX = false) =>
+        Cached("HexBlock" + hexBlockID + decorated + sidesAlongX, () =>
     {
-        var root = GameObject.CreateTemplate("HexBlock" + (decorated ? "" : "Plain"));
-        var land = Part(root.transform, "HexBlockLand", Models.HexLand(Palette.barrenTop, Palette.earthSides));
+        Mesh Shaped(Mesh mesh) => sidesAlongX ? Models.SidesAlongX(mesh) : mesh;
+        var root = GameObject.CreateTemplate(hexBlockID + (decorated ? "" : "Plain"));
+        var land = Part(root.transform, "HexBlockLand", Shaped(Models.HexLand(Palette.barrenTop, Palette.earthSides)));
         land.layer = GroundLayer;
         land.transform.localScale = new Vector3(BlockWidth, BlockHeight, BlockWidth);
         Box(land, new Vector3(0f, 0.09f, 0f), new Vector3(1.15f, 1f, 1f));
+        // The block's culling volume: when the player's comes near it, the block and everything on it are drawn.
+        Box(root, new Vector3(0f, BlockHeight / 10f, 0f), new Vector3(BlockWidth, BlockHeight / 5f, BlockWidth), trigger: true);
 
-        var outline = Part(root.transform, "Outline", Models.HexOutline());
-        outline.transform.localScale = land.transform.localScale;
+        var outline = Part(land.transform, "Outline", Shaped(Models.HexOutline()));
         outline.SetActive(false);
 
         var block = root.AddComponent<HexBlock>();
@@ -36,8 +43,7 @@ public static partial class GameTemplates
         block.cultivator = scrub;
         block.blockCollider = clump;
 
-        var grass = Part(root.transform, "Grass", Models.GrassCap(), new Vector3(0f, 0f, 0f));
-        grass.transform.localScale = land.transform.localScale;
+        var grass = Part(land.transform, "Grass", Shaped(Models.GrassCap()));
         grass.AddComponent<CultivateAnimations>().animType = CultivateAnimType.Scale;
         if (decorated)
         {
@@ -52,6 +58,8 @@ public static partial class GameTemplates
             mound.smoke = dust;
             Switched(root.transform, "Sprout", Models.Flower(Palette.flowerWhite), spot, CultivateAnimType.Appear, shown: false);
         }
+        root.AddComponent<HexBlockEditing>();
+        root.AddComponent<HexBlockEditingDebugger>();
         return root;
     });
 

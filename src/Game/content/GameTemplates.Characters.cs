@@ -83,6 +83,8 @@ public static partial class GameTemplates
         controller.targetDetector = detectorObject;
         controller.playerActions = actions;
 
+        AddLevelUpLine(root.transform);
+
         stats.Hat = hat;
         stats.playerController = controllerObject;
         stats.charController = mover;

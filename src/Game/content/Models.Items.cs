@@ -16,6 +16,13 @@ public static partial class Models
         new(Color.FromHex("#39407a"), Color.FromHex("#d9a93a"), Color.FromHex("#f2c232"), Color.FromHex("#fff2a8"), false, true),
     ];
 
+    /// <summary>The colours of a tool of <paramref name="level"/> (1 to 4): its handle, grip, head and edge.</summary>
+    public static (Color wood, Color grip, Color head, Color edge) ToolColors(int level)
+    {
+        var look = _toolLooks[Level(level) - 1];
+        return (look.wood, look.grip, look.head, look.edge);
+    }
+
     private static readonly Color _lashing = Color.FromHex("#d8b878");
     private static readonly Color _gem = Color.FromHex("#3d7bff");
     private static readonly Color _barkBrown = Color.FromHex("#7b5234");

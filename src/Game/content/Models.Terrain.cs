@@ -37,6 +37,13 @@ public static partial class Models
         return kit.Build();
     });
 
+    /// <summary>
+    /// <paramref name="mesh"/> turned 30° about the vertical: a land's corners go from ±x to ±z and its flat sides face ±x,
+    /// so that blocks stand side by side along x, as the map editor sets them.
+    /// </summary>
+    public static Mesh SidesAlongX(Mesh mesh) => Cached((nameof(SidesAlongX), mesh), () =>
+        new ModelKit(mesh.name).Add(mesh, Vector3.Zero, Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f)).Build());
+
     /// <summary>A thin grass shell fitting exactly over a land's top and rim, in the land's local units, for cultivated blocks.</summary>
     public static Mesh GrassCap() => Cached(nameof(GrassCap), () =>
         Lathe(nameof(GrassCap), 6, 0f, Palette.grass, [new Ring(hexRadius * 1.01f, 0.09f, Palette.Shade(Palette.grass, 0.6f)), .. Rim(Palette.grass, 1.01f, 0.002f)]));

@@ -22,6 +22,9 @@ public static class Palette
     public static readonly Color flowerYellow = Color.FromHex("#ffd84d");
     public static readonly Color flowerWhite = Color.FromHex("#fbf7ee");
 
+    /// <summary>The cloth of the editor's flag on a block that is to be cultivated.</summary>
+    public static readonly Color flagCloth = Color.FromHex("#e0463f");
+
     /// <summary>The puff of dust when turned earth settles on a freshly cultivated block.</summary>
     public static readonly Color dust = Color.FromHex("#d9c39a");
 
@@ -45,6 +48,16 @@ public static class Palette
     public static readonly Color berryIcon = Color.FromHex("#d8344f");
     public static readonly Color mushroomIcon = Color.FromHex("#c94a3a");
     public static readonly Color ironIcon = Color.FromHex("#7d8794");
+
+    /// <summary>The workbench's window: its cream card, its brown writing, the upgrade button and the focus frame.</summary>
+    public static readonly Color windowCard = Color.FromHex("#fff6e2");
+    public static readonly Color windowInk = Color.FromHex("#5a3a22");
+    public static readonly Color upgradeButton = Color.FromHex("#4caf50");
+    public static readonly Color focusFrame = Color.FromHex("#ff9f1a");
+
+    /// <summary>The hint over a chest the pickaxe cannot open yet, and the "Level Up!" line.</summary>
+    public static readonly Color hintText = Color.FromHex("#fff3c4");
+    public static readonly Color levelUpText = Color.FromHex("#ffd23f");
 
     /// <summary>The sky behind the loading screen's title.</summary>
     public static readonly Color loadingSky = Color.FromHex("#5fb4d6");

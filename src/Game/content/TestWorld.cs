@@ -1,88 +1,75 @@
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
-using Islewood.Game.Companions;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Editor;
 using Islewood.Game.Effects;
-using Islewood.Game.Player;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
-/// "Test_World_System": a small island to try the gathering loop on. Cultivated blocks carry trees and rocks of
-/// several levels; a few barren blocks carry nodes that stay out of reach until the cultivator area beside each is
-/// paid; the panda stands in the middle.
+/// "Test_World_System": a small island to try the gathering loop on, built from its map "maps/TestWorld.json" when
+/// the scene wakes. Cultivated blocks carry trees and rocks of several levels and two bushes; three barren blocks, two
+/// of them carrying nodes, stay out of reach until the cultivator area beside each is paid: a plain one, one that also
+/// wants the rabbit and one that asks nothing. Each area stands clear of the resources and of the barren blocks' walls,
+/// so the panda can walk all over it. The panda stands in the middle between the rabbit and the sheep, who join when
+/// their areas are paid (or, for a developer, at F5 and F6 without being recorded); a workbench stands just south of
+/// the panda, and further south a chest that a level-2 pickaxe opens, to try the hat early.
 /// </summary>
 public static class TestWorld
 {
     public const string SceneName = "Test_World_System";
 
-    /// <summary>Where each block of the island goes, whether it is cultivated, and what stands on it.</summary>
-    internal static readonly (int col, int row, bool cultivated, Func<GameObject>? node)[] Layout =
-    [
-        (0, 0, true, null),
-        (0, 1, true, () => GameTemplates.ResourceNode("TreeNode1x3", GameTemplates.Tree(1), GameTemplates.Tree(1), GameTemplates.Tree(1))),
-        (1, 0, true, () => GameTemplates.ResourceNode("TreeNode1x1", GameTemplates.Tree(1))),
-        (1, -1, true, () => GameTemplates.ResourceNode("StoneNode1x2", GameTemplates.Rock(RockKind.Stone, 1), GameTemplates.Rock(RockKind.Stone, 1))),
-        (-1, 0, true, () => GameTemplates.ResourceNode("TreeNode2x2", GameTemplates.Tree(2), GameTemplates.Tree(2))),
-        (-1, -1, true, () => GameTemplates.ResourceNode("OreNode1x1", GameTemplates.Rock(RockKind.Ore, 1))),
-        (0, -1, true, null),
-        (-1, 1, true, () => GameTemplates.ResourceNode("TreeNode3x1", GameTemplates.Tree(3))),
-        (1, 1, true, () => GameTemplates.ResourceNode("RockNode4x1", GameTemplates.Rock(RockKind.Stone, 4))),
-        (0, -2, true, null),
-        (2, 0, true, null),
-        (-2, 0, true, () => GameTemplates.ResourceNode("OreNode2x2", GameTemplates.Rock(RockKind.Ore, 2), GameTemplates.Rock(RockKind.Ore, 2))),
-        (0, 2, false, () => GameTemplates.ResourceNode("TreeNode4x3", GameTemplates.Tree(4), GameTemplates.Tree(4), GameTemplates.Tree(4))),
-        (2, 1, false, () => GameTemplates.ResourceNode("TreeNode1x2", GameTemplates.Tree(1), GameTemplates.Tree(1))),
-        (-2, 1, false, null),
-    ];
+    /// <summary>The map root's name, which is also the name its map is saved and exported under.</summary>
+    public const string MapName = "TestWorld";
+
+    /// <summary>The barren block whose area also wants the rabbit, a wish no map record carries.</summary>
+    public static Vector3 rabbitTarget => BlockPosition(0, 2);
+
+    /// <summary>The panda's start in the middle of the island.</summary>
+    public static Vector3 arrival => new(0f, groundHeight, -1.5f);
 
     /// <summary>
-    /// The cultivator areas: the layout index of the block each stands on, where on that block, the layout index of
-    /// the neighbouring barren block it opens, what it asks for, and whether the rabbit must have joined. Each stands
-    /// clear of the resources and of the barren blocks' walls, so the panda can walk all over it.
+    /// The rabbit waits west of the panda and the sheep east, each just in front of its recruitment area as the camera
+    /// sees it, so the area's panel hangs above the companion's "Help me!" rather than over it.
     /// </summary>
-    internal static readonly IslandArea[] Areas =
-    [
-        new(10, new Vector3(0f, 0f, 1.0f), 13, [(ResourceTypeEnum.Wood, 10), (ResourceTypeEnum.Stone, 4)]),
-        new(7, new Vector3(1.2f, 0f, -1.5f), 12, [(ResourceTypeEnum.Wood, 12), (ResourceTypeEnum.Berry, 3)], rabbitRequired: true),
-        new(7, new Vector3(-1.5f, 0f, 1.6f), 14, []),
-    ];
-
-    /// <summary>A companion waiting at <paramref name="position"/>, following its own point behind the panda once recruited.</summary>
-    private static CompanionAIBehavior Companion(GameObject template, string name, Vector3 position, GameObject player, PlayerController controller)
-    {
-        var companion = GameTemplates.Spawn(template, position, name).GetComponent<CompanionAIBehavior>()!;
-        companion.transform.LookAt(player.transform.position);
-        companion._playerController = controller;
-        companion.target = player.transform.Find(name + "FollowPoint");
-        return companion;
-    }
+    public static Vector3 rabbitWaits => new(-2.4f, groundHeight, -2.5f);
+    public static Vector3 rabbitAreaPosition => new(-2.4f, groundHeight, -0.8f);
+    public static Vector3 sheepWaits => new(2.4f, groundHeight, -2.5f);
+    public static Vector3 sheepAreaPosition => new(2.4f, groundHeight, -0.8f);
 
     /// <summary>The world position of the block in column <paramref name="col"/>, row <paramref name="row"/> of the hex grid.</summary>
     public static Vector3 BlockPosition(int col, int row) =>
         new(col * GameTemplates.BlockWidth * 0.866f, 0f, row * GameTemplates.BlockWidth + ((col & 1) != 0 ? GameTemplates.BlockWidth / 2f : 0f));
+
+    /// <summary>Where the workbench stands, its front to the north, toward the panda.</summary>
+    public static Vector3 workbenchPosition => BlockPosition(0, -1) + new Vector3(-1.5f, groundHeight, -0.6f);
+
+    /// <summary>Where the chest stands, its front to the west, and the level of pickaxe that opens it.</summary>
+    public static Vector3 chestPosition => BlockPosition(0, -2) + new Vector3(1.4f, groundHeight, -0.2f);
+
+    public const int ChestLevel = 2;
 
     /// <summary>The height of a block's top, where characters and resources stand.</summary>
     public static float groundHeight => GameTemplates.BlockHeight / 5f;
 
     public static void Build(Scene scene)
     {
-        var (player, ui) = PlayerRig.Build(new Vector3(0f, groundHeight, -1.5f));
-        var island = new GameObject("Island").AddComponent<Island>();
-        island.blocks = Layout.Select((b, i) => new IslandBlock(b.col, b.row, "TWBlock" + i, b.cultivated, b.node)).ToArray();
-        island.areas = Areas;
+        var rig = PlayerRig.Build(arrival);
+        var (player, ui) = (rig.player, rig.controls);
+        DefaultMapOnWake.Add(MapName, map =>
+        {
+            foreach (var area in map.GetComponentsInChildren<CultivatorAreaController>(includeInactive: true))
+                area.rabbitRequired = Vector3.Distance(area.targetBlockPos, rabbitTarget) < CultivatorAreaController.targetReach;
+        });
 
-        // Companions plan their walks over the land only; trees, rocks and barren blocks stand in the way.
-        Runtime.Current.navigation.walkableLayers = 1 << GameTemplates.GroundLayer;
-        var controller = player.GetComponentInChildren<PlayerController>()!;
-        var rabbit = Companion(GameTemplates.Rabbit, "Rabbit", new Vector3(-1.8f, groundHeight, 0.6f), player, controller);
-        var sheep = Companion(GameTemplates.Sheep, "Sheep", new Vector3(1.8f, groundHeight, 0.6f), player, controller);
-        controller._rabbitCompanion = rabbit;
-        controller._sheepCompanion = sheep;
+        var rabbit = Party.Waiting(GameTemplates.Rabbit, rabbitWaits, rabbitAreaPosition, Party.RabbitPrice, player);
+        var sheep = Party.Waiting(GameTemplates.Sheep, sheepWaits, sheepAreaPosition, Party.SheepPrice, player);
+        Party.Join(player, rabbit, sheep);
+        // Companions recruited earlier join the panda where it starts, as they do arriving in the dungeon.
+        Party.Arrivals(rabbit, sheep, arrival + Party.RabbitArrival, arrival + Party.SheepArrival);
 
-        GameTemplates.Spawn(GameTemplates.BerryBush, new Vector3(1.2f, groundHeight, -5.2f));
-        GameTemplates.Spawn(GameTemplates.MushroomBush, new Vector3(-1.2f, groundHeight, -9.8f));
+        Workshop.Build(workbenchPosition, 0f);
+        GameTemplates.Spawn(GameTemplates.Chest(ChestLevel), chestPosition).transform.eulerAngles = new Vector3(0f, 270f, 0f);
 
         var overlay = new GameObject("DeveloperOverlay", ui.transform);
         overlay.AddComponent<RectTransform>().Anchor(new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 120f));

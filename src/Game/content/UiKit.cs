@@ -36,4 +36,45 @@ public static class UiKit
         stick.radius = 80f;
         return stick;
     }
+
+    /// <summary>A button: a rounded plate of <paramref name="color"/> with a bold white label.</summary>
+    public static Button Button(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color)
+    {
+        var plate = Element<Image>(parent, name, anchor, position, size);
+        plate.color = color;
+        plate.cornerRadius = size.Y / 2f;
+        var text = Element<Text>(plate.gameObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        text.text = label;
+        text.fontSize = size.Y * 0.5f;
+        text.color = Color.white;
+        return plate.gameObject.AddComponent<Button>();
+    }
+
+    /// <summary>A frame of four bars round whatever it is laid over, for a navigation group's focus marker; hidden until a button has the focus.</summary>
+    public static RectTransform FocusFrame(GameObject parent, Color color, float width)
+    {
+        var frame = new GameObject("Focus", parent.transform);
+        var rect = frame.AddComponent<RectTransform>().Stretch();
+        (Vector2 min, Vector2 max, Vector2 size)[] bars =
+        [
+            (new(0f, 1f), new(1f, 1f), new(0f, width)),
+            (new(0f, 0f), new(1f, 0f), new(0f, width)),
+            (new(0f, 0f), new(0f, 1f), new(width, 0f)),
+            (new(1f, 0f), new(1f, 1f), new(width, 0f)),
+        ];
+        foreach (var (min, max, size) in bars)
+        {
+            var bar = new GameObject("Bar", frame.transform).AddComponent<RectTransform>();
+            bar.anchorMin = min;
+            bar.anchorMax = max;
+            bar.pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
+            bar.anchoredPosition = Vector2.Zero;
+            bar.sizeDelta = size;
+            var image = bar.gameObject.AddComponent<Image>();
+            image.color = color;
+            image.raycastTarget = false;
+        }
+        frame.SetActive(false);
+        return rect;
+    }
 }

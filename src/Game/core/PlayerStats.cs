@@ -1,4 +1,5 @@
 using Islewood.Engine.Physics;
+using Islewood.Game.Effects;
 using Islewood.Game.Resources;
 
 namespace Islewood.Game.Core;
@@ -40,6 +41,9 @@ public class PlayerStats : Behaviour
     public GameObject? Hat;
     public GameObject? playerController;
     public CharacterController? charController;
+
+    /// <summary>The culling volume that travels with the player; the game master switches culling on through it.</summary>
+    public CollisionCulling_Detector? colDetector;
     public bool debugMode;
 
     // Working copies: what is saved and what spending checks consult.
@@ -151,14 +155,17 @@ public class PlayerStats : Behaviour
     }
 
     /// <summary>True when the inventory holds at least <paramref name="amountToTake"/> of the kind; Iron is never held.</summary>
-    public bool HasEnoughResource(ResourceTypeEnum resourceType, int amountToTake) => resourceType switch
+    public bool HasEnoughResource(ResourceTypeEnum resourceType, int amountToTake) => CountOf(resourceType) is { } held && held >= amountToTake;
+
+    /// <summary>How many of the kind the inventory holds, or null for a kind it does not keep (Iron).</summary>
+    public int? CountOf(ResourceTypeEnum resourceType) => resourceType switch
     {
-        ResourceTypeEnum.Berry => _berry >= amountToTake,
-        ResourceTypeEnum.Mushroom => _mushroom >= amountToTake,
-        ResourceTypeEnum.Ore => _ore >= amountToTake,
-        ResourceTypeEnum.Stone => _stone >= amountToTake,
-        ResourceTypeEnum.Wood => _wood >= amountToTake,
-        _ => false,
+        ResourceTypeEnum.Berry => _berry,
+        ResourceTypeEnum.Mushroom => _mushroom,
+        ResourceTypeEnum.Ore => _ore,
+        ResourceTypeEnum.Stone => _stone,
+        ResourceTypeEnum.Wood => _wood,
+        _ => null,
     };
 
     /// <summary>Spends resources (callers check first; there is no floor at zero), then announces the change.</summary>

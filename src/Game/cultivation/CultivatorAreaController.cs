@@ -13,7 +13,16 @@ public class CultivatorAreaController : Behaviour
     public const string MainLandSceneName = "MainLandScene";
     public const string DungeonSceneName = "DungeonScene";
 
-    /// <summary>Where the target block stands; the block announcing this position (within 0.1) becomes the target.</summary>
+    /// <summary>Raised on every physics step in which the area took units from the player.</summary>
+    public static readonly GameEvent<CultivatorAreaController> OnResourceDelivered = new();
+
+    /// <summary>Raised when an area is satisfied, just before its block cultivates.</summary>
+    public static readonly GameEvent<CultivatorAreaController> OnAreaSatisfied = new();
+
+    /// <summary>How near to <see cref="targetBlockPos"/> a block must announce itself to become the target.</summary>
+    public const float targetReach = 0.1f;
+
+    /// <summary>Where the target block stands; the block announcing this position (within <see cref="targetReach"/>) becomes the target.</summary>
     public Vector3 targetBlockPos;
     public HexBlock? targetBlock;
     public bool rabbitRequired;
@@ -57,7 +66,7 @@ public class CultivatorAreaController : Behaviour
     /// <summary>Takes the announced block as the target when it stands at <see cref="targetBlockPos"/>; the area shows only while it is barren.</summary>
     private void OnBroadcastPositionListener(HexBlock block, Vector3 position)
     {
-        if (Vector3.Distance(targetBlockPos, position) > 0.1f) return;
+        if (Vector3.Distance(targetBlockPos, position) > targetReach) return;
         targetBlock = block;
         gameObject.SetActive(block.isNotCultivated);
     }
@@ -67,26 +76,23 @@ public class CultivatorAreaController : Behaviour
         var player = other.GetComponent<PlayerStats>();
         if (player is null || cModel is null) return;
         targetBlock?.ShowOutline();
-        var requirements = cModel.resourceReq;
-        if (requirements.Length == 0)
+        if (cModel.resourceReq.Length == 0)
         {
             Satisfied();
             return;
         }
 
-        foreach (var requirement in requirements)
+        var taken = cModel.TakeOneOfEach(player);
+        if (taken.Count > 0)
         {
-            if (requirement.resourceSO is not { } resource) continue;
-            var kind = resource.resourceType;
-            if (!player.HasEnoughResource(kind, 1) || cModel.RequiredNumberOfResource(kind) <= 0) continue;
-            cModel.AddResource(kind, 1);
-            player.TakeResource(kind, 1);
+            OnResourceDelivered.Raise(this);
             var sceneName = Runtime.Current.scenes.activeScene?.name ?? "";
-            Log.Debug($"{sceneName}");
             var (lift, end) = FlightLiftAndEnd(sceneName);
-            var start = other.transform.position;
-            var mid = start + lift + GameRandom.insideUnitSphere * 2f;
-            if (resource.resourcePrefab is { } flown) cView?.TransferResourceToBlock(flown, start, mid, end);
+            foreach (var resource in taken)
+            {
+                Log.Debug($"{sceneName}");
+                if (resource.resourcePrefab is { } flown) cView?.FlyDelivered(flown, other.transform.position, lift, end);
+            }
             cView?.UpdateResourceCount(cModel.resourceAdded);
         }
 
@@ -98,17 +104,8 @@ public class CultivatorAreaController : Behaviour
     }
 
     /// <summary>Every requirement full, in order, and every companion asked for joined.</summary>
-    private bool IsComplete(PlayerStats player)
-    {
-        var requirements = cModel!.resourceReq;
-        for (int i = 0; i < requirements.Length; i++)
-        {
-            if (cModel.resourceAdded[i] < requirements[i].resourceReqCount) return false;
-            if (sheepRequired && !player.isSheepUnlocked) return false;
-            if (rabbitRequired && !player.isRabbitUnlocked) return false;
-        }
-        return true;
-    }
+    private bool IsComplete(PlayerStats player) =>
+        cModel!.AllRequirementsMet() && (!sheepRequired || player.isSheepUnlocked) && (!rabbitRequired || player.isRabbitUnlocked);
 
     /// <summary>How a delivered unit flies in each scene: the lift of its mid point and where it lands (elsewhere: the world's origin).</summary>
     private (Vector3 lift, Vector3 end) FlightLiftAndEnd(string sceneName)
@@ -116,8 +113,7 @@ public class CultivatorAreaController : Behaviour
         switch (sceneName)
         {
             case MainLandSceneName:
-                var area = transform.position;
-                var lift = new Vector3((targetBlockPos.X - area.X) * 0.5f, 3f, (targetBlockPos.Z - area.Z) * 0.5f);
+                var lift = RequirementAreaView.HalfwayLift(transform.position, targetBlockPos);
                 float landHeight = targetBlock?.hexBlockLand?.position.Y ?? 0f;
                 return (lift, targetBlockPos with { Y = targetBlockPos.Y + landHeight });
             case DungeonSceneName:
@@ -132,6 +128,7 @@ public class CultivatorAreaController : Behaviour
     /// <summary>Completion: the analytics event of the target, the panel's farewell, the block cultivated, the area off.</summary>
     private void Satisfied()
     {
+        OnAreaSatisfied.Raise(this);
         if (targetBlock is not null && CultivatedEvent(targetBlock.hexBlockID) is { } analyticsEvent) AppAnalytics.I?.LogEvent(analyticsEvent);
         if (cView?.UCSsubElement is { } panel && panel.IsAlive()) panel.Satisfied();
         targetBlock?.Cultivate();

@@ -41,10 +41,6 @@ public class ResourceCountView : Behaviour
             text.text = string.Create(CultureInfo.InvariantCulture, $"{count}/{requirementCount}");
             text.color = color;
         }
-        if (cue is not null)
-        {
-            cue.text = met ? "✓" : string.Create(CultureInfo.InvariantCulture, $"-{requirementCount - count}");
-            cue.color = color;
-        }
+        ShortfallCue.Show(cue, count, requirementCount, color);
     }
 }

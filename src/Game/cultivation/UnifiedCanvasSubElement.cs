@@ -30,6 +30,8 @@ public class UnifiedCanvasSubElement : Behaviour
     {
         this.refCam = refCam;
         this.target = target;
+        // A panel made after the bend was announced starts with the bend the world is drawn with.
+        bendingAmount = WorldBending.currentAmount;
         origScale = transform.localScale;
         rect = GetComponent<RectTransform>();
         RunFollow();
@@ -60,8 +62,7 @@ public class UnifiedCanvasSubElement : Behaviour
             return;
         }
         var p = refCam.WorldToScreenPoint(t);
-        float dx = t.X - c.X, dz = t.Z - c.Z, b = bendingAmount;
-        float lift = -150f * b * b * d * (dx * dx + dz * dz);
+        float lift = -WorldBending.ScreenDrop(t, c, bendingAmount);
         // A screen canvas is flat: the projected depth has nowhere to go.
         if (rect is not null) rect.screenPosition = new Vector2(p.X + posOffset.X, p.Y + posOffset.Y + lift);
         transform.localScale = origScale / d;

@@ -6,7 +6,8 @@ namespace Islewood.Game.Editor;
 
 /// <summary>
 /// A developer's panel, toggled with F3: the inventory and the tool levels, read live from the player.
-/// F5 and F6 recruit the rabbit and the sheep on the spot (areas that ask for them accept them from then on).
+/// While it is shown, F5 and F6 recruit the rabbit and the sheep on the spot, unrecorded (areas that ask for them
+/// accept them from then on); paying a companion's area is the player's way.
 /// </summary>
 public class DeveloperOverlay : Behaviour
 {
@@ -40,8 +41,8 @@ public class DeveloperOverlay : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F3)) visible = !visible;
-        if (Input.GetKeyDown(KeyCode.F5)) Recruit(rabbit, s => s.isRabbitUnlocked = true);
-        if (Input.GetKeyDown(KeyCode.F6)) Recruit(sheep, s => s.isSheepUnlocked = true);
+        if (visible && Input.GetKeyDown(KeyCode.F5)) Recruit(rabbit, s => s.isRabbitUnlocked = true);
+        if (visible && Input.GetKeyDown(KeyCode.F6)) Recruit(sheep, s => s.isSheepUnlocked = true);
         if (_panel is not null) _panel.enabled = visible;
         if (_text is null) return;
         _text.enabled = visible;

@@ -1,6 +1,6 @@
 namespace Islewood.Game.Effects;
 
-/// <summary>Keeps the camera at a fixed offset behind and above its target, easing after it, looking at it.</summary>
+/// <summary>Keeps the camera at a fixed offset behind and above its target, easing after it, looking at it; switched on, it starts right there.</summary>
 public class FollowCamera : Behaviour
 {
     public Transform? target;
@@ -16,6 +16,8 @@ public class FollowCamera : Behaviour
         transform.LookAt(target.position + new Vector3(0f, 1f, 0f));
         _velocity = Vector3.Zero;
     }
+
+    protected override void OnEnable() => SnapToTarget();
 
     protected override void LateUpdate()
     {

@@ -342,16 +342,7 @@ public static partial class MapJson
             return line.ToString();
         }
 
-        /// <summary>"Map text line 7, column 30 (mapDataArray[3].name): ", columns counted in characters from 1.</summary>
-        private readonly string Where(long offset)
-        {
-            var before = _text[..(int)offset];
-            int lineStart = before.LastIndexOf((byte)'\n') + 1;
-            int line = before.Count((byte)'\n') + 1;
-            int column = Encoding.UTF8.GetCharCount(before[lineStart..]) + 1;
-            string path = _path.ToString();
-            return $"Map text line {line}, column {column}" + (path.Length > 0 ? $" ({path}): " : ": ");
-        }
+        private readonly string Where(long offset) => Position(_text, offset, _path.ToString());
 
         private readonly string Found()
         {

@@ -15,6 +15,9 @@ public class Material : Behaviour, IDamageable
     /// <summary>Raised once per death, when a tree's or rock's last stage is destroyed.</summary>
     public static readonly GameEvent OnMaterialDead = new();
 
+    /// <summary>Raised on every hit a live tree or rock takes, strong enough or not, before it counts: what a swing sounds like.</summary>
+    public static readonly GameEvent<Material> OnMaterialHit = new();
+
     public GameObject? damageText;
     public GameObject? levelText;
     public Sprite? img;
@@ -61,6 +64,7 @@ public class Material : Behaviour, IDamageable
     public void TakeDamage()
     {
         if (isDead) return;
+        OnMaterialHit.Raise(this);
         _anim?.SetTrigger("isHit");
         RefreshToolLevel();
         if (currentToolLevel < materialLevel)

@@ -63,6 +63,33 @@ public class InputTests : EngineTest
         Assert.Contains("Horizontal", axis.Message);
         Assert.Throws<ArgumentException>(() => EngineInput.GetKey("wiggle"));
     }
+
+    [Fact]
+    public void Bound_move_keys_replace_wasd_the_arrows_stay_and_a_switched_off_gamepad_is_not_heard()
+    {
+        runtime.input.moveKeys = new MoveKeys(KeyCode.I, KeyCode.K, KeyCode.J, KeyCode.L);
+        feed.SetKey(KeyCode.W, true);
+        Step();
+        Assert.Equal(0f, V);
+        feed.SetKey(KeyCode.W, false);
+        feed.SetKey(KeyCode.L, true);
+        feed.SetKey(KeyCode.UpArrow, true);
+        Step();
+        Assert.Equal((1f, 1f), (H, V));
+        // A menu over the game holds the panda still.
+        runtime.input.gameInputSuspended = true;
+        Step();
+        Assert.Equal((0f, 0f), (H, V));
+
+        runtime.input.gameInputSuspended = false;
+        runtime.input.gamepadEnabled = false;
+        feed.SetKey(KeyCode.GamepadStart, true);
+        feed.stick = new Vector2(-1f, 0f);
+        feed.SetKey(KeyCode.L, false);
+        Step();
+        Assert.False(EngineInput.GetKey(KeyCode.GamepadStart));
+        Assert.Equal(0f, H);
+    }
 }
 
 public class JoystickTests : EngineTest

@@ -72,4 +72,25 @@ public class LayoutTests : UITest
         Assert.Equal(0.25f, text.color.a, 5);
         Assert.Equal(32f, text.fontSize);
     }
+
+    [Fact]
+    public void The_ui_scale_enlarges_screen_canvases_and_a_panel_that_fits_in_its_parent_shrinks_to_stay_whole()
+    {
+        ResizeScreen(800, 600);
+        runtime.ui.scale = 1.5f;
+        var button = Add<Image>(canvasObject, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 40f));
+        var panel = Add<Image>(canvasObject, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 760f));
+        panel.gameObject.AddComponent<FitInParent>();
+        float unscaled = canvas.scaleFactor / 1.5f;
+        Step();
+
+        Assert.Equal(100f * unscaled * 1.5f, button.rectTransform.screenRect.width, 2);
+        var placed = panel.rectTransform.screenRect;
+        Assert.InRange(placed.x, 0f, 800f);
+        Assert.InRange(placed.y, 0f, 600f);
+        Assert.InRange(placed.x + placed.width, 0f, 800f);
+        Assert.InRange(placed.y + placed.height, 0f, 600f);
+        // It keeps its own proportions.
+        Assert.Equal(820f / 760f, placed.width / placed.height, 3);
+    }
 }

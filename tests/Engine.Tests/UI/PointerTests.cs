@@ -72,6 +72,37 @@ public class PointerTests : UITest
         Assert.True(UISystem.IsPointerOverUI());
     }
 
+    // Guards a key that clicks on every frame it is held, or a switched-off start screen that still answers Enter.
+    [Fact]
+    public void A_submit_key_clicks_once_as_it_goes_down_and_not_while_the_button_or_a_group_above_it_is_switched_off()
+    {
+        _button.submitKeys = [KeyCode.Return, KeyCode.GamepadSouth];
+        void Press(KeyCode key)
+        {
+            EngineInput.state.SetKey(key, true);
+            Step();
+            Step();
+            EngineInput.state.SetKey(key, false);
+            Step();
+        }
+
+        Press(KeyCode.Return);
+        Press(KeyCode.GamepadSouth);
+        Press(KeyCode.Space);
+        Assert.Equal(2, _clicks);
+
+        _button.interactable = false;
+        Press(KeyCode.Return);
+        _button.interactable = true;
+        var group = canvasObject.AddComponent<CanvasGroup>();
+        group.interactable = false;
+        Press(KeyCode.Return);
+        group.interactable = true;
+        _button.gameObject.SetActive(false);
+        Press(KeyCode.Return);
+        Assert.Equal(2, _clicks);
+    }
+
     [Fact]
     public void A_text_field_takes_typing_while_focused_and_reports_the_edit_when_focus_leaves()
     {

@@ -57,7 +57,10 @@ public class CultivatorAreaContentTests : GameTest
     public void In_the_test_world_panels_of_far_areas_are_hidden_and_walking_up_to_an_area_shows_its_panel_over_it()
     {
         var areas = TestWorldAreas().Select(m => m.GetComponent<CultivatorAreaView>()!).ToList();
-        Assert.All(areas, v => Assert.Equal(Vector3.Zero, v.UCSsubElement!.transform.localScale));
+        var start = Engine.Rendering.Camera.main!.transform.position;
+        var far = areas.Where(v => Vector3.Distance(v.transform.position, start) > v.UCSsubElement!.camDistToHide).ToList();
+        Assert.NotEmpty(far);
+        Assert.All(far, v => Assert.Equal(Vector3.Zero, v.UCSsubElement!.transform.localScale));
 
         var view = areas.First(v => v.countViewList.Count > 0 && !v.GetComponent<CultivatorAreaController>()!.rabbitRequired);
         var player = GameObject.Find("Player")!;
@@ -67,7 +70,7 @@ public class CultivatorAreaContentTests : GameTest
         Step();
         var panel = view.UCSsubElement!;
         var camera = Engine.Rendering.Camera.main!;
-        var seen = camera.WorldToScreenPoint(view.transform.position);
+        var seen = Engine.Rendering.WorldBending.WorldToScreenPoint(camera, view.transform.position);
         Assert.True(panel.transform.localScale.X > 0f);
         Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y + 2f), panel.rect!.screenPosition) < 0.5f, $"The panel is at {panel.rect.screenPosition}, its area at {seen}.");
         Assert.Equal(new[] { "0/10", "0/4" }, view.countViewList.Select(c => c.text!.text));

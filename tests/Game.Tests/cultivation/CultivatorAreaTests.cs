@@ -96,7 +96,7 @@ public class CultivatorAreaTests : GameTest
         Assert.Equal(3, _stats.Wood);
         Run(0.6);
         var grass = _target.cultivatables.First(d => d.name == "Grass");
-        Assert.Equal(GameTemplates.BlockWidth, grass.transform.localScale.X, 3);
+        Assert.Equal(GameTemplates.BlockWidth, grass.transform.lossyScale.X, 3);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public class HexBlockTests : GameTest
         Assert.Equal(Vector3.Zero, grass.transform.localScale);
         Run(0.6);
         Assert.Equal(flowerTarget.Y, flower.transform.localPosition.Y, 3);
-        Assert.Equal(GameTemplates.BlockWidth, grass.transform.localScale.X, 3);
+        Assert.Equal(GameTemplates.BlockWidth, grass.transform.lossyScale.X, 3);
     }
 
     [Fact]

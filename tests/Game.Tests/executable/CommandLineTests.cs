@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Islewood.Game.Tests.Executable;
@@ -6,18 +5,10 @@ namespace Islewood.Game.Tests.Executable;
 /// <summary>The built program as a player starts it: its options, its refusals and its messages.</summary>
 public class CommandLineTests : GameTest
 {
-    private static string ProgramPath() => Path.Combine(AppContext.BaseDirectory, "Islewood.dll");
-
-    private (int exitCode, string output) RunProgram(params string[] arguments)
+    private static (int exitCode, string output) RunProgram(params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(ProgramPath());
-        foreach (var a in arguments) start.ArgumentList.Add(a);
-        using var run = Process.Start(start)!;
-        var stdout = run.StandardOutput.ReadToEndAsync();
-        var stderr = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(1)), "The program did not finish within a minute.");
-        return (run.ExitCode, stdout.Result + stderr.Result);
+        var (exitCode, output, errors) = ProgramRun.Run(arguments);
+        return (exitCode, output + errors);
     }
 
     [Fact]
@@ -26,7 +17,8 @@ public class CommandLineTests : GameTest
         var (code, output) = RunProgram("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--scene", "--dt", "--fullscreen",
-                     "--screenshot", "--bench-frames", "--input", "--record", "--seed", "--report", "--log-level" })
+                     "--screenshot", "--bench-frames", "--draw", "--input", "--record", "--seed", "--report", "--log-level", "--check-map",
+                     "--export-map" })
             Assert.Contains(option, output);
     }
 
@@ -35,6 +27,8 @@ public class CommandLineTests : GameTest
         { ["--headless", "--frames", "-1"], "--frames takes a whole number of frames from 0 to 2147483647, not '-1'." },
         { ["--headless", "--scene", "Atlantis", "--frames", "1"], "There is no scene named 'Atlantis'." },
         { ["--headless", "--screenshot", "x.png"], "--screenshot needs the window: drop --headless." },
+        { ["--headless", "--frames", "1", "--draw", "naive"], "--draw chooses how the window draws: drop --headless." },
+        { ["--frames", "1", "--draw", "fast"], "--draw takes batched or naive, not 'fast'." },
     };
 
     [Theory]

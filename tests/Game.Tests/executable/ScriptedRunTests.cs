@@ -41,6 +41,17 @@ public class ScriptedRunTests : GameTest
         Assert.Equal(30, Wood(report));
     }
 
+    [Theory]
+    [InlineData("0 0 0 F5\n", true)]
+    [InlineData("0 0 0 F3\n0.1 0 0 F5\n", false)]
+    public void F5_recruits_the_rabbit_unrecorded_only_while_the_developer_panel_is_shown(string script, bool joins)
+    {
+        var (report, store) = Replay(script, 1);
+        Assert.Equal(joins, report.GetProperty("companions").GetProperty("Rabbit").GetProperty("joined").GetBoolean());
+        Assert.False(report.GetProperty("companions").GetProperty("Sheep").GetProperty("joined").GetBoolean());
+        Assert.Equal(0, store.GetInt(PlayerStats.kRabbit));
+    }
+
     [Fact]
     public void A_recorded_run_replays_to_the_same_end()
     {
@@ -58,6 +69,9 @@ public class ScriptedRunTests : GameTest
         { "1 0 0\n0.5 0 0", "line 2: the time 0.5 comes before" },
         { "0 2 0", "line 1: the axes must lie between -1 and 1" },
         { "0 0 0 Jump", "line 1: \"Jump\" is not a key name" },
+        { "0 0 0 @640", "line 1: the pointer \"@640\" should read @x,y" },
+        { "0 0 0 @640,-2", "line 1: the pointer \"@640,-2\" lies off the screen" },
+        { "0 0 0 @1,2 @3,4", "line 1: the pointer is given twice" },
         // A file that is no script (a program, say) must not pour its bytes onto the terminal.
         { "\u001b[2J" + new string('9', 60) + " 0 0", "line 1: the time \"?[2J" + new string('9', 36) + "...\" is not a number" },
     };
@@ -79,15 +93,24 @@ public class ScriptedRunTests : GameTest
         recorder.Record(0.5, new Vector2(0.1f, 0f), []);
         recorder.Record(1, new Vector2(0f, -1f), [KeyCode.F3]);
         recorder.Record(1.5, Vector2.Zero, []);
+        recorder.Record(1.7, Vector2.Zero, [], new Vector2(812.5f, 96f));
+        recorder.Record(1.8, Vector2.Zero, []);
 
         var script = InputScript.Parse(written.ToString());
-        Assert.Equal([0, 1, 1.5], script.samples.Select(s => s.time));
+        Assert.Equal([0, 1, 1.5, 1.7, 1.8], script.samples.Select(s => s.time));
         var state = new InputState();
         script.Apply(1.2, state);
         Assert.Equal(new Vector2(0f, -1f), state.scriptedAxes);
         Assert.Equal([KeyCode.F3], state.keysHeld);
-        script.Apply(2, state);
+        script.Apply(1.5, state);
         Assert.Empty(state.keysHeld);
+        script.Apply(1.7, state);
+        Assert.True(state.pointerHeld[0]);
+        Assert.Equal(new Vector2(812.5f, 96f), state.pointerPosition);
+        // The tap lifts where it was pressed, as a finger does.
+        script.Apply(1.8, state);
+        Assert.False(state.pointerHeld[0]);
+        Assert.Equal(new Vector2(812.5f, 96f), state.pointerPosition);
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public class MapJsonPropertyTests
     // JSON's structural bytes come up often, so that mutations make near-misses as well as noise.
     private static readonly Gen<byte> AnyByte = Gen.Frequency((1, Gen.Byte), (2, Gen.OneOf("{}[]\":, \n0123456789.eE-+\\unlltrue"u8.ToArray())));
 
-    private static readonly Gen<Func<byte[], byte[]>> AnyMutation = Gen.OneOf<Func<byte[], byte[]>>(
+    internal static readonly Gen<Func<byte[], byte[]>> AnyMutation = Gen.OneOf<Func<byte[], byte[]>>(
         Gen.Select(Gen.Int[0, int.MaxValue], AnyByte, (at, value) => (Func<byte[], byte[]>)(text =>
         {
             if (text.Length == 0) return text;

@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace Islewood.Game.Tools;
+
+/// <summary>
+/// An upgrade panel: up to four resource slots with the price's icons and counts. After every frame it compares the
+/// price with the inventory, colours each count black when held and red when short, writes the shortfall cue beside
+/// it (the number missing, or a check mark) so the colour is not the only sign, and keeps <see cref="allResMet"/>,
+/// which the upgrade request reads.
+/// </summary>
+public class ToolUpgraderView : Behaviour
+{
+    public float transferTime = 2f;
+    public Text? currentWeaponLvl;
+    public Text? upgradeWeaponLvl;
+    public Image? currentWeaponImg;
+    public Image? upgradeWeaponImg;
+    public Text? currentWeaponTxt;
+    public Text? upgradeWeaponTxt;
+    public Animator? textAnimator;
+    public Text? resourceWoodReq;
+    public Text? resourceOreReq;
+    public Text? resourceStoneReq;
+    public Text? resourceBerryReq;
+    public Image? resourceWoodImg;
+    public Image? resourceOreImg;
+    public Image? resourceStoneImg;
+    public Image? resourceBerryImg;
+    /// <summary>The shortfall cues beside the four slots' counts (<see cref="ShortfallCue"/>).</summary>
+    public Text? resourceWoodCue;
+    public Text? resourceOreCue;
+    public Text? resourceStoneCue;
+    public Text? resourceBerryCue;
+    public bool isWoodMet;
+    public bool isStoneMet;
+    public bool isOreMet;
+    public bool isBerryMet;
+    public bool isMushroomMet;
+    public bool allResMet;
+    public int numResMet;
+    public PlayerStats? player;
+
+    private ResourceRequirementStruct[]? _resReq;
+
+    /// <summary>A count's colour while its price is held, and while it is short.</summary>
+    public static readonly Color heldColor = new(0f, 0f, 0f, 1f);
+    public static readonly Color shortColor = new(1f, 0f, 0f, 1f);
+
+    /// <summary>
+    /// Which slot each requirement fills, by how many there are: a price lists its kinds in this order. Any other
+    /// number of requirements fills no slot.
+    /// </summary>
+    public static ResourceTypeEnum[] SlotsFor(int requirements) => requirements switch
+    {
+        2 => [ResourceTypeEnum.Wood, ResourceTypeEnum.Berry],
+        3 => [ResourceTypeEnum.Wood, ResourceTypeEnum.Berry, ResourceTypeEnum.Stone],
+        4 => [ResourceTypeEnum.Wood, ResourceTypeEnum.Stone, ResourceTypeEnum.Ore, ResourceTypeEnum.Berry],
+        _ => [],
+    };
+
+    protected override void Start() => player = GameObject.FindWithTag("Player")?.GetComponent<PlayerStats>();
+
+    /// <summary>Takes the panel's price and fills the slots with its icons and counts.</summary>
+    public void Initialize(ToolUpgraderModel tModel)
+    {
+        _resReq = tModel.toolReq.resourceReq;
+        if (_resReq is null) return;
+        var slots = SlotsFor(_resReq.Length);
+        for (int k = 0; k < slots.Length; k++)
+        {
+            var (image, label, _) = Slot(slots[k]);
+            if (image is not null) image.sprite = _resReq[k].resourceSO?.resourceIcon;
+            if (label is not null) label.text = _resReq[k].resourceReqCount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>
+    /// The slot that shows, and is coloured for, a kind: its icon, count label and cue. Mushrooms have no slot of
+    /// their own and are marked in the ore slot; Iron has none.
+    /// </summary>
+    private (Image? image, Text? label, Text? cue) Slot(ResourceTypeEnum kind) => kind switch
+    {
+        ResourceTypeEnum.Wood => (resourceWoodImg, resourceWoodReq, resourceWoodCue),
+        ResourceTypeEnum.Stone => (resourceStoneImg, resourceStoneReq, resourceStoneCue),
+        ResourceTypeEnum.Ore or ResourceTypeEnum.Mushroom => (resourceOreImg, resourceOreReq, resourceOreCue),
+        ResourceTypeEnum.Berry => (resourceBerryImg, resourceBerryReq, resourceBerryCue),
+        _ => (null, null, null),
+    };
+
+    protected override void LateUpdate()
+    {
+        if (_resReq is null || player is null) return;
+        foreach (var requirement in _resReq)
+        {
+            // A requirement naming no resource can never be held.
+            var kind = requirement.resourceSO?.resourceType ?? ResourceTypeEnum.Iron;
+            bool held = player.HasEnoughResource(kind, requirement.resourceReqCount);
+            if (held) SetResourceReachRequire(kind);
+            else SetResourceStillRequire(kind);
+            ShortfallCue.Show(Slot(kind).cue, player.CountOf(kind) ?? 0, requirement.resourceReqCount, held ? heldColor : shortColor);
+        }
+        if (numResMet == _resReq.Length) allResMet = true;
+    }
+
+    /// <summary>Marks a kind as held: its flag counts once, its label turns black.</summary>
+    public void SetResourceReachRequire(ResourceTypeEnum kind) => Mark(kind, true);
+
+    /// <summary>Marks a kind as missing: its label turns red, and the panel no longer holds everything.</summary>
+    public void SetResourceStillRequire(ResourceTypeEnum kind)
+    {
+        Mark(kind, false);
+        allResMet = false;
+    }
+
+    private void Mark(ResourceTypeEnum kind, bool held)
+    {
+        switch (kind)
+        {
+            case ResourceTypeEnum.Berry: Count(ref isBerryMet, held); break;
+            case ResourceTypeEnum.Mushroom: Count(ref isMushroomMet, held); break;
+            case ResourceTypeEnum.Ore: Count(ref isOreMet, held); break;
+            case ResourceTypeEnum.Stone: Count(ref isStoneMet, held); break;
+            case ResourceTypeEnum.Wood: Count(ref isWoodMet, held); break;
+            default: return;
+        }
+        if (Slot(kind).label is { } label) label.color = held ? heldColor : shortColor;
+    }
+
+    private void Count(ref bool flag, bool held)
+    {
+        if (flag == held) return;
+        flag = held;
+        numResMet += held ? 1 : -1;
+    }
+
+    /// <summary>Plays the missing-resources animation.</summary>
+    public void MissingResources() => textAnimator?.SetTrigger("missingRes");
+}

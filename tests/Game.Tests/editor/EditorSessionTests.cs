@@ -1,0 +1,135 @@
+using System.Runtime.CompilerServices;
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+using Islewood.Game.Content;
+using Islewood.Game.Editor;
+using Islewood.Game.Map;
+
+namespace Islewood.Game.Tests.Editor;
+
+/// <summary>The editor scene played headless through the real input path: buttons pressed, blocks dragged, the map saved, undone and loaded again.</summary>
+public class EditorSessionTests() : GameTest(GameScenes.Register)
+{
+    private static string FixturePath([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "EditedIsland.json");
+
+    private Camera camera => Camera.main!;
+    private MapController map => EngineObject.FindObjectOfType<MapController>()!;
+    private string MapText() => map.GetComponent<MapModel>()!.GetMapDataJSON(true);
+
+    private void Open()
+    {
+        Screen.SetSize(1280, 720);
+        host.Load(MapEditor.SceneName);
+        Step();
+        Step();
+    }
+
+    private void At(Vector2 screen, bool held)
+    {
+        Input.state.SetPointer(screen, held);
+        Step();
+    }
+
+    /// <summary>Clicks the UI element named <paramref name="name"/> (a toolbar button or an inspector row) where it is drawn.</summary>
+    private void Click(string name)
+    {
+        var target = EngineObject.FindObjectsOfType<Button>().First(b => b.name == name || b.name == "Button " + name);
+        var centre = target.GetComponent<RectTransform>()!.screenRect.center;
+        At(centre, true);
+        At(centre, false);
+    }
+
+    private Vector2 ScreenOf(Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector3 Grid(int column, int row, float height = 10f) =>
+        new(MapEditor.blockXOffset * column + (row % 2 != 0 ? MapEditor.blockXOffset / 2f : 0f), height / 5f, MapEditor.blockZOffset * row);
+
+    private void Drag(params Vector3[] points)
+    {
+        foreach (var p in points) At(ScreenOf(p), true);
+        At(ScreenOf(points[^1]), false);
+    }
+
+    private void Press(KeyCode key, params KeyCode[] with)
+    {
+        foreach (var k in with) Input.state.SetKey(k, true);
+        Input.state.SetKey(key, true);
+        Step();
+        Input.state.SetKey(key, false);
+        foreach (var k in with) Input.state.SetKey(k, false);
+        Step();
+    }
+
+    [Fact]
+    public void A_pointer_session_builds_an_island_saves_the_committed_text_undoes_to_the_grid_and_loads_it_back()
+    {
+        Open();
+        string grid = MapText();
+
+        Click("Raise Height");
+        Drag(Grid(0, 0), Grid(0, 0), Grid(0, 0), Grid(0, 0));
+        Click("Paint Block");
+        Click("▸");
+        Drag(Grid(1, 1), Grid(2, 1));
+        Click("Paint Block Object");
+        Drag(Grid(1, 0) + new Vector3(0.8f, 0f, -0.6f), Grid(1, 0) + new Vector3(1f, 0f, -0.4f));
+        Click("Paint Block Cultivator");
+        Drag(Grid(1, 0), Grid(1, 0), Grid(1, 1));
+        Click("Remove Hex Block");
+        Drag(Grid(3, 3));
+        Click("SAVE MAP");
+
+        string saved = Prefs.GetString(HexBlockManager.NewMapRootName);
+        Assert.Equal(File.ReadAllText(FixturePath()), saved);
+        var records = Map.MapSamples.Read(saved);
+        Assert.Equal(15, records.mapDataArray.Count);
+        Assert.Contains(records.mapDataArray, b => b.itemData.Any(i => i.name == MapView.cultivatorAreaName));
+        Assert.Contains(records.mapDataArray, b => b.toBeCultivated && b.itemData.Any(i => i.name == "Non-Cultivated-Flag"));
+        Assert.Contains("saved", EngineObject.FindObjectOfType<EditorSession>()!.statusText!.text);
+
+        for (int i = 0; i < 5; i++) Press(KeyCode.Z, KeyCode.LeftControl);
+        Assert.Equal(grid, MapText());
+        Press(KeyCode.Z, KeyCode.LeftControl, KeyCode.LeftShift);
+        Assert.NotEqual(grid, MapText());
+        Press(KeyCode.Z, KeyCode.LeftControl);
+
+        foreach (var block in map.transform.GetChildren()) EngineObject.Destroy(block.gameObject);
+        Step();
+        Click("LOAD MAP");
+        Assert.Equal(saved, MapText());
+        Press(KeyCode.Z, KeyCode.LeftControl);
+        Assert.Equal(0, map.transform.childCount);
+    }
+
+    [Fact]
+    public void Unsaved_edits_are_autosaved_beside_the_store_and_an_earlier_autosave_waits_untouched_for_its_button()
+    {
+        Open();
+        Click("Custom Height");
+        Drag(Grid(0, 0));
+        string edited = MapText();
+        string autosave = EditorSession.AutosavePath(HexBlockManager.NewMapRootName);
+        Assert.Equal(Path.Combine(dataFolder, "autosave"), Path.GetDirectoryName(autosave));
+        Assert.Equal(edited, File.ReadAllText(autosave));
+
+        Open();
+        Assert.Equal(edited, File.ReadAllText(autosave));
+        foreach (var block in map.transform.GetChildren()) EngineObject.Destroy(block.gameObject);
+        Step();
+        Click("LOAD AUTOSAVE");
+        Assert.Equal(edited, MapText());
+    }
+
+    [Theory]
+    [InlineData("New HexBlockSet", "New HexBlockSet.json")]
+    [InlineData("../../etc/passwd", "map-2E2E2F2E2E2F6574632F706173737764.json")]
+    public void An_autosave_is_named_after_its_map_and_never_leaves_its_folder(string rootName, string fileName)
+    {
+        Assert.Equal(Path.Combine(EditorSession.autosaveFolder, fileName), EditorSession.AutosavePath(rootName));
+    }
+}

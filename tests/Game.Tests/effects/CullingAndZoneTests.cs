@@ -1,0 +1,105 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.Physics;
+using Islewood.Game.Content;
+using Islewood.Game.Effects;
+
+namespace Islewood.Game.Tests.Effects;
+
+/// <summary>Mesh culling by the detector's volume and camera zones, with the real tree template and plain volumes.</summary>
+public class CullingAndZoneTests : GameTest
+{
+    /// <summary>A trigger sphere of radius 3 on a body of its own at <paramref name="position"/>, tagged <paramref name="tag"/>.</summary>
+    private static GameObject Volume(Vector3 position, string tag = "Untagged")
+    {
+        var go = new GameObject("Volume") { tag = tag };
+        go.transform.position = position;
+        go.AddComponent<KinematicBody>();
+        var sphere = go.AddComponent<SphereCollider>();
+        (sphere.isTrigger, sphere.radius) = (true, 3f);
+        return go;
+    }
+
+    private static void MoveTo(GameObject go, Vector3 position)
+    {
+        go.transform.position = position;
+        Engine.Physics.Physics.SyncTransforms();
+    }
+
+    private static bool Drawn(GameObject go) => go.GetComponentsInChildren<MeshRenderer>(includeInactive: true).All(r => r.enabled);
+    private static bool Hidden(GameObject go) => go.GetComponentsInChildren<MeshRenderer>(includeInactive: true).All(r => !r.enabled);
+
+    [Fact]
+    public void Once_culling_is_on_a_tree_is_drawn_only_while_its_collider_is_inside_the_volume_and_what_has_no_collider_stays_hidden()
+    {
+        var detector = Volume(Vector3.Zero).AddComponent<CollisionCulling_Detector>();
+        var tree = GameScene.Spawn<Transform>(GameTemplates.Tree(1), new Vector3(10f, 0f, 0f)).gameObject;
+        var rock = GameScene.Spawn<Transform>(GameTemplates.Rock(RockKind.Stone, 1), new Vector3(1f, 0f, 0f)).gameObject;
+        var plain = new GameObject("Plain");
+        plain.AddComponent<MeshRenderer>().mesh = Shapes.Box(Vector3.One, Color.white);
+        Step();
+        Assert.True(Drawn(tree) && Drawn(rock) && Drawn(plain), "Before culling everything is drawn as authored.");
+
+        detector.DisableAllMeshRenderers();
+        Assert.True(Hidden(tree) && Hidden(plain), "Culling did not hide the scene.");
+        // The rock was inside when culling began: the next step inside draws it again.
+        Step();
+        Assert.True(Drawn(rock) && Hidden(tree) && Hidden(plain));
+
+        MoveTo(detector.gameObject, new Vector3(9f, 0f, 0f));
+        Step();
+        Assert.True(Drawn(tree) && Hidden(rock) && Hidden(plain));
+        MoveTo(detector.gameObject, new Vector3(30f, 0f, 0f));
+        Step();
+        Assert.True(Hidden(tree) && Hidden(rock) && Hidden(plain));
+    }
+
+    [Fact]
+    public void Before_culling_is_on_what_leaves_the_volume_is_hidden_and_what_comes_back_is_drawn()
+    {
+        var detector = Volume(Vector3.Zero).AddComponent<CollisionCulling_Detector>();
+        var tree = GameScene.Spawn<Transform>(GameTemplates.Tree(1), new Vector3(1f, 0f, 0f)).gameObject;
+        Step();
+        MoveTo(detector.gameObject, new Vector3(20f, 0f, 0f));
+        Step();
+        Assert.True(Hidden(tree));
+        MoveTo(detector.gameObject, Vector3.Zero);
+        Step();
+        Assert.True(Drawn(tree));
+    }
+
+    /// <summary>A zone box at the origin with its camera, and a volume tagged <paramref name="tag"/> waiting outside it.</summary>
+    private (CamZone zone, GameObject visitor) Zone(string tag)
+    {
+        var zone = new GameObject("CamZone");
+        var box = zone.AddComponent<BoxCollider>();
+        (box.isTrigger, box.size) = (true, new Vector3(4f, 3f, 4f));
+        var camZone = zone.AddComponent<CamZone>();
+        camZone.cam = new GameObject("ZoneCamera", zone.transform).AddComponent<VirtualCamera>();
+        return (camZone, Volume(new Vector3(20f, 0f, 0f), tag));
+    }
+
+    [Theory]
+    [InlineData("Player", true)]
+    [InlineData("player", false)]
+    [InlineData("Player2", false)]
+    [InlineData("NotPlayer", false)]
+    [InlineData("Companion", false)]
+    public void A_camera_zone_is_live_while_a_collider_tagged_exactly_Player_is_inside_and_hands_the_view_back_when_it_leaves(string tag, bool opens)
+    {
+        var game = new GameObject("GameCamera").AddComponent<VirtualCamera>();
+        var (zone, visitor) = Zone(tag);
+        Step();
+        Assert.False(zone.cam!.gameObject.activeSelf);
+        Assert.True(game.isLive);
+
+        MoveTo(visitor, Vector3.Zero);
+        Step();
+        Assert.Equal(opens, zone.cam.isLive);
+        Assert.Equal(!opens, game.isLive);
+
+        MoveTo(visitor, new Vector3(20f, 0f, 0f));
+        Step();
+        Assert.False(zone.cam.gameObject.activeSelf);
+        Assert.True(game.isLive);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using CsCheck;
+using Islewood.Engine.UI;
+using Islewood.Game.Content;
+using Islewood.Game.Map;
+using Islewood.Game.Tests.Executable;
+using static Islewood.Game.Tests.Map.MapSamples;
+
+namespace Islewood.Game.Tests.Map;
+
+/// <summary>The shipped maps and the map checker, in this process and through the built program's --check-map and --export-map.</summary>
+public class MapCheckTests : GameTest
+{
+    public static TheoryData<string> ShippedMaps => new(Directory.GetFiles(Assets.Resolve("maps"), "*.json").Select(Path.GetFileName)!);
+
+    private static string Shipped(string file) => File.ReadAllText(Assets.Resolve(Path.Combine("maps", file)));
+
+    [Theory]
+    [MemberData(nameof(ShippedMaps))]
+    public void Every_shipped_map_builds_whole_without_a_content_fault_and_authors_its_delivered_counts_as_0(string file)
+    {
+        var check = MapCheck.Of(Shipped(file), GameTemplates.ItemHolder);
+        Assert.True(check.sound, check.error ?? string.Join("\n", check.warnings));
+        Assert.True(check.blocks > 0);
+        Assert.All(Read(Shipped(file)).mapDataArray.SelectMany(b => b.itemData), item => Assert.All(item.rAddedCount, count => Assert.Equal(0, count)));
+    }
+
+    [Fact]
+    public void A_mutated_shipped_map_is_built_or_stopped_with_one_clear_line_never_an_exception()
+    {
+        byte[] original = Encoding.UTF8.GetBytes(Shipped("MainLand.json"));
+        Gen.Select(Gen.Int[0, 3], MapJsonPropertyTests.AnyMutation.Array[1, 4]).Sample((_, mutations) =>
+        {
+            string text = Encoding.UTF8.GetString(mutations.Aggregate(original, (bytes, mutate) => mutate(bytes)));
+            var check = MapCheck.Of(text, GameTemplates.ItemHolder);
+            Assert.True(check.error is null || Regex.IsMatch(check.error, @"^(The map text is empty|Map text( line \d+, column \d+)? \(?)[^\n]*\.$"), check.error);
+            Assert.All(check.warnings, w => Assert.Matches(@"^Map text line \d+, column \d+ \([^\n]*\.$", w));
+            foreach (var root in scene.GetRootGameObjects()) EngineObject.Destroy(root);
+            Step();
+        }, iter: 1000, threads: 1);
+    }
+
+    private const string Faulty = """
+        {"mapDataArray":[
+        {"name":"MStart","position":{"x":0,"y":0,"z":0},"itemData":[
+          {"name":"CultivatorArea","targetBlockPos":{"x":0,"y":0,"z":5},"rReqName":["Wood","Stone","Wood"],"rReqCount":[1,2,3],"rAddedCount":[0,4,0]},
+          {"name":"CultivatorArea","targetBlockPos":{"x":40,"y":0,"z":0}}]},
+        {"name":"MField24","position":{"x":0,"y":0,"z":5}},
+        {"name":"MRock15","position":{"x":0.05,"y":0,"z":5}}
+        ]}
+        """;
+
+    [Fact]
+    public void The_checker_names_every_content_fault_with_its_line_and_column()
+    {
+        var check = MapCheck.Of(Faulty, GameTemplates.ItemHolder);
+        Assert.Null(check.error);
+        Assert.Equal((3, 2, 2), (check.blocks, check.items, check.areas));
+        Assert.Equal(
+        [
+            "Map text line 6, column 30 (mapDataArray[2].position): this block stands at the position of block 1; an area aiming there takes whichever of the two announces itself last.",
+            "Map text line 3, column 137 (mapDataArray[0].itemData[0].rAddedCount[1]): the delivered count is 4, not 0; the saved count is added to it at every launch and saved as the sum, so it is paid again each time.",
+            "Map text line 3, column 92 (mapDataArray[0].itemData[0].rReqName[2]): Wood is asked for a second time; only its first entry ever fills, so the area can never be paid.",
+            "Map text line 4, column 45 (mapDataArray[0].itemData[1].targetBlockPos): no block stands at this cultivator area's target, so paying the area opens nothing.",
+        ], check.warnings);
+        Assert.False(check.sound);
+    }
+
+    [Fact]
+    public void Check_map_prints_the_counts_of_a_sound_map_the_faults_of_a_faulty_one_and_the_first_error_of_a_broken_one()
+    {
+        var (code, output, errors) = ProgramRun.Run("--check-map", Assets.Resolve("maps/MainLand.json"));
+        Assert.Equal((0, ""), (code, errors));
+        Assert.EndsWith("MainLand.json: 13 blocks, 7 items, 1 cultivator area.\n", output);
+
+        string faulty = Path.Combine(dataFolder, "faulty.json");
+        File.WriteAllText(faulty, Faulty);
+        (code, output, errors) = ProgramRun.Run("--check-map", faulty);
+        Assert.Equal(1, code);
+        Assert.Equal($"{faulty}: 3 blocks, 2 items, 2 cultivator areas.\n", output);
+        Assert.Equal(4, errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Count(l => l.StartsWith($"warning: {faulty}: Map text line ")));
+
+        string broken = Path.Combine(dataFolder, "broken.json");
+        File.WriteAllText(broken, Faulty.Replace("MRock15", "Castle"));
+        (code, output, errors) = ProgramRun.Run("--check-map", broken);
+        Assert.Equal((1, ""), (code, output));
+        Assert.Equal($"{broken}: Map text line 6, column 9 (mapDataArray[2].name): no template is named \"Castle\" in Islewood Item Holder, so the build stops here.\n", errors);
+    }
+
+    [Fact]
+    public void Export_map_writes_a_play_scene_as_a_fresh_save_builds_it_byte_for_byte_its_shipped_map_and_never_overwrites()
+    {
+        string file = Path.Combine(dataFolder, "out", "mainland.json");
+        var (code, _, errors) = ProgramRun.Run("--export-map", "MainLandScene", file);
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Equal(Shipped("MainLand.json"), File.ReadAllText(file));
+
+        File.WriteAllText(file, "kept");
+        (code, _, errors) = ProgramRun.Run("--export-map", "DungeonScene", file);
+        Assert.Equal(1, code);
+        Assert.Contains("already exists and is left as it is", errors);
+        Assert.Equal("kept", File.ReadAllText(file));
+
+        (code, _, errors) = ProgramRun.Run("--export-map", "Atlantis", file);
+        Assert.Equal(1, code);
+        Assert.StartsWith("--export-map: there is no scene named 'Atlantis'.", errors);
+    }
+}
