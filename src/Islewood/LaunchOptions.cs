@@ -35,13 +35,16 @@ public sealed record LaunchOptions
     /// <summary>A script of joystick axes and keys to play instead of the devices.</summary>
     public string? input { get; init; }
 
+    /// <summary>The game plays itself to the hat (<see cref="Islewood.Game.Bot.Bot"/>) instead of reading the devices.</summary>
+    public bool bot { get; init; }
+
     /// <summary>Where to write the axes and keys of this run as a script.</summary>
     public string? record { get; init; }
 
     /// <summary>Seeds the game's randomness, so a headless replay repeats exactly.</summary>
     public int? seed { get; init; }
 
-    /// <summary>Print one JSON line at the end: scene, game time, inventory, tool levels, live objects.</summary>
+    /// <summary>Print one JSON line at the end: scene, game time, inventory, tool levels, the hat, live objects.</summary>
     public bool report { get; init; }
 
     /// <summary>The least important log lines written; debug adds the game's per-step and per-frame diagnostics.</summary>

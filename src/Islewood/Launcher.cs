@@ -198,7 +198,7 @@ public static class Launcher
             Start(runtime, sceneName, settings);
             var limit = options.limit;
             var frameTimes = options.benchFrames is null ? null : new List<double>();
-            bool KeepGoing() => !signals.received && !limit.Reached(runtime.clock);
+            bool KeepGoing() => !signals.received && !scripted.finished && !limit.Reached(runtime.clock);
             void BeforeFrame(float realDelta)
             {
                 scripted.BeforeFrame(runtime);
@@ -233,12 +233,12 @@ public static class Launcher
     }
 
     /// <summary>
-    /// Steps the world with a fixed frame time. With a frame or time limit it runs as fast as it can;
-    /// without one it keeps real time until the game quits or a quit signal (Ctrl+C, SIGTERM, SIGHUP) comes.
+    /// Steps the world with a fixed frame time. With a frame or time limit, or the bot playing, it runs as fast as it
+    /// can; otherwise it keeps real time until the game quits or a quit signal (Ctrl+C, SIGTERM, SIGHUP) comes.
     /// </summary>
     private static void RunHeadless(Runtime runtime, LaunchOptions options, ScriptedRun scripted, QuitSignals signals)
     {
         new HeadlessHost(runtime).Run(options.limit, options.headlessDt, () => scripted.BeforeFrame(runtime), () => scripted.AfterFrame(runtime),
-            stop: () => signals.received, realTime: !options.limit.isSet);
+            stop: () => signals.received || scripted.finished, realTime: !options.limit.isSet && !options.bot);
     }
 }

@@ -51,6 +51,11 @@ var input = new Option<string?>("--input")
     Description = "Play joystick axes, keys and taps from FILE: lines of \"time horizontal vertical [keys] [@x,y]\".", HelpName = "FILE",
     CustomParser = OptionReaders.Path("an existing script file", File.Exists),
 };
+var bot = new Option<bool>("--bot")
+{
+    Description = "Let the game play itself from the saved progress to the hat through the stick and clicks, printing each step of progress "
+                  + "with its game time; headless it runs as fast as it can and stops a moment after the hat.",
+};
 var record = new Option<string?>("--record")
 {
     Description = "Write this run's joystick axes, keys and taps to FILE, for --input.", HelpName = "FILE",
@@ -61,7 +66,7 @@ var seed = new Option<int?>("--seed")
     Description = "Seed the game's randomness, so a run with --input and --dt repeats exactly.", HelpName = "N",
     CustomParser = OptionReaders.Whole(int.MinValue, int.MaxValue),
 };
-var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, live objects." };
+var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, the hat, live objects." };
 var logLevel = new Option<LogLevel?>("--log-level")
 {
     Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info (the default), warning or error.",
@@ -89,7 +94,7 @@ var yes = new Option<bool>("--yes") { Description = "With --reset-progress: rese
 
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
-    dataDir, headless, frames, seconds, scene, editor, dt, fullscreen, screenshot, benchFrames, draw, input, record, seed, report, logLevel, progress,
+    dataDir, headless, frames, seconds, scene, editor, dt, fullscreen, screenshot, benchFrames, draw, input, bot, record, seed, report, logLevel, progress,
     checkMap, exportMap, mute, showSave, resetProgress, yes,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
@@ -105,6 +110,7 @@ root.Validators.Add(r =>
     // Without a limit there is no last frame to save, and the run would never end on its own.
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
         r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
+    if (r.GetValue(bot) && Given(input)) r.AddError("--bot and --input both drive the game: give one of them.");
     if (Given(checkMap) && Given(exportMap)) r.AddError("--check-map and --export-map each run alone: give one of them.");
     if (r.GetValue(showSave) && r.GetValue(resetProgress)) r.AddError("--show-save and --reset-progress are two runs: give one of them.");
     if (r.GetValue(yes) && !r.GetValue(resetProgress)) r.AddError("--yes answers --reset-progress: give that too, or drop --yes.");
@@ -122,6 +128,7 @@ root.SetAction(parsed =>
         scene = parsed.GetValue(editor) ? Islewood.Game.Content.MapEditor.SceneName : parsed.GetValue(scene),
         dt = parsed.GetValue(dt),
         input = parsed.GetValue(input),
+        bot = parsed.GetValue(bot),
         record = parsed.GetValue(record),
         seed = parsed.GetValue(seed),
         report = parsed.GetValue(report),

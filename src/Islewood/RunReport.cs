@@ -8,7 +8,7 @@ using Islewood.Game.Map;
 
 namespace Islewood;
 
-/// <summary>The JSON line a run prints at its end with --report (and at each change with --progress): where it is, what the player holds, and where the player and the companions stand.</summary>
+/// <summary>The JSON line a run prints at its end with --report (and at each change with --progress): where it is, what the player holds and wears, and where the player and the companions stand.</summary>
 public static class RunReport
 {
     /// <summary>The inventory and tool levels a report shows (all 0 without a player).</summary>
@@ -42,6 +42,7 @@ public static class RunReport
             json.WriteNumber("axe", held.axe);
             json.WriteNumber("pickaxe", held.pickaxe);
             json.WriteEndObject();
+            json.WriteBoolean("hat", stats?.isHatEquipped ?? false);
             json.WriteNumber("objects", (scene?.CountObjects() ?? 0) + runtime.scenes.keptAcrossLoads.CountObjects());
             if (stats is not null) WritePosition(json, "player", stats.transform.position);
             // Each companion of the scene: whether it has joined, whether it walks with the party yet, and where it is.

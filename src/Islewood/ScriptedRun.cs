@@ -7,21 +7,23 @@ using Islewood.Game.Core;
 namespace Islewood;
 
 /// <summary>
-/// What a run does around each frame for --input, --record and --progress: play a script in, write the input out,
-/// print the report line whenever the inventory changed.
+/// What a run does around each frame for --input, --bot, --record and --progress: play a script in or let the bot
+/// play, write the input out, print the report line whenever the inventory changed.
 /// </summary>
 public sealed class ScriptedRun : IDisposable
 {
     private readonly InputScript? _script;
     private readonly InputRecorder? _recorder;
+    private readonly Game.Bot.Bot? _bot;
     private readonly bool _progress;
     private double _frameStart;
     private PlayerStats? _stats;
     private RunReport.Holdings? _shown;
 
-    private ScriptedRun(InputScript? script, InputRecorder? recorder, bool progress)
+    private ScriptedRun(InputScript? script, Game.Bot.Bot? bot, InputRecorder? recorder, bool progress)
     {
         _script = script;
+        _bot = bot;
         _recorder = recorder;
         _progress = progress;
     }
@@ -63,7 +65,7 @@ public sealed class ScriptedRun : IDisposable
                 throw new LaunchException($"The --record file {recordPath} cannot be written: {e.Message}");
             }
         }
-        return new ScriptedRun(script, recorder, options.progress);
+        return new ScriptedRun(script, options.bot ? new Game.Bot.Bot(Console.Out) : null, recorder, options.progress);
     }
 
     /// <summary>
@@ -83,7 +85,11 @@ public sealed class ScriptedRun : IDisposable
     {
         _frameStart = runtime.clock.realTime;
         _script?.Apply(_frameStart, Input.state);
+        _bot?.BeforeFrame(runtime);
     }
+
+    /// <summary>Whether the bot has played to its end: the run stops.</summary>
+    public bool finished => _bot?.finished ?? false;
 
     /// <summary>After a frame: the axes the game read, the keys held and the held pointer are written down, and changed holdings printed.</summary>
     public void AfterFrame(Runtime runtime)
@@ -99,7 +105,11 @@ public sealed class ScriptedRun : IDisposable
         Console.WriteLine(RunReport.Build(runtime));
     }
 
-    public void Dispose() => _recorder?.Dispose();
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        _bot?.Dispose();
+    }
 }
 
 /// <summary>A launch that cannot go ahead, with the message that tells the user why.</summary>

@@ -17,7 +17,7 @@ public class CommandLineTests : GameTest
         var (code, output) = RunProgram("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--scene", "--dt", "--fullscreen",
-                     "--screenshot", "--bench-frames", "--draw", "--input", "--record", "--seed", "--report", "--log-level", "--check-map",
+                     "--screenshot", "--bench-frames", "--draw", "--input", "--bot", "--record", "--seed", "--report", "--log-level", "--check-map",
                      "--export-map" })
             Assert.Contains(option, output);
     }
@@ -29,6 +29,7 @@ public class CommandLineTests : GameTest
         { ["--headless", "--screenshot", "x.png"], "--screenshot needs the window: drop --headless." },
         { ["--headless", "--frames", "1", "--draw", "naive"], "--draw chooses how the window draws: drop --headless." },
         { ["--frames", "1", "--draw", "fast"], "--draw takes batched or naive, not 'fast'." },
+        { ["--headless", "--bot", "--input", "Islewood.dll"], "--bot and --input both drive the game: give one of them." },
     };
 
     [Theory]
