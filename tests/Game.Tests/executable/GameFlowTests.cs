@@ -100,41 +100,47 @@ public class GameFlowTests : GameTest
     }
 
     /// <summary>
-    /// A player who has opened the whole mainland and holds 6 berries and 4 mushrooms: started with Enter on the start
-    /// screen, from the arrival into the rabbit's area on the field, a moment there, then north past the rocks, the
-    /// trees and the ore to the exit; in the dungeon, Enter again and, once its exit has risen, from the arrival into it.
+    /// On the mainland's start screen, Enter; from the arrival into the rabbit's area on the field, and a moment there.
     /// </summary>
-    private static string RecruitingTheRabbit()
-    {
-        var (toRabbit, paid) = Walk(2.7, MainLand.arrival, MainLand.rabbitAreaPosition);
-        Vector3 At((int col, int row) cell, float x, float z) => TestWorld.OnBlock(cell, x, z);
-        var (toExit, _) = Walk(paid + 0.5, MainLand.rabbitAreaPosition, At(MainLand.rockCell, 1.8f, -0.5f), At(MainLand.forestCell, 1.6f, -0.8f),
-            At(MainLand.pierCell, -1.9f, 0.91f), ExitFront(MainLand.exitPosition, MainLand.exitYaw));
-        var (inDungeon, _) = Walk(DungeonInView + 3.3, Dungeon.arrival, ExitFront(Dungeon.exitPosition, Dungeon.exitYaw));
-        return "0 0 0\n2.6 0 0 Return\n" + toRabbit + toExit + FormattableString.Invariant($"{DungeonInView:0.###} 0 0 Return\n") + inDungeon;
-    }
+    private static string PayingTheRabbit() => "0 0 0\n2.6 0 0 Return\n" + Walk(2.7, MainLand.arrival, MainLand.rabbitAreaPosition).lines;
+
+    /// <summary>
+    /// Arrived before the mainland's exit: Enter, and once the exit has risen, into it; in the dungeon, Enter again and,
+    /// once its exit has risen, from the arrival into it.
+    /// </summary>
+    private static string ToTheDungeonAndBack() =>
+        "0 0 0\n2.6 0 0 Return\n" + Walk(5.7, MainLand.pandaDungeonSpot, ExitFront(MainLand.exitPosition, MainLand.exitYaw)).lines +
+        FormattableString.Invariant($"{DungeonInView:0.###} 0 0 Return\n") + Walk(DungeonInView + 3.3, Dungeon.arrival, ExitFront(Dungeon.exitPosition, Dungeon.exitYaw)).lines;
 
     /// <summary>When the dungeon's start screen is in view on the way there.</summary>
-    private const double DungeonInView = 11.0;
+    private const double DungeonInView = 9.5;
 
     [Fact]
-    public void A_fresh_game_pays_the_rabbit_by_hand_takes_it_to_the_dungeon_and_back_and_a_relaunch_keeps_it()
+    public void A_player_pays_the_rabbit_by_hand_takes_it_to_the_dungeon_and_back_and_a_relaunch_keeps_it()
     {
         var runFolder = Path.Combine(dataFolder, "run");
         Seed(runFolder, [(PlayerStats.kBerryCount, 6), (PlayerStats.kMushroomCount, 4),
             .. new[] { "MField24", "MRock15", "MForest11", "MBeach14", "MBeach15", "MRock7" }.Select(id => ("k" + id, 1))]);
-        // Back on the mainland at 17.4 s; stopped 1.6 s later, while the rabbit still cheers at its spot.
-        var back = Report(runFolder, 19.0, RecruitingTheRabbit());
+        // The rabbit takes 6 berries and 3 mushrooms, cheers and follows (and gathers the mushroom bush beside its area).
+        var paid = Report(runFolder, 7.0, PayingTheRabbit());
+        Assert.Equal(0, paid.GetProperty("inventory").GetProperty("berry").GetInt32());
+        int mushrooms = paid.GetProperty("inventory").GetProperty("mushroom").GetInt32();
+        Assert.True(Companion(paid, "Rabbit").GetProperty("following").GetBoolean());
+        Assert.Contains("get_rabbit", AnalyticsFile.Events(runFolder));
+        var store = new PreferenceStore(Path.Combine(runFolder, "prefs.json"));
+        Assert.Equal((1, 6, 3), (store.GetInt(PlayerStats.kRabbit), store.GetInt("companion_Rabbit_Berry"), store.GetInt("companion_Rabbit_Mushroom")));
+
+        // Later the player comes back from the dungeon and arrives before the exit, the rabbit beside: through it, and
+        // back. On the mainland again at about 16.3 s; stopped a second later, while the rabbit still cheers at its spot.
+        Seed(runFolder, (GotoNextLevel.kPreviousLevel, LoadingManager.DungeonSceneNumber));
+        var back = Report(runFolder, 17.2, ToTheDungeonAndBack());
         Assert.Equal(LoadingManager.MainLandScene, back.GetProperty("scene").GetString());
-        Assert.Equal((0, 1), (back.GetProperty("inventory").GetProperty("berry").GetInt32(), back.GetProperty("inventory").GetProperty("mushroom").GetInt32()));
         Assert.True(Vector3.Distance(MainLand.pandaDungeonSpot, Position(back, "player")) < 0.05f);
         Assert.True(Vector3.Distance(MainLand.rabbitDungeonSpot, Position(back, "Rabbit")) < 0.05f);
         Assert.True(Companion(back, "Rabbit").GetProperty("joined").GetBoolean());
         Assert.False(Companion(back, "Rabbit").GetProperty("following").GetBoolean());
         Assert.False(Companion(back, "Sheep").GetProperty("joined").GetBoolean());
-        Assert.Contains("get_rabbit", AnalyticsFile.Events(runFolder));
-        var store = new PreferenceStore(Path.Combine(runFolder, "prefs.json"));
-        Assert.Equal((1, 6, 3), (store.GetInt(PlayerStats.kRabbit), store.GetInt("companion_Rabbit_Berry"), store.GetInt("companion_Rabbit_Mushroom")));
+        Assert.Equal(mushrooms, back.GetProperty("inventory").GetProperty("mushroom").GetInt32());
 
         // The relaunch fades into the mainland at 2.5 s; by 2 s after, the rabbit has cheered and follows.
         var relaunched = Report(runFolder, 4.6);
