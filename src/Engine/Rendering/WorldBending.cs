@@ -28,6 +28,27 @@ public static class WorldBending
     public static float currentAmount => Shader.IsKeywordEnabled(Keyword) ? Shader.GetGlobalFloat(AmountProperty) : 0f;
 
     /// <summary>
+    /// Whether <paramref name="world"/> is drawn behind the bent ground: whether ground at height <paramref name="groundY"/>
+    /// on the way from <paramref name="camera"/> to it, nearer and so drawn over it, rises on the screen above the point.
+    /// With no bend nothing sinks: the flat ground runs down the screen from a point to the camera.
+    /// </summary>
+    public static bool SunkBehindGround(Camera camera, Vector3 world, float groundY)
+    {
+        float amount = currentAmount;
+        if (amount == 0f) return false;
+        var from = camera.transform.position;
+        float drawnAt = WorldToScreenPoint(camera, world).Y;
+        const int Samples = 12;
+        for (int i = 1; i < Samples; i++)
+        {
+            var ground = Vector3.Lerp(from, world, i / (float)Samples) with { Y = groundY };
+            var p = WorldToScreenPoint(camera, ground);
+            if (p.Z > camera.nearClipPlane && p.Y > drawnAt) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// Where <paramref name="camera"/> draws <paramref name="world"/> under the current bend: its screen point in
     /// pixels from the bottom-left, lowered by <see cref="ScreenDrop"/>; z is the distance in front of the camera.
     /// </summary>

@@ -16,7 +16,8 @@ public enum RenderMode
 /// The root of a tree of UI elements. A screen canvas covers the window and scales its reference resolution to it:
 /// the scale blends the width ratio and the height ratio geometrically by <see cref="matchWidthOrHeight"/>
 /// (0 follows the width, 1 the height). A world canvas is laid out in its own units (its RectTransform's size)
-/// and placed by its Transform, bent like the world; <see cref="faceCamera"/> turns it parallel to the screen every frame.
+/// and placed by its Transform, bent like the world (and left out where the bend sinks it behind nearer ground);
+/// <see cref="faceCamera"/> turns it parallel to the screen every frame.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -77,6 +78,13 @@ public sealed class Canvas : Behaviour
         }
         return Rect.FromMinMax(min, max);
     }
+
+    /// <summary>
+    /// Whether this world canvas hangs where the bent world has curved away behind nearer ground, so that what it labels
+    /// is hidden there: the canvas hangs over what it labels, which stands on the ground at its parent's height.
+    /// </summary>
+    internal bool SunkBehindGround(Camera camera) =>
+        renderMode == RenderMode.WorldSpace && WorldBending.SunkBehindGround(camera, transform.position, (transform.parent ?? transform).position.Y);
 
     /// <summary>Distance from the main camera, for drawing world canvases far to near.</summary>
     internal float DepthFrom(Camera camera) => camera.WorldToScreenPoint(transform.position).Z;

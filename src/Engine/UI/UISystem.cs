@@ -208,6 +208,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         _order.Sort(_canvasOrder ??= CompareCanvases);
         foreach (var canvas in _order)
         {
+            if (_sortCamera is not null && canvas.SunkBehindGround(_sortCamera)) continue;
             var (frame, local) = canvas.RootLayout();
             Visit(canvas, canvas.gameObject, frame, local, 1f, true, null, forPointer);
         }
