@@ -9,7 +9,8 @@ namespace Islewood.Bench;
 /// The test world headless with gathering going on non-stop: alone, the panda stands at a tree that dies and grows
 /// back every few seconds; with the party, the rabbit and the sheep join it at the three trees north of the start
 /// and the three work the node as it falls and grows back. One benchmark call is one frame of 0.02 s of game time,
-/// so simulated seconds per wall second is 0.02 s divided by the mean.
+/// so simulated seconds per wall second is 0.02 s divided by the mean. The developer panel is hidden (F3), as debug
+/// lines are off: a player never sees it, and it spells the inventory anew whenever the inventory changes.
 /// </summary>
 [MemoryDiagnoser]
 public class GatheringBench
@@ -23,6 +24,9 @@ public class GatheringBench
     public void Setup()
     {
         _host = GameBenchHost.Open(TestWorld.SceneName);
+        Input.state.SetKey(KeyCode.F3, true);
+        _host.Frame(0.02f);
+        Input.state.SetKey(KeyCode.F3, false);
         if (party)
         {
             // Recruit both with the developer keys, walk up to the node north of the start and let go there.

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.SceneGraph;
@@ -171,11 +169,11 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < count && i < components.Count; i++)
         {
             if (components[i] is not Behaviour { destroyed: false } receiver) continue;
-            var method = FindOperation(receiver.GetType(), operation);
-            if (method is null) continue;
+            var call = FindOperation(receiver.GetType(), operation);
+            if (call is null) continue;
             try
             {
-                method.Invoke(receiver, BindingFlags.DoNotWrapExceptions, null, null, null);
+                call(receiver);
             }
             catch (Exception e) when (Faults.Contain(receiver, e))
             {

@@ -1,14 +1,17 @@
 using Islewood.Engine.Collections;
 using Islewood.Engine.Routines;
 using Islewood.Engine.SceneGraph;
+using Islewood.Engine.Tweening;
 
 namespace Islewood.Engine.Core;
 
 /// <summary>
 /// Destruction in a world: objects asked to go (now or after a delay) go at the end of the frame, hearing OnDisable
 /// while running and then OnDestroy if they woke, children included; a destroyed object is cut loose from its parent.
+/// A pooled copy destroyed as a root of a loaded scene then goes back to the scene's pool, with nothing of its old
+/// life left pending: its tweens and its delayed destroys end.
 /// </summary>
-internal sealed class Destroyer(BehaviourLoop loop, Scheduler scheduler)
+internal sealed class Destroyer(BehaviourLoop loop, Scheduler scheduler, TweenSystem tweens)
 {
     private readonly List<EngineObject> _queue = new();
     private readonly List<(EngineObject target, double due)> _delayed = new();
@@ -46,11 +49,19 @@ internal sealed class Destroyer(BehaviourLoop loop, Scheduler scheduler)
         {
             case GameObject go:
                 var parent = go.transform.parent;
+                var scene = go.scene;
                 DisableTree(go);
                 DestroyTree(go);
+                var kept = go.pooled is { } pooled && parent is null && scene is { isLoaded: true } ? pooled : null;
+                if (kept is not null)
+                {
+                    tweens.KillWithin(go);
+                    ForgetDelayed(go);
+                }
                 if (parent is not null) go.transform.DetachDestroyed();
-                else go.scene?.RemoveRoot(go);
-                Scene.MoveSubtree(go, go.scene, null);
+                else scene?.RemoveRoot(go);
+                Scene.MoveSubtree(go, scene, null);
+                if (kept is not null) scene!.pool.Keep(kept);
                 break;
             case Transform t:
                 DestroyNow(t.gameObject);
@@ -65,6 +76,17 @@ internal sealed class Destroyer(BehaviourLoop loop, Scheduler scheduler)
                 c.destroyed = true;
                 c.gameObject.RemoveComponent(c);
                 break;
+        }
+    }
+
+    /// <summary>Drops the delayed destroys of <paramref name="root"/> and its parts, which would otherwise reach its next life.</summary>
+    private void ForgetDelayed(GameObject root)
+    {
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            var target = _delayed[i].target;
+            var t = (target as GameObject)?.transform ?? (target as Component)?.transform;
+            if (t is not null && t.IsChildOf(root.transform)) _delayed.RemoveAt(i);
         }
     }
 

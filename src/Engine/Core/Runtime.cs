@@ -32,7 +32,6 @@ public sealed class Runtime
         clock = new Clock();
         scheduler = new Scheduler(() => clock.time, () => clock.frame);
         loop = new BehaviourLoop();
-        _destroyer = new Destroyer(loop, scheduler);
         scenes = new SceneManager(this);
 
         // The systems, in frame order, each handed what it works with.
@@ -44,6 +43,7 @@ public sealed class Runtime
         navigation = new NavMesh(physics, cellSize: 0.5f);
         render = new RenderSystem(overlay: ui);
         audio = new AudioSystem();
+        _destroyer = new Destroyer(loop, scheduler, tweens);
     }
 
     /// <summary>The running world.</summary>

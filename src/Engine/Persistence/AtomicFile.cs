@@ -2,33 +2,56 @@ namespace Islewood.Engine.Persistence;
 
 /// <summary>
 /// Writes a file so that a crash leaves either the old file or the new one, never a torn one: the content goes to a
-/// temporary file beside it, is flushed to the disk and then renamed over the old file.
+/// temporary file beside it, is flushed to the disk and then renamed over the old file. One kept for a file written
+/// again and again (the store, once a second) knows its paths, so a write builds no strings.
 /// </summary>
-public static class AtomicFile
+public sealed class AtomicFile
 {
-    /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
-    public static string TempPath(string path) => path + ".tmp";
-
-    /// <summary>The first half of a write: the temporary file, complete and flushed to the disk.</summary>
-    public static void WriteTemp(string path, Action<Stream> write)
+    /// <summary>The file at <paramref name="path"/>; a write keeps the old one as <paramref name="backupPath"/> when one is given.</summary>
+    public AtomicFile(string path, string? backupPath = null)
     {
-        using var stream = new FileStream(TempPath(path), FileMode.Create, FileAccess.Write, FileShare.None);
-        write(stream);
-        stream.Flush(flushToDisk: true);
+        this.path = path;
+        this.backupPath = backupPath;
+        tempPath = path + ".tmp";
+        folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
     }
 
-    /// <summary>The second half: the temporary file replaces <paramref name="path"/>; the old file becomes <paramref name="backupPath"/> when one is given.</summary>
-    public static void Commit(string path, string? backupPath)
-    {
-        if (File.Exists(path)) File.Replace(TempPath(path), path, backupPath, ignoreMetadataErrors: true);
-        else File.Move(TempPath(path), path);
-    }
+    public string path { get; }
+    public string? backupPath { get; }
 
-    /// <summary>Writes <paramref name="path"/> whole, creating its folder; throws the IO error when it cannot.</summary>
+    /// <summary>The temporary file a write goes through.</summary>
+    public string tempPath { get; }
+
+    private string folder { get; }
+
+    /// <summary>Writes <paramref name="path"/> whole with what <paramref name="write"/> puts in its stream, creating its folder; throws the IO error when it cannot.</summary>
     public static void Write(string path, Action<Stream> write, string? backupPath = null)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        WriteTemp(path, write);
-        Commit(path, backupPath);
+        using var content = new MemoryStream();
+        write(content);
+        new AtomicFile(path, backupPath).Write(content.GetBuffer().AsSpan(0, (int)content.Length));
+    }
+
+    /// <summary>Writes the file whole, creating its folder; throws the IO error when it cannot.</summary>
+    public void Write(ReadOnlySpan<byte> content)
+    {
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        WriteTemp(content);
+        Commit();
+    }
+
+    /// <summary>The first half of a write: the temporary file, complete and flushed to the disk.</summary>
+    public void WriteTemp(ReadOnlySpan<byte> content)
+    {
+        using var file = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(file, content, 0);
+        RandomAccess.FlushToDisk(file);
+    }
+
+    /// <summary>The second half: the temporary file replaces the file; the old one becomes the backup when there is one.</summary>
+    public void Commit()
+    {
+        if (File.Exists(path)) File.Replace(tempPath, path, backupPath, ignoreMetadataErrors: true);
+        else File.Move(tempPath, path);
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Islewood.Engine.Diagnostics;
@@ -21,6 +22,14 @@ public sealed class PreferenceStore
     private int _changes;
     private bool _failing;
 
+    // What a save writes with, kept from one save to the next (under the file gate) so a save during play allocates
+    // little more than its file handle.
+    private readonly List<KeyValuePair<string, int>> _savedInts = new();
+    private readonly List<KeyValuePair<string, string>> _savedStrings = new();
+    private readonly ArrayBufferWriter<byte> _text = new();
+    private Utf8JsonWriter? _writer;
+    private readonly AtomicFile _file;
+
     /// <summary>Opens the store at <paramref name="path"/>; throws <see cref="PreferenceStoreException"/> when the file is there but unusable.</summary>
     public PreferenceStore(string path) : this(path, File.ReadAllBytes) { }
 
@@ -28,12 +37,14 @@ public sealed class PreferenceStore
     internal PreferenceStore(string path, Func<string, byte[]> read)
     {
         this.path = Path.GetFullPath(path);
+        backupPath = this.path + ".bak";
+        _file = new AtomicFile(this.path, backupPath);
         _read = read;
         Load();
     }
 
     public string path { get; }
-    private string backupPath => path + ".bak";
+    private string backupPath { get; }
 
     /// <summary>True while there are changes not yet written.</summary>
     public bool isDirty
@@ -118,7 +129,7 @@ public sealed class PreferenceStore
             }
             try
             {
-                AtomicFile.Write(path, WriteStore, backupPath);
+                _file.Write(Serialize());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -137,27 +148,55 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The first half of a save: the temporary file, complete and flushed to the disk.</summary>
-    internal void WriteTemp() => AtomicFile.WriteTemp(path, WriteStore);
+    internal void WriteTemp()
+    {
+        lock (_fileGate) _file.WriteTemp(Serialize());
+    }
 
     /// <summary>Every integer and every text held, each set sorted by key (ordinal).</summary>
     public (KeyValuePair<string, int>[] ints, KeyValuePair<string, string>[] strings) Entries()
     {
-        lock (_gate)
-            return (_ints.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray(), _strings.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray());
+        lock (_fileGate)
+        {
+            Sort();
+            return (_savedInts.ToArray(), _savedStrings.ToArray());
+        }
     }
 
-    private void WriteStore(Stream stream)
+    /// <summary>Fills the lists a save writes from with every entry, each set sorted by key (ordinal); under the file gate.</summary>
+    private void Sort()
     {
-        var (ints, strings) = Entries();
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        lock (_gate)
+        {
+            _savedInts.Clear();
+            _savedInts.AddRange(_ints);
+            _savedStrings.Clear();
+            _savedStrings.AddRange(_strings);
+        }
+        _savedInts.Sort(IntsByKey);
+        _savedStrings.Sort(StringsByKey);
+    }
+
+    private static readonly Comparison<KeyValuePair<string, int>> IntsByKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
+    private static readonly Comparison<KeyValuePair<string, string>> StringsByKey = static (a, b) => string.CompareOrdinal(a.Key, b.Key);
+
+    /// <summary>The store's text as a save writes it, in a buffer kept for the next save; under the file gate.</summary>
+    private ReadOnlySpan<byte> Serialize()
+    {
+        Sort();
+        _text.ResetWrittenCount();
+        var writer = _writer ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
+        writer.Reset(_text);
         writer.WriteStartObject();
         writer.WriteStartObject("ints");
-        foreach (var (key, value) in ints) writer.WriteNumber(key, value);
+        foreach (var (key, value) in _savedInts) writer.WriteNumber(key, value);
         writer.WriteEndObject();
         writer.WriteStartObject("strings");
-        foreach (var (key, value) in strings) writer.WriteString(key, value);
+        foreach (var (key, value) in _savedStrings) writer.WriteString(key, value);
         writer.WriteEndObject();
         writer.WriteEndObject();
+        writer.Flush();
+        return _text.WrittenSpan;
     }
 
     private void Load()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
 using Islewood.Engine.UI;
@@ -17,6 +18,10 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
     private readonly SlotList<MeshRenderer> _renderers = new(static r => ref r.slot, 256);
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<ParticleBurst> _bursts = new();
+
+    // The culling matrix of the last cull and its number: a renderer keeps its verdict while both stay the same.
+    private Matrix4x4 _lastCulling;
+    private int _view;
 
     internal VirtualCameraDirector director { get; } = new();
 
@@ -97,10 +102,15 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
         _visible.Clear();
         var culling = camera.cullingMatrix;
         bool cull = drawPath == DrawPath.Batched;
+        if (culling != _lastCulling)
+        {
+            _lastCulling = culling;
+            _view++;
+        }
         for (int i = 0; i < _renderers.end; i++)
         {
             var renderer = _renderers[i];
-            if (renderer is null || renderer.mesh is null || (cull && !renderer.bounds.IntersectsClipVolume(culling))) continue;
+            if (renderer is null || renderer.mesh is null || (cull && !renderer.SeenFrom(culling, _view))) continue;
             renderer.isVisible = true;
             _visible.Add(renderer);
         }

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 using Islewood.Engine.Core;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.SceneGraph;
@@ -23,14 +21,17 @@ public sealed class Scheduler
         _frame = frame;
     }
 
-    private sealed class DelayedCall(Behaviour owner, string name, Action call, double due)
+    /// <summary>A pending call of a named own operation; fired and cancelled ones are kept for the next <see cref="Invoke"/>.</summary>
+    private sealed class DelayedCall
     {
-        public readonly Behaviour owner = owner;
-        public readonly string name = name;
-        public readonly Action call = call;
-        public readonly double due = due;
+        public Behaviour owner = null!;
+        public string name = "";
+        public Action<Behaviour> call = null!;
+        public double due;
         public bool cancelled;
     }
+
+    private readonly Stack<DelayedCall> _spareCalls = new();
 
     public int runningRoutines => _routines.Count;
 
@@ -44,14 +45,19 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string methodName, float delay)
     {
-        var method = Behaviour.FindOperation(owner.GetType(), methodName);
-        if (method is null)
+        var call = Behaviour.FindOperation(owner.GetType(), methodName);
+        if (call is null)
         {
             Log.Error($"{owner}: {nameof(Invoke)} found no parameterless operation named '{methodName}'.");
             return;
         }
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-        _calls.Add(new DelayedCall(owner, methodName, call, _now() + Math.Max(0f, delay)));
+        var pending = _spareCalls.TryPop(out var spare) ? spare : new DelayedCall();
+        pending.owner = owner;
+        pending.name = methodName;
+        pending.call = call;
+        pending.due = _now() + Math.Max(0f, delay);
+        pending.cancelled = false;
+        _calls.Add(pending);
     }
 
     internal void CancelInvoke(Behaviour owner, string? methodName)
@@ -78,8 +84,8 @@ public sealed class Scheduler
             for (int i = 0; i < _calls.Count; i++)
             {
                 var c = _calls[i];
-                if (c.cancelled) continue;
-                if (c.due <= due) _firing.Add(c);
+                if (c.cancelled) Spare(c);
+                else if (c.due <= due) _firing.Add(c);
                 else _calls[kept++] = c;
             }
             _calls.RemoveRange(kept, _calls.Count - kept);
@@ -88,6 +94,9 @@ public sealed class Scheduler
                 if (c.cancelled || c.owner.destroyed) continue;
                 Run(c.owner, c.call);
             }
+            // Only now: an operation that fired may have asked for new calls, which must not take these while they fire.
+            foreach (var c in _firing) Spare(c);
+            _firing.Clear();
         }
 
         Resume(now, frame, endOfFrame: false);
@@ -129,11 +138,17 @@ public sealed class Scheduler
             if (c.owner == owner) c.cancelled = true;
     }
 
-    private static void Run(Behaviour owner, Action call)
+    private void Spare(DelayedCall c)
+    {
+        c.owner = null!;
+        _spareCalls.Push(c);
+    }
+
+    private static void Run(Behaviour owner, Action<Behaviour> call)
     {
         try
         {
-            call();
+            call(owner);
         }
         catch (Exception e) when (Faults.Contain(owner, e))
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Islewood.Engine.Core;
 using Islewood.Engine.Physics;
@@ -113,14 +114,22 @@ public abstract class Behaviour : Component
 
     public bool IsInvoking(string methodName) => Runtime.TryCurrent?.scheduler.IsInvoking(this, methodName) ?? false;
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Operations = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Operations = new();
 
     /// <summary>
     /// The parameterless operation <paramref name="name"/> of <paramref name="type"/>, a base class's private one
-    /// included, looked up once per type and name (delayed calls and clip events name operations this way).
+    /// included, as a call on any behaviour of that type; made once per type and name (delayed calls and clip events
+    /// name operations this way), so calling it costs no allocation.
     /// </summary>
-    internal static MethodInfo? FindOperation(Type type, string name) =>
-        Operations.GetOrAdd((type, name), static key => LookUpOperation(key.Item1, key.Item2));
+    internal static Action<Behaviour>? FindOperation(Type type, string name) =>
+        Operations.GetOrAdd((type, name), static key => Bind(key.Item1, LookUpOperation(key.Item1, key.Item2)));
+
+    private static Action<Behaviour>? Bind(Type type, MethodInfo? method)
+    {
+        if (method is null) return null;
+        var self = Expression.Parameter(typeof(Behaviour), "self");
+        return Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(self, type), method), self).Compile();
+    }
 
     private static MethodInfo? LookUpOperation(Type type, string name)
     {

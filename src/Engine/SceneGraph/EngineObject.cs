@@ -31,6 +31,23 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
         Copier.CopyComponent(original, parent, (position, rotation));
 
+    /// <summary>
+    /// Copies <paramref name="template"/> into the active scene as <see cref="Instantiate(GameObject)"/> does, through the
+    /// scene's pool: once destroyed, the copy waits there and a later call hands it out again made like new (see
+    /// <see cref="CopyPool"/>). For copies made and destroyed often that nothing holds on to once they are gone.
+    /// </summary>
+    public static GameObject InstantiatePooled(GameObject template) => Pooled(template, null);
+
+    /// <summary>A pooled copy at a world position and rotation.</summary>
+    public static GameObject InstantiatePooled(GameObject template, Vector3 position, Quaternion rotation) =>
+        Pooled(template, (position, rotation));
+
+    private static GameObject Pooled(GameObject template, (Vector3, Quaternion)? placement)
+    {
+        var scene = Runtime.TryCurrent?.scenes.activeScene;
+        return scene is null ? Copier.Copy(template, null, placement) : scene.pool.Take(template, scene, placement);
+    }
+
     /// <summary>Destroys the object (with its children) or the component at the end of this frame, or after <paramref name="delay"/> seconds.</summary>
     public static void Destroy(EngineObject? target, float delay = 0f)
     {

@@ -16,6 +16,9 @@ public sealed class GameObject : EngineObject
     internal bool activeInHierarchyCached = true;
     internal Scene? sceneCached;
 
+    /// <summary>Set on the root of a copy made from a pool: destroyed as a root, it goes back there.</summary>
+    internal PooledCopy? pooled;
+
     public string name;
     public int layer;
 

@@ -7,6 +7,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly Dictionary<string, List<GameObject>> _byTag = new();
+    private CopyPool? _pool;
 
     internal Scene(Runtime runtime, string name, int buildIndex)
     {
@@ -23,6 +24,9 @@ public sealed class Scene
     public int buildIndex { get; }
 
     public bool isLoaded { get; internal set; } = true;
+
+    /// <summary>The copies of this scene waiting to be reused; dropped when the scene unloads.</summary>
+    internal CopyPool pool => _pool ??= new CopyPool();
 
     public int rootCount => _roots.Count;
 

@@ -90,12 +90,13 @@ public sealed class SceneManager
 
     /// <summary>
     /// Destroys every object of <paramref name="scene"/> at once: OnDisable, then OnDestroy. The scene stops
-    /// counting as loaded first, so what those callbacks create in it never comes to life.
+    /// counting as loaded first, so what those callbacks create in it never comes to life; its pool of copies goes.
     /// </summary>
     internal void Unload(Scene scene)
     {
         scene.isLoaded = false;
         foreach (var root in scene.GetRootGameObjects()) _runtime.DestroyNow(root);
+        scene.pool.Clear();
     }
 
     internal void KeepAcrossLoads(GameObject root)

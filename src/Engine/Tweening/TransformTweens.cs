@@ -4,8 +4,8 @@ using Islewood.Engine.SceneGraph;
 
 namespace Islewood.Engine.Tweening;
 
-/// <summary>Which placement value of a transform a tween drives.</summary>
-public enum TransformChannel { Position, LocalPosition, LocalScale }
+/// <summary>Which placement value of a transform a tween drives; the angles are Euler angles in degrees, in the game's z-x-y convention.</summary>
+public enum TransformChannel { Position, LocalPosition, LocalScale, EulerAngles, LocalEulerAngles }
 
 /// <summary>The axes a tween writes; the others keep whatever the transform has.</summary>
 [Flags]
@@ -21,21 +21,23 @@ public enum RotateMode
 }
 
 /// <summary>
-/// Moves or scales a transform toward a vector, on all axes or only some; the kind of tween the world recycles,
-/// so each one, new or reused, is set up by <see cref="Renew"/>.
+/// Moves, scales or turns a transform toward a vector, on all axes or only some; the kind of tween the world
+/// recycles, so each one, new or reused, is set up by <see cref="Renew"/>. Angles turn as their <see cref="RotateMode"/> says.
 /// </summary>
 internal sealed class VectorTween() : ValueTween<Vector3>(null, default, 0f)
 {
     private Transform _transform = null!;
     private TransformChannel _channel;
     private Axes _axes;
+    private RotateMode _turn;
 
-    public void Renew(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration)
+    public void Renew(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration, RotateMode turn)
     {
         Renew(transform, to, duration);
         _transform = transform;
         _channel = channel;
         _axes = axes;
+        _turn = turn;
     }
 
     protected override Vector3 Read() => Channels.Read(_transform, _channel);
@@ -53,27 +55,13 @@ internal sealed class VectorTween() : ValueTween<Vector3>(null, default, 0f)
         Channels.Write(_transform, _channel, value);
     }
 
-    protected override Vector3 Mix(Vector3 from, Vector3 to, float t) => from + (to - from) * t;
-}
-
-/// <summary>Turns a transform (world or local) toward Euler angles in degrees, in the game's z-x-y convention.</summary>
-internal sealed class RotateTween(Transform transform, bool local, RotateMode mode, Vector3 toDegrees, float duration)
-    : ValueTween<Vector3>(transform, toDegrees, duration)
-{
-    protected override Vector3 Read() => local ? transform.localEulerAngles : transform.eulerAngles;
-
-    protected override void Write(Vector3 degrees)
-    {
-        if (local) transform.localEulerAngles = degrees;
-        else transform.eulerAngles = degrees;
-    }
-
     protected override Vector3 Mix(Vector3 from, Vector3 to, float t)
     {
-        var turn = mode == RotateMode.Shortest
+        bool shortest = _turn == RotateMode.Shortest && _channel is TransformChannel.EulerAngles or TransformChannel.LocalEulerAngles;
+        var change = shortest
             ? new Vector3(Mathx.DeltaAngle(from.X, to.X), Mathx.DeltaAngle(from.Y, to.Y), Mathx.DeltaAngle(from.Z, to.Z))
             : to - from;
-        return from + turn * t;
+        return from + change * t;
     }
 }
 
@@ -109,6 +97,8 @@ internal static class Channels
     {
         TransformChannel.Position => t.position,
         TransformChannel.LocalPosition => t.localPosition,
+        TransformChannel.EulerAngles => t.eulerAngles,
+        TransformChannel.LocalEulerAngles => t.localEulerAngles,
         _ => t.localScale,
     };
 
@@ -118,6 +108,8 @@ internal static class Channels
         {
             case TransformChannel.Position: t.position = value; break;
             case TransformChannel.LocalPosition: t.localPosition = value; break;
+            case TransformChannel.EulerAngles: t.eulerAngles = value; break;
+            case TransformChannel.LocalEulerAngles: t.localEulerAngles = value; break;
             default: t.localScale = value; break;
         }
     }
@@ -155,11 +147,11 @@ public static class TransformTweens
 
     /// <summary>Turns the world rotation to Euler angles in degrees; by default each angle the short way.</summary>
     public static ValueTween<Vector3> TweenRotate(this Transform transform, Vector3 toDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Start(new RotateTween(transform, local: false, mode, toDegrees, duration));
+        Vector(transform, TransformChannel.EulerAngles, Axes.All, toDegrees, duration, mode);
 
     /// <summary>Turns the local rotation to Euler angles in degrees; by default each angle the short way.</summary>
     public static ValueTween<Vector3> TweenLocalRotate(this Transform transform, Vector3 toDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Start(new RotateTween(transform, local: true, mode, toDegrees, duration));
+        Vector(transform, TransformChannel.LocalEulerAngles, Axes.All, toDegrees, duration, mode);
 
     /// <summary>Shakes the world position by up to <paramref name="amount"/> and brings it back (see <see cref="PunchTween"/>).</summary>
     public static Tween TweenPunchPosition(this Transform transform, Vector3 amount, float duration, int vibrato = 5, float elasticity = 1f) =>
@@ -174,6 +166,7 @@ public static class TransformTweens
 
     private static T Start<T>(T tween) where T : Tween => Core.Runtime.Current.tweens.Start(tween);
 
-    private static ValueTween<Vector3> Vector(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration) =>
-        Core.Runtime.Current.tweens.StartVector(transform, channel, axes, to, duration);
+    private static ValueTween<Vector3> Vector(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration,
+        RotateMode turn = RotateMode.Shortest) =>
+        Core.Runtime.Current.tweens.StartVector(transform, channel, axes, to, duration, turn);
 }

@@ -6,8 +6,9 @@ namespace Islewood.Engine.Tweening;
 /// One running change of a value over time, driven by the world's <see cref="TweenSystem"/>.
 /// <para>A tween counts time from the frame after the one it was made in, waits out its delay, then reads
 /// its start value (unless it runs from a given value) and moves to its end along its ease (out-quad unless set).
-/// It calls its completion callback once, when it reaches the end. It ends quietly, without the callback, when
-/// it is killed or when its target is destroyed; it keeps running while its target's object is inactive.</para>
+/// It calls its completion callbacks once, when it reaches the end, then starts the tween held to follow it (see
+/// <see cref="TweenSettings.Then"/>). It ends quietly, without callbacks or follower, when it is killed or when its
+/// target is destroyed; it keeps running while its target's object is inactive.</para>
 /// </summary>
 public abstract class Tween
 {
@@ -16,6 +17,9 @@ public abstract class Tween
     internal float elapsed;
     internal Ease ease = Eases.Default;
     internal Action? onComplete;
+    internal Action<Tween>? onCompleteWithTween;
+    internal Tween? next;
+    internal TweenSystem? system;
     internal int createdFrame;
     internal int slot = -1;
 
@@ -43,6 +47,8 @@ public abstract class Tween
         elapsed = 0f;
         ease = Eases.Default;
         onComplete = null;
+        onCompleteWithTween = null;
+        next = null;
         recyclable = false;
         startKnown = false;
         isRunning = true;
@@ -109,6 +115,10 @@ public abstract class Tween
         Apply(1f);
         isRunning = false;
         onComplete?.Invoke();
+        onCompleteWithTween?.Invoke(this);
+        if (next is not { } following) return;
+        next = null;
+        following.system?.Start(following);
     }
 }
 
@@ -142,6 +152,29 @@ public static class TweenSettings
     public static T OnComplete<T>(this T tween, Action callback) where T : Tween
     {
         tween.onComplete += callback;
+        return tween;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> with the tween once, when it reaches its end. What it needs it reads from the
+    /// tween (its target, its duration), so a static callback serves every tween without a closure.
+    /// </summary>
+    public static T OnComplete<T>(this T tween, Action<Tween> callback) where T : Tween
+    {
+        tween.onCompleteWithTween += callback;
+        return tween;
+    }
+
+    /// <summary>
+    /// Holds <paramref name="follower"/>, a tween just started, until this one completes, then starts it as a completion
+    /// callback would (it counts time from the next frame and reads its start value then). If this tween is killed or
+    /// loses its target, the follower never runs. Building the follower at once keeps what it needs out of a closure.
+    /// </summary>
+    public static T Then<T>(this T tween, Tween follower) where T : Tween
+    {
+        if (tween.next is not null) throw new InvalidOperationException($"{nameof(Then)}: this tween already has a follower; chain the next one to the follower.");
+        follower.system?.Hold(follower);
+        tween.next = follower;
         return tween;
     }
 }

@@ -10,7 +10,7 @@ namespace Islewood.Engine.Tweening;
 /// Advances the world's running tweens once per frame, after timed routines and before LateUpdate, in the
 /// order they were started (so of two tweens on one value the newer one writes last). Running tweens cost no
 /// allocation per frame; tweens started by a completion callback begin counting time in the next frame.
-/// Recyclable move and scale tweens that have ended are kept and reused for the next ones asked for.
+/// Recyclable move, scale and turn tweens that have ended are kept and reused for the next ones asked for.
 /// </summary>
 public sealed class TweenSystem(Clock clock)
 {
@@ -35,19 +35,38 @@ public sealed class TweenSystem(Clock clock)
             if (_running[i] is { } tween && tween.target == target) tween.Kill(complete);
     }
 
-    internal VectorTween StartVector(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration)
+    internal VectorTween StartVector(Transform transform, TransformChannel channel, Axes axes, Vector3 to, float duration, RotateMode turn)
     {
         var tween = _spare.TryPop(out var spare) ? spare : new VectorTween();
-        tween.Renew(transform, channel, axes, to, duration);
+        tween.Renew(transform, channel, axes, to, duration, turn);
         return Start(tween);
     }
 
     internal T Start<T>(T tween) where T : Tween
     {
+        tween.system = this;
         tween.createdFrame = clock.frame;
         _running.Add(tween);
         return tween;
     }
+
+    /// <summary>Takes a tween just started out of the running ones until its leader completes and starts it again.</summary>
+    internal void Hold(Tween follower) => _running.Remove(follower);
+
+    /// <summary>Ends every tween whose target is <paramref name="root"/> or anything under it, quietly.</summary>
+    internal void KillWithin(GameObject root)
+    {
+        int end = _running.end;
+        for (int i = 0; i < end; i++)
+            if (_running[i] is { } tween && Within(tween.target, root.transform)) tween.Kill();
+    }
+
+    private static bool Within(EngineObject? target, Transform root) => target switch
+    {
+        Component c => c.transform.IsChildOf(root),
+        GameObject go => go.transform.IsChildOf(root),
+        _ => false,
+    };
 
     public void Tick(float deltaTime)
     {
@@ -58,9 +77,20 @@ public sealed class TweenSystem(Clock clock)
         {
             if (_running[i] is not { } tween || Advance(tween, deltaTime, frame)) continue;
             _running.Remove(tween);
-            if (tween is VectorTween { recyclable: true } spent) _spare.Push(spent);
+            Retire(tween);
         }
         _running.CloseHoles();
+    }
+
+    /// <summary>An ended tween lets go of the follower it held (which never runs then) and goes back to the spares if it may.</summary>
+    private void Retire(Tween tween)
+    {
+        if (tween.next is { } unstarted)
+        {
+            tween.next = null;
+            Retire(unstarted);
+        }
+        if (tween is VectorTween { recyclable: true } spent) _spare.Push(spent);
     }
 
     private static bool Advance(Tween tween, float deltaTime, int frame)

@@ -86,13 +86,18 @@ public class UIController : StartScreenSwitch
     public void CollectOre() => Show(txtOre, ++_ore);
     public void CollectStone() => Show(txtStone, ++_stone);
 
-    // Labels are rewritten every frame: the texts of small numbers are made once.
+    // Labels are rewritten every frame: the texts of small numbers are made once, and a larger count's text only
+    // when the count changes.
     private static void Show(Text? label, int count)
     {
         if (label is null) return;
-        label.text = (uint)count < Numbers.Length
-            ? Numbers[count] ??= count.ToString(CultureInfo.InvariantCulture)
-            : count.ToString(CultureInfo.InvariantCulture);
+        if ((uint)count < Numbers.Length)
+        {
+            label.text = Numbers[count] ??= count.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        if (int.TryParse(label.text, NumberStyles.None, CultureInfo.InvariantCulture, out int shown) && shown == count) return;
+        label.text = count.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void ShowLevel(Text? label, int level)

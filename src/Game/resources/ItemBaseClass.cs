@@ -28,6 +28,8 @@ public abstract class HomingItem : ItemBaseClass
     {
         _target = GameObject.FindWithTag("Player")?.transform;
         startFollow = false;
+        // A pooled pickup glides from rest again.
+        _velocity = Vector3.Zero;
     }
 
     protected override void Update()

@@ -16,7 +16,8 @@ public static class ResourceFlight
     /// </summary>
     public static GameObject Fly(GameObject template, Vector3 start, Vector3 mid, Vector3 end, float rise, float land, float spin)
     {
-        var copy = Rise(template, start, mid, rise, spin, flown => flown.transform.TweenMove(end, land).OnComplete(() => EngineObject.Destroy(flown)));
+        var (copy, toMid) = Rise(template, start, mid, rise, spin);
+        toMid.Then(copy.transform.TweenMove(end, land).SetRecyclable().OnComplete(DestroyCopy));
         // The character it starts from must not pick it up: a flown copy only shows where the spent unit went.
         foreach (var toucher in copy.GetComponentsInChildren<DestroyItem>()) toucher.enabled = false;
         return copy;
@@ -30,26 +31,33 @@ public static class ResourceFlight
     public static GameObject Launch(GameObject template, Vector3 start, Vector3 mid, float transferTime, Vector3 endScale)
     {
         float half = transferTime * 0.5f;
-        var copy = Rise(template, start, mid, 0.5f, half, arrived =>
-        {
-            arrived.GetComponent<ItemBaseClass>()?.FollowPlayer();
-            arrived.transform.TweenScale(endScale, half).OnComplete(() => EngineObject.Destroy(arrived));
-        });
+        var (copy, toMid) = Rise(template, start, mid, 0.5f, half);
+        toMid.OnComplete(FollowFromMid).Then(copy.transform.TweenScale(endScale, half).SetRecyclable().OnComplete(DestroyCopy));
         copy.GetComponent<ItemBaseClass>()?.LootedItem();
         return copy;
     }
 
-    /// <summary>What every flight does first: a copy placed at the start spins twice while it rises to the mid point, then goes on as <paramref name="atMid"/> says.</summary>
-    private static GameObject Rise(GameObject template, Vector3 start, Vector3 mid, float rise, float spin, Action<GameObject> atMid)
+    /// <summary>
+    /// What every flight does first: a pooled copy placed at the start spins twice while it rises to the mid point;
+    /// the rise is returned for the caller to chain what follows. Flights run on recycled tweens and callbacks that
+    /// read what they need from their tween, so a flight allocates nothing once the pool and the tweens are warm.
+    /// </summary>
+    private static (GameObject copy, Tween toMid) Rise(GameObject template, Vector3 start, Vector3 mid, float rise, float spin)
     {
-        var copy = EngineObject.Instantiate(template);
+        var copy = EngineObject.InstantiatePooled(template);
         var t = copy.transform;
         t.position = start;
-        t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin)
-            .OnComplete(() => t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin));
-        t.TweenMove(mid, rise).OnComplete(() => atMid(copy));
-        return copy;
+        t.TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin).SetRecyclable().OnComplete(SpinAgain);
+        return (copy, t.TweenMove(mid, rise).SetRecyclable());
     }
+
+    /// <summary>The second spin, to a fresh random orientation over as long as the first took.</summary>
+    private static void SpinAgain(Tween spin) =>
+        ((Transform)spin.target!).TweenRotate(Euler.FromQuaternion(GameRandom.rotationUniform), spin.duration).SetRecyclable();
+
+    private static void FollowFromMid(Tween rise) => ((Transform)rise.target!).GetComponent<ItemBaseClass>()?.FollowPlayer();
+
+    private static void DestroyCopy(Tween last) => EngineObject.Destroy(((Transform)last.target!).gameObject);
 
     /// <summary>
     /// Where a pickup flies first: halfway from the resource toward the player on the ground plane, 1.7 up,

@@ -78,4 +78,30 @@ public class CullingTests : EngineTest
         Assert.Equal([false, true, true, true, false], all.Select(r => r.isVisible));
         Assert.Equal(3, runtime.render.rendererCount);
     }
+
+    /// <summary>Guards the verdicts kept for what stands still going stale when a renderer, its parent, its mesh or the camera changes.</summary>
+    [Fact]
+    public void What_moves_changes_its_mesh_or_comes_into_a_turned_camera_s_view_is_judged_again()
+    {
+        var holder = new GameObject("Holder");
+        var moved = Place("Moved", new Vector3(50, 0, 20));
+        var carried = Place("Carried", new Vector3(50, 0, 20));
+        carried.transform.SetParent(holder.transform);
+        var reshaped = Place("Reshaped", new Vector3(0, 0, -30));
+        var turnedTo = Place("TurnedTo", new Vector3(0, 0, -20));
+        Step();
+        Assert.Equal([false, false, false, false], new[] { moved, carried, reshaped, turnedTo }.Select(r => r.isVisible));
+
+        moved.transform.position = new Vector3(0, 0, 20);
+        holder.transform.position = new Vector3(-50, 0, 0);
+        // A mesh reaching from behind the camera to well in front of it.
+        reshaped.mesh = Shapes.Box(new Vector3(1, 1, 80), Color.white);
+        Step();
+        Assert.Equal([true, true, true, false], new[] { moved, carried, reshaped, turnedTo }.Select(r => r.isVisible));
+
+        _camera.transform.eulerAngles = new Vector3(0, 180, 0);
+        Step();
+        Assert.True(turnedTo.isVisible);
+        Assert.False(moved.isVisible);
+    }
 }

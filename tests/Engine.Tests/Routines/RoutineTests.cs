@@ -40,6 +40,13 @@ public class RoutineTests : EngineTest
 
         public void Ping() => Note("ping");
 
+        /// <summary>Notes itself and asks for itself again, three times in all.</summary>
+        public void Again()
+        {
+            Note("again");
+            if (journal.Count(j => j.StartsWith("again")) < 3) Invoke(nameof(Again), 0.2f);
+        }
+
         protected override void LateUpdate()
         {
             if (journal.Count > 0 && journal[^1].StartsWith("after nested")) Note("late");
@@ -146,5 +153,24 @@ public class RoutineTests : EngineTest
         host.Frames(5, 0.1f);
         Assert.Empty(t.journal);
         Assert.False(t.IsInvoking(nameof(Timed.Ping)));
+    }
+
+    /// <summary>Guards the reuse of spent delayed calls: one still firing, or one cancelled, must not be handed out as new.</summary>
+    [Fact]
+    public void Calls_asked_for_while_others_fire_and_after_a_cancel_fire_on_time()
+    {
+        var t = Make();
+        t.Invoke(nameof(Timed.Again), 0.1f);
+        t.Invoke(nameof(Timed.Ping), 0.1f);
+        host.Frames(8, 0.1f);
+        Assert.Equal(["again@0.10", "ping@0.10", "again@0.30", "again@0.50"], t.journal);
+
+        t.journal.Clear();
+        t.Invoke(nameof(Timed.Ping), 0.2f);
+        t.CancelInvoke(nameof(Timed.Ping));
+        host.Frame(0.1f);
+        t.Invoke(nameof(Timed.Ping), 0.1f);
+        host.Frames(3, 0.1f);
+        Assert.Equal(["ping@1.00"], t.journal);
     }
 }

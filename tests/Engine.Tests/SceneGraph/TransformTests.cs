@@ -98,4 +98,37 @@ public class TransformTests : EngineTest
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
     }
+
+    /// <summary>
+    /// Guards a still object costing as much as a moving one: an animator posing a part the same way every frame had
+    /// its colliders re-read and the ground baked for navigation anew under it every frame.
+    /// </summary>
+    [Fact]
+    public void Writing_the_placement_a_transform_already_has_is_no_move()
+    {
+        var post = new GameObject("Post");
+        post.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(1, 2, 1);
+        var t = post.transform;
+        t.localPosition = new Vector3(1, 0, 2);
+        t.localEulerAngles = new Vector3(0, 30, 0);
+        Assert.False(float.IsNaN(runtime.navigation.GroundHeight(t.position)));
+        int version = t.version, ground = runtime.navigation.version;
+
+        for (int i = 0; i < 3; i++)
+        {
+            t.localPosition = new Vector3(1, 0, 2);
+            t.localRotation = t.localRotation;
+            t.localScale = Vector3.One;
+            Step();
+        }
+        Assert.Equal(version, t.version);
+        Assert.Equal(ground, runtime.navigation.version);
+
+        // Bit for bit: a sign of zero is a change.
+        t.localPosition = new Vector3(1, -0f, 2);
+        Assert.NotEqual(version, t.version);
+        t.localPosition = new Vector3(1, 0.5f, 2);
+        Step();
+        Assert.NotEqual(ground, runtime.navigation.version);
+    }
 }

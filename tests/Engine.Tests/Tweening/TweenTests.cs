@@ -256,6 +256,34 @@ public class TweenTests : EngineTest
         Assert.Equal(0, runtime.tweens.count);
     }
 
+    /// <summary>Guards a follower that starts early, reads its start when it was made, or outlives a leader that was killed.</summary>
+    [Fact]
+    public void A_follower_starts_as_its_leader_completes_and_never_when_the_leader_is_killed()
+    {
+        var log = new GameObject("Log").transform;
+        Tween? completed = null;
+        log.TweenMove(new Vector3(0, 2, 0), 0.5f).OnComplete(t => completed = t)
+            .Then(log.TweenMoveX(4, 0.5f).SetEase(Ease.Linear).SetRecyclable());
+        Assert.Equal(1, runtime.tweens.count);
+        for (int i = 0; i < 16; i++) Step(1f / 32);
+        Assert.NotNull(completed);
+        Assert.Same(log, completed!.target);
+        Assert.Equal(new Vector3(0, 2, 0), log.position);
+        // Like a tween a completion callback starts, it first moves in the next frame, from where the leader left it.
+        Step(1f / 32);
+        Assert.Equal(new Vector3(0.25f, 2, 0), log.position);
+        Run(0.5, 1f / 32);
+        Assert.Equal(new Vector3(4, 2, 0), log.position);
+
+        var rock = new GameObject("Rock").transform;
+        var leader = rock.TweenMoveY(3, 0.5f).Then(rock.TweenMoveX(4, 0.5f).SetRecyclable());
+        Step(0.25f);
+        leader.Kill();
+        Run(1.0);
+        Assert.Equal(0f, rock.position.X);
+        Assert.Equal(0, runtime.tweens.count);
+    }
+
     [Fact]
     public void Tweens_end_without_errors_or_callbacks_when_their_target_is_destroyed()
     {

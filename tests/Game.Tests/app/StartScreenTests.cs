@@ -165,6 +165,24 @@ public class StartScreenTests() : GameTest(GameScenes.Register)
         Assert.Equal((berries + 1).ToString(), _hud.txtBerry!.text);
     }
 
+    /// <summary>Guards a count past the numbers the HUD spells once keeping an old text when it changes.</summary>
+    [Fact]
+    public void Counts_past_a_thousand_follow_the_inventory_as_well()
+    {
+        Prefs.SetInt(PlayerStats.kWoodCount, 1499);
+        Open();
+        Assert.Equal("1499", _hud.txtWood!.text);
+        Press(KeyCode.Return);
+        Run(2.0);
+        WoodItem.OnWoodItemCollected.Raise();
+        Assert.Equal("1500", _hud.txtWood.text);
+        Step();
+        Assert.Equal(Inventory, Labels);
+        _player.TakeResource(ResourceTypeEnum.Wood, 4);
+        Step();
+        Assert.Equal("1496", _hud.txtWood.text);
+    }
+
     [Fact]
     public void The_map_s_switch_builds_the_default_map_when_it_is_made_and_switches_its_characters_on_at_0_8_s()
     {

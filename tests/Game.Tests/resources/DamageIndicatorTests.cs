@@ -25,4 +25,20 @@ public class DamageIndicatorTests : GameTest
         Run(0.1);
         Assert.True(indicator.destroyed);
     }
+
+    /// <summary>Guards a pooled number that keeps the clock of its last showing and so vanishes at once.</summary>
+    [Fact]
+    public void A_number_shown_again_from_the_pool_reads_the_new_amount_and_rises_for_its_whole_lifetime()
+    {
+        DamageIndicator.Show(GameTemplates.DamageNumber, Vector3.Zero, 3, ResourceAssets.Wood.resourceIcon);
+        Run(0.7);
+        DamageIndicator.Show(GameTemplates.DamageNumber, new Vector3(5f, 0f, 0f), 2, ResourceAssets.Stone.resourceIcon);
+        var shown = EngineObject.FindObjectOfType<DamageIndicator>()!;
+        Assert.Equal(("+2", ResourceAssets.Stone.resourceIcon), (shown.text!.text, shown.image!.sprite));
+        Run(0.5);
+        Assert.False(shown.destroyed);
+        Assert.InRange(shown.transform.position.Y, 0.5f + 1.5f, 0.5f + 1.5f + 0.3f);
+        Run(0.2);
+        Assert.True(shown.destroyed);
+    }
 }

@@ -45,6 +45,27 @@ public class PickupTests : GameTest
         Assert.DoesNotContain("FollowPlayer called", logLines);
     }
 
+    /// <summary>Guards a pooled pickup that keeps the switched-off touch of the station flight it served before.</summary>
+    [Fact]
+    public void A_pickup_that_flew_for_a_station_comes_back_for_a_launch_and_is_picked_up_again()
+    {
+        var stats = GameScene.Panda(new Vector3(0f, GameScene.ground, -6f)).GetComponent<PlayerStats>()!;
+        GameScene.Block(Vector3.Zero);
+        var template = GameTemplates.Pickup(ResourceTypeEnum.Wood);
+        var flown = ResourceFlight.Fly(template, new Vector3(0f, GameScene.ground, 0f), new Vector3(1f, 4f, 1f), new Vector3(3f, 4f, 3f), 0.5f, 0.25f, 0.25f);
+        Run(0.8);
+        Assert.True(flown.destroyed);
+
+        var launched = ResourceFlight.Launch(template, new Vector3(0f, GameScene.ground, 0f), new Vector3(0f, 4f, -3f), 0.5f, new Vector3(0.3f));
+        Assert.Same(flown, launched);
+        Assert.True(launched.GetComponentInChildren<DestroyItem>()!.enabled);
+        Assert.Equal(Vector3.One, launched.transform.localScale);
+        Assert.Equal(1, stats.Wood);
+        Run(1.0);
+        Assert.True(launched.destroyed);
+        Assert.Equal(1, stats.Wood);
+    }
+
     [Fact]
     public void A_pickup_touching_the_character_vanishes_but_one_touching_anything_else_stays()
     {
