@@ -27,10 +27,10 @@ public sealed class KillRun
     public const double AllowedLoss = 1.0;
 
     /// <summary>
-    /// The panda recruits both companions and works the three trees north of the start with them, as the trees
+    /// The panda recruits both companions and works the three trees north-east of the start with them, as the trees
     /// regrow: about 30 wood every 7 seconds, from about 3 seconds into a life.
     /// </summary>
-    public const string Script = "0 0 0 F5 F6\n0.1 0 0\n0.2 0 1\n1 0 0\n";
+    public const string Script = "0 0 0 F5 F6\n0.1 0 0\n0.2 0.394 0.919\n1 0 0\n";
 
     public static Outcome Run(Settings settings, Action<string>? say = null)
     {

@@ -33,7 +33,15 @@ public abstract class Component : EngineObject
 
 /// <summary>
 /// Marks a non-public field as part of a component's authored state, so copies carry it.
-/// Public fields are copied without it (readonly ones never are); everything else starts fresh in a copy.
+/// Public fields are copied without it (readonly ones never are, nor <see cref="NotCopiedAttribute"/> ones);
+/// everything else starts fresh in a copy.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SerializeFieldAttribute : Attribute;
+
+/// <summary>
+/// Marks a public field as state of one live object, such as what it built outside itself: a copy starts it fresh
+/// instead of sharing it, and undo neither keeps nor restores it.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotCopiedAttribute : Attribute;

@@ -7,8 +7,8 @@ using System.Reflection;
 namespace Islewood.Engine.SceneGraph;
 
 /// <summary>
-/// Deep copies of object hierarchies. A component's public fields and its [SerializeField] fields are copied;
-/// references to objects or components inside the copied hierarchy point to their copies, others stay as they are;
+/// Deep copies of object hierarchies. A component's public fields (unless marked [NotCopied]) and its
+/// [SerializeField] fields are copied; references to objects or components inside the copied hierarchy point to their copies, others stay as they are;
 /// arrays and lists are copied element by element under the same rule. Other state starts fresh.
 /// A copy kept in a <see cref="CopyPool"/> is made like new again the same way, over its own parts.
 /// </summary>
@@ -171,7 +171,7 @@ internal static class Copier
             if (source is Component from && from is not Transform) Plans.GetOrAdd(from.GetType(), BuildPlan)(from, (Component)target, map);
     }
 
-    /// <summary>The copied fields of a component type: public or [SerializeField] and not readonly, up the class chain.</summary>
+    /// <summary>The copied fields of a component type: public but not [NotCopied], or [SerializeField], and not readonly, up the class chain.</summary>
     internal static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static of =>
     {
         var fields = new List<FieldInfo>();
@@ -180,7 +180,7 @@ internal static class Copier
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly) continue;
-                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))) fields.Add(f);
+                if (f.IsPublic ? !f.IsDefined(typeof(NotCopiedAttribute)) : f.IsDefined(typeof(SerializeFieldAttribute))) fields.Add(f);
             }
         }
         return fields.ToArray();

@@ -179,13 +179,7 @@ public sealed class InspectorSection
     /// <summary>A full-width button labelled <paramref name="label"/>.</summary>
     public Button AddButton(string label, Action onClick)
     {
-        var row = Row("Button " + label);
-        var image = row.AddComponent<Image>();
-        (image.color, image.cornerRadius) = (InspectorPanel.buttonColor, 5f);
-        var button = row.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        Label(row, label, TextAnchor.MiddleCenter);
-        return button;
+        return MakeButton(Row("Button " + label), label, onClick);
     }
 
     /// <summary>
@@ -195,12 +189,59 @@ public sealed class InspectorSection
     public TextField AddField(string label, Func<string> read, Action<string> commit, ContentType contentType = ContentType.Standard)
     {
         var row = Row("Field " + label);
-        var name = Label(row, label, TextAnchor.MiddleLeft);
-        (name.rectTransform.anchorMax, name.rectTransform.sizeDelta) = (new Vector2(0.45f, 1f), new Vector2(-6f, 0f));
-        var fieldObject = new GameObject("Input", row.transform);
-        var fieldRect = fieldObject.AddComponent<RectTransform>();
-        (fieldRect.anchorMin, fieldRect.anchorMax, fieldRect.sizeDelta) = (new Vector2(0.45f, 0f), Vector2.One, Vector2.Zero);
-        var field = fieldObject.AddComponent<TextField>();
+        Label(Cell(row, "Name", 0f, 0.45f), label, TextAnchor.MiddleLeft);
+        return MakeField(row, Cell(row, "Input", 0.45f, 1f), read, commit, contentType);
+    }
+
+    /// <summary>A line of text that shows <paramref name="read"/>, read again every frame.</summary>
+    public Text AddLabel(Func<string> read) => MakeLabel(Cell(Row("Label"), "Text", 0f, 1f), read, TextAnchor.MiddleLeft);
+
+    /// <summary>
+    /// A row of several controls side by side, each taking its <see cref="InspectorCell.width"/> share of the row: for
+    /// list entries with several parts (a kind to step through, a count to type, a button that takes the entry away).
+    /// </summary>
+    public void AddRow(string name, params InspectorCell[] cells)
+    {
+        var row = Row(name);
+        float total = cells.Sum(c => c.width), from = 0f;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var cell = cells[i];
+            float to = from + cell.width / total;
+            var rect = Cell(row, $"Cell {i}", from, to, i > 0 ? InspectorPanel.Spacing : 0f);
+            if (cell.commit is { } commit) MakeField(row, rect, cell.read, commit, cell.contentType);
+            else if (cell.click is { } click)
+            {
+                var label = MakeButton(rect, cell.read(), click).GetComponentInChildren<Text>()!;
+                _refreshers.Add(() => label.text = cell.read());
+            }
+            else MakeLabel(rect, cell.read, TextAnchor.MiddleCenter);
+            from = to;
+        }
+    }
+
+    /// <summary>A part of <paramref name="row"/> from <paramref name="from"/> to <paramref name="to"/> of its width, <paramref name="gap"/> in from the left.</summary>
+    private static GameObject Cell(GameObject row, string name, float from, float to, float gap = 0f)
+    {
+        var rect = new GameObject(name, row.transform).AddComponent<RectTransform>();
+        (rect.anchorMin, rect.anchorMax) = (new Vector2(from, 0f), new Vector2(to, 1f));
+        (rect.sizeDelta, rect.anchoredPosition) = (new Vector2(-gap, 0f), new Vector2(gap / 2f, 0f));
+        return rect.gameObject;
+    }
+
+    private static Button MakeButton(GameObject cell, string label, Action onClick)
+    {
+        var image = cell.AddComponent<Image>();
+        (image.color, image.cornerRadius) = (InspectorPanel.buttonColor, 5f);
+        var button = cell.AddComponent<Button>();
+        button.onClick.AddListener(onClick);
+        Label(cell, label, TextAnchor.MiddleCenter);
+        return button;
+    }
+
+    private TextField MakeField(GameObject row, GameObject cell, Func<string> read, Action<string> commit, ContentType contentType)
+    {
+        var field = cell.AddComponent<TextField>();
         (field.color, field.fontSize, field.contentType, field.text) = (InspectorPanel.fieldColor, InspectorPanel.FontSize, contentType, read());
         field.onEndEdit.AddListener(text =>
         {
@@ -215,11 +256,9 @@ public sealed class InspectorSection
         return field;
     }
 
-    /// <summary>A line of text that shows <paramref name="read"/>, read again every frame.</summary>
-    public Text AddLabel(Func<string> read)
+    private Text MakeLabel(GameObject cell, Func<string> read, TextAnchor alignment)
     {
-        var row = Row("Label");
-        var text = Label(row, read(), TextAnchor.MiddleLeft);
+        var text = Label(cell, read(), alignment);
         text.font = Font.regular;
         _refreshers.Add(() => text.text = read());
         return text;
@@ -285,4 +324,18 @@ public sealed class InspectorSection
         EngineObject.Destroy(_header.gameObject);
         foreach (var row in _rows) EngineObject.Destroy(row);
     }
+}
+
+/// <summary>
+/// One control of a row made by <see cref="InspectorSection.AddRow"/>: a button whose label is read every frame, a
+/// field that shows <see cref="read"/> and hands typed text to <see cref="commit"/>, or a live label.
+/// </summary>
+public readonly record struct InspectorCell(float width, Func<string> read, Action? click, Action<string>? commit, ContentType contentType)
+{
+    public static InspectorCell Button(Func<string> label, Action onClick, float width = 1f) => new(width, label, onClick, null, ContentType.Standard);
+
+    public static InspectorCell Field(Func<string> read, Action<string> commit, ContentType contentType = ContentType.Standard, float width = 1f) =>
+        new(width, read, null, commit, contentType);
+
+    public static InspectorCell Label(Func<string> read, float width = 1f) => new(width, read, null, null, ContentType.Standard);
 }

@@ -3,47 +3,53 @@ using Islewood.Game.Companions;
 using Islewood.Game.Core;
 using Islewood.Game.Effects;
 using Islewood.Game.Map;
+using static Islewood.Game.Content.TestWorld;
 
 namespace Islewood.Game.Content;
 
 /// <summary>
-/// "DungeonScene": its floor comes from its default map, "maps/Dungeon.json", which the start screen builds (blocks
-/// with level-3 stone and ore rocks and level-2 trees, and the barren inner chamber ahead with the cultivator area that
-/// opens it and the treasure chest inside). Around it the scene sets a workbench and the exit back to the mainland.
-/// The companions recruited on the mainland arrive with the panda; the others are not here.
+/// "DungeonScene": its floor comes from its default map, "maps/Dungeon.json", which the start screen builds (nine
+/// slate blocks with level-3 stone and ore rocks, a few level-2 trees and crystals, and north of them the barren inner
+/// chamber with the treasure chest inside, opened by the area on the block before it). Around it the scene sets a
+/// workbench and the exit back to the mainland on the floor's two southern blocks. The companions recruited on the
+/// mainland arrive with the panda; the others are not here.
 /// </summary>
 public static class Dungeon
 {
     /// <summary>The map root's name, which is also the name its map is saved and exported under.</summary>
     public const string MapName = "Dungeon";
 
-    /// <summary>Where the panda arrives from the mainland: the south of the middle block, facing the chamber.</summary>
-    public static Vector3 arrival => new(0f, TestWorld.groundHeight, -1.5f);
+    /// <summary>The grid cells of the floor's middle, of the exit's and the workbench's blocks south of it, and of the chamber.</summary>
+    public static readonly (int col, int row) middleCell = (0, 0), exitCell = (-1, -1), benchCell = (0, -1), chamberCell = (0, 2);
 
-    /// <summary>The exit back stands on the western block with its front to the east, in view of the arrival spot.</summary>
-    public static Vector3 exitPosition => TestWorld.BlockPosition(-1, 0) + new Vector3(-0.8f, TestWorld.groundHeight, 0f);
+    /// <summary>Where the panda arrives from the mainland: just south of the middle, facing the chamber.</summary>
+    public static Vector3 arrival => OnBlock(middleCell, 0f, -0.6f);
+
+    /// <summary>The exit back stands on the south-western block with its front to the north-east, toward the arrival spot.</summary>
+    public static Vector3 exitPosition => OnBlock(exitCell, -0.4f, -0.6f);
+    public const float exitYaw = 30f;
 
     /// <summary>Where the recruited companions arrive: a step ahead of the panda, one on each side.</summary>
     public static Vector3 rabbitSpot => arrival + Party.RabbitArrival;
     public static Vector3 sheepSpot => arrival + Party.SheepArrival;
 
-    /// <summary>The workbench stands on the middle block, east of the arrival spot.</summary>
-    public static Vector3 workbenchPosition => TestWorld.BlockPosition(0, 0) + new Vector3(1.7f, TestWorld.groundHeight, 0.6f);
+    /// <summary>The workbench stands on the south-eastern block, its front to the north-west, toward the arrival spot.</summary>
+    public static Vector3 workbenchPosition => OnBlock(benchCell, 0.4f, -0.4f);
+    public const float workbenchYaw = 330f;
 
     /// <summary>The start screen's view: the floor from high on its south-west, the barren chamber beyond.</summary>
-    public static readonly StartView startView = new(new Vector3(-11f, 13f, -16f), new Vector3(0f, 0f, 1.5f));
+    public static readonly StartView startView = new(new Vector3(-12f, 14f, -16f), new Vector3(0f, 0f, 2f));
 
     public static void Build(Scene scene)
     {
         var rig = PlayerRig.Build(arrival, Palette.dungeonSky, startView);
         var player = rig.player;
-        Workshop.Build(workbenchPosition, 0f);
+        Workshop.Build(workbenchPosition, workbenchYaw);
         var floor = rig.mapSwitch!.map = GameTemplates.MapRoot(MapName, TextAsset.Load(GameTemplates.DefaultMapPath(MapName)));
-        var exit = GameTemplates.SpawnExit(exitPosition, 90f, LoadingManager.MainLandSceneNumber);
+        var exit = GameTemplates.SpawnExit(exitPosition, exitYaw, LoadingManager.MainLandSceneNumber);
         floor.gameObject.AddComponent<Plopping>().bridges = [exit.gameObject];
         // Before the inner chamber the view closes in on it.
-        PlayerRig.CameraZone("ChamberCamZone", TestWorld.BlockPosition(0, 1) + new Vector3(0f, TestWorld.groundHeight + 1.5f, 0f),
-            new Vector3(4.4f, 3f, 4.4f), player.transform, new Vector3(0f, 3.4f, -4.4f));
+        PlayerRig.CameraZone("ChamberCamZone", OnBlock((0, 1), 0f, 0f) + new Vector3(0f, 1.5f, 0f), new Vector3(4.4f, 3f, 4.4f), player.transform, new Vector3(0f, 3.4f, -4.4f));
 
         // Only a companion recruited on the mainland comes: there is nobody here to pay for one.
         CompanionAIBehavior? Arriving(GameObject template, string key, Vector3 spot) =>

@@ -13,22 +13,19 @@ public static partial class GameTemplates
     /// tall barren collider that cultivation flattens, and under it the grass cap and the outline, which grow with it),
     /// the dry scrub of a barren block (its cultivator, with the scrub's solid clump as its block collider), and
     /// decorations that show once cultivated: among them a heap of turned earth that puffs dust and goes, and a bloom
-    /// that opens in its place. With <paramref name="sidesAlongX"/> the hexagon is turned so that neighbours stand
-    /// along x, on the grid the map editor and maps use.
+    /// that opens in its place. Its flat sides face ±x, so neighbours stand along x on the grid the map editor and maps use.
     /// </summary>
-    public static GameObject HexBlock(string hexBlockID, bool decorated = true, bool sidesAlongX = false) =>
-        Cached("HexBlock" + hexBlockID + decorated + sidesAlongX, () =>
+    public static GameObject HexBlock(string hexBlockID, bool decorated = true) => Cached("HexBlock" + hexBlockID + decorated, () =>
     {
-        Mesh Shaped(Mesh mesh) => sidesAlongX ? Models.SidesAlongX(mesh) : mesh;
         var root = GameObject.CreateTemplate(hexBlockID + (decorated ? "" : "Plain"));
-        var land = Part(root.transform, "HexBlockLand", Shaped(Models.HexLand(Palette.barrenTop, Palette.earthSides)));
+        var land = Part(root.transform, "HexBlockLand", Models.HexLand(Palette.barrenTop, Palette.earthSides));
         land.layer = GroundLayer;
         land.transform.localScale = new Vector3(BlockWidth, BlockHeight, BlockWidth);
         Box(land, new Vector3(0f, 0.09f, 0f), new Vector3(1.15f, 1f, 1f));
         // The block's culling volume: when the player's comes near it, the block and everything on it are drawn.
         Box(root, new Vector3(0f, BlockHeight / 10f, 0f), new Vector3(BlockWidth, BlockHeight / 5f, BlockWidth), trigger: true);
 
-        var outline = Part(land.transform, "Outline", Shaped(Models.HexOutline()));
+        var outline = Part(land.transform, "Outline", Models.HexOutline());
         outline.SetActive(false);
 
         var block = root.AddComponent<HexBlock>();
@@ -43,25 +40,44 @@ public static partial class GameTemplates
         block.cultivator = scrub;
         block.blockCollider = clump;
 
-        var grass = Part(land.transform, "Grass", Shaped(Models.GrassCap()));
+        var (ground, meadow) = Ground(hexBlockID);
+        var grass = Part(land.transform, "Grass", Models.GrassCap(ground));
         grass.AddComponent<CultivateAnimations>().animType = CultivateAnimType.Scale;
         if (decorated)
         {
-            Decoration(root.transform, "Flower", Models.Flower(Palette.flowerPink), new Vector3(1.4f, top, 0.9f), CultivateAnimType.SpinUp);
-            Decoration(root.transform, "Flower", Models.Flower(Palette.flowerYellow), new Vector3(-1.1f, top, -1.3f), CultivateAnimType.SpinUp);
-            Decoration(root.transform, "Tuft", Models.GrassTuft(), new Vector3(-1.6f, top, 1.0f), CultivateAnimType.Scale);
+            if (meadow)
+            {
+                Decoration(root.transform, "Flower", Models.Flower(Palette.flowerPink), new Vector3(1.4f, top, 0.9f), CultivateAnimType.SpinUp);
+                Decoration(root.transform, "Flower", Models.Flower(Palette.flowerYellow), new Vector3(-1.1f, top, -1.3f), CultivateAnimType.SpinUp);
+                Decoration(root.transform, "Tuft", Models.GrassTuft(), new Vector3(-1.6f, top, 1.0f), CultivateAnimType.Scale);
+            }
             Decoration(root.transform, "Pebble", Models.SmallRock(), new Vector3(0.6f, top, -1.7f), CultivateAnimType.Scale);
             var spot = new Vector3(-0.4f, top, 1.6f);
             var mound = Switched(root.transform, "Mound", Models.EarthMound(), spot, CultivateAnimType.Disappear, shown: true);
             var dust = mound.gameObject.AddComponent<ParticleBurst>();
             (dust.count, dust.speed, dust.lifetime, dust.size, dust.color) = (10, 1.6f, 0.6f, 0.14f, Palette.dust);
             mound.smoke = dust;
-            Switched(root.transform, "Sprout", Models.Flower(Palette.flowerWhite), spot, CultivateAnimType.Appear, shown: false);
+            if (meadow) Switched(root.transform, "Sprout", Models.Flower(Palette.flowerWhite), spot, CultivateAnimType.Appear, shown: false);
         }
         root.AddComponent<HexBlockEditing>();
         root.AddComponent<HexBlockEditingDebugger>();
         return root;
     });
+
+    /// <summary>
+    /// The top a cultivated block of <paramref name="hexBlockID"/> shows, and whether it is meadow, where flowers and
+    /// grass tufts grow: the field's light grass, the forest's moss, the rocky places' stony ground, the beaches' sand
+    /// and the dungeon's slate; any other block is start-island grass.
+    /// </summary>
+    private static (Color top, bool meadow) Ground(string hexBlockID) => hexBlockID switch
+    {
+        "MField24" => (Palette.fieldGrass, true),
+        "MForest11" => (Palette.forestFloor, true),
+        "MRock15" or "MRock7" => (Palette.rockyGround, false),
+        "MBeach14" or "MBeach15" => (Palette.beachSand, false),
+        "DFloor" or "MDungeon26" => (Palette.dungeonFloor, false),
+        _ => (Palette.grass, true),
+    };
 
     /// <summary>A decoration that switches its mesh child on (Appear) or off (Disappear) a moment after its block cultivates.</summary>
     private static CultivateAnimations Switched(Transform block, string name, Mesh mesh, Vector3 position, CultivateAnimType kind, bool shown)

@@ -20,7 +20,7 @@ public static partial class GameTemplates
     /// <summary>
     /// Every template a map can name, each under its object name: the blocks of <see cref="BlockIDs"/>; the resource
     /// nodes of every kind and level with one to <see cref="MostInNode"/> resources ("TreeNode2x3": three level-2
-    /// trees) and the single trees and rocks; the bushes, the decorations, the treasure chest of the top tool level, the
+    /// trees) and the single trees and rocks; the bushes, the decorations (the grounds' own among them: crops, the pier, the raft, crystals), the treasure chest of the top tool level, the
     /// cultivator area and the flag; and the resource data assets by kind name.
     /// </summary>
     public static MapViewItemHolderSO ItemHolder => _itemHolder ??= new MapViewItemHolderSO
@@ -36,6 +36,10 @@ public static partial class GameTemplates
             LooseDecoration("FlowerPatch", Models.Flower(Palette.flowerYellow), CultivateAnimType.SpinUp),
             LooseDecoration("GrassTuft", Models.GrassTuft(), CultivateAnimType.Scale),
             LooseDecoration("Pebbles", Models.SmallRock(), CultivateAnimType.Scale),
+            LooseDecoration("Crops", Models.Crops(), CultivateAnimType.Scale),
+            LooseDecoration("Pier", Models.Pier(), CultivateAnimType.SpinUp),
+            LooseDecoration("Raft", Models.Raft(), CultivateAnimType.SpinUp),
+            LooseDecoration("Crystals", Models.Crystals(), CultivateAnimType.Scale),
             Chest(Tools.ToolUpgraderController.TopLevel), CultivatorArea, NonCultivatedFlag,
         ],
         resources = ResourceAssets.all.ToArray(),

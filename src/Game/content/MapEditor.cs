@@ -28,6 +28,10 @@ public static class MapEditor
     public static readonly string[] PaintObjects =
         ["TreeNode1x1", "TreeNode1x3", "TreeNode2x2", "StoneNode1x2", "OreNode2x1", "BerryBush", "MushroomBush", "FlowerPatch", "GrassTuft", "Pebbles"];
 
+    /// <summary>The kinds an area can ask for in the inspector: the five the inventory holds.</summary>
+    public static readonly ResourceTypeEnum[] RequirementKinds =
+        [ResourceTypeEnum.Wood, ResourceTypeEnum.Stone, ResourceTypeEnum.Ore, ResourceTypeEnum.Berry, ResourceTypeEnum.Mushroom];
+
     /// <summary>What a new cultivator area asks for until the map or the developer says otherwise.</summary>
     public static readonly (ResourceTypeEnum kind, int count)[] NewAreaAsks = [(ResourceTypeEnum.Wood, 10)];
 
@@ -84,6 +88,7 @@ public static class MapEditor
         var inspector = tools.AddComponent<EditorInspector>();
         (inspector.panel, inspector.editor, inspector.history, inspector.session) = (panel, editor, history, session);
         inspector.pinned = [manager, debugger, example];
+        inspector.requirementKinds = RequirementKinds.Select(ResourceAssets.Of).ToArray();
         _ = scene;
     }
 

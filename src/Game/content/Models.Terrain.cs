@@ -11,6 +11,9 @@ public static partial class Models
     /// <summary>Height of a block's top above its pivot in local units; the land spans y −0.8 to 0.2.</summary>
     public const float hexTop = 0.2f;
 
+    /// <summary>The angle of a block's first corner from +x: its corners fall on ±z.</summary>
+    private const float CornerDegrees = 30f;
+
     private static readonly Color _leafGreen = Color.FromHex("#5fae4a");
     private static readonly Color _stemGreen = Color.FromHex("#4f9a3e");
     private static readonly Color _pebble = Color.FromHex("#a9abad");
@@ -19,9 +22,12 @@ public static partial class Models
     private static readonly Color _dryStone = Color.FromHex("#b3a58e");
     private static readonly Color _turnedEarth = Color.FromHex("#7a5234");
 
-    /// <summary>A hex land block in local units (corners on ±x, top at y 0.2, bottom at −0.8) with a darker rim under the top edge.</summary>
+    /// <summary>
+    /// A hex land block in local units (corners on ±z, flat sides facing ±x so that blocks stand side by side along x;
+    /// top at y 0.2, bottom at −0.8) with a darker rim under the top edge.
+    /// </summary>
     public static Mesh HexLand(Color top, Color sides) => Cached((nameof(HexLand), top, sides), () =>
-        Lathe(nameof(HexLand), 6, 0f, top, [new Ring(hexRadius, -0.8f, Palette.Shade(sides, 0.7f)), new Ring(hexRadius, 0.1f, sides), .. Rim(top, 1f)]));
+        Lathe(nameof(HexLand), 6, CornerDegrees, top, [new Ring(hexRadius, -0.8f, Palette.Shade(sides, 0.7f)), new Ring(hexRadius, 0.1f, sides), .. Rim(top, 1f)]));
 
     /// <summary>A thin bright yellow ring hovering just above a land's top, in the land's local units.</summary>
     public static Mesh HexOutline() => Cached(nameof(HexOutline), () =>
@@ -37,16 +43,9 @@ public static partial class Models
         return kit.Build();
     });
 
-    /// <summary>
-    /// <paramref name="mesh"/> turned 30° about the vertical: a land's corners go from ±x to ±z and its flat sides face ±x,
-    /// so that blocks stand side by side along x, as the map editor sets them.
-    /// </summary>
-    public static Mesh SidesAlongX(Mesh mesh) => Cached((nameof(SidesAlongX), mesh), () =>
-        new ModelKit(mesh.name).Add(mesh, Vector3.Zero, Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6f)).Build());
-
-    /// <summary>A thin grass shell fitting exactly over a land's top and rim, in the land's local units, for cultivated blocks.</summary>
-    public static Mesh GrassCap() => Cached(nameof(GrassCap), () =>
-        Lathe(nameof(GrassCap), 6, 0f, Palette.grass, [new Ring(hexRadius * 1.01f, 0.09f, Palette.Shade(Palette.grass, 0.6f)), .. Rim(Palette.grass, 1.01f, 0.002f)]));
+    /// <summary>A thin shell of <paramref name="ground"/> fitting exactly over a land's top and rim, in the land's local units, for cultivated blocks.</summary>
+    public static Mesh GrassCap(Color ground) => Cached((nameof(GrassCap), ground), () =>
+        Lathe(nameof(GrassCap), 6, CornerDegrees, ground, [new Ring(hexRadius * 1.01f, 0.09f, Palette.Shade(ground, 0.6f)), .. Rim(ground, 1.01f, 0.002f)]));
 
     /// <summary>The lip and bevel under a block's top: a darker band down the side, then a slope in to the top face.</summary>
     private static Ring[] Rim(Color top, float grow, float lift = 0f) =>
@@ -57,7 +56,7 @@ public static partial class Models
 
     private static Vector3 HexCorner(int i, float scale, float y)
     {
-        float angle = MathF.PI / 3f * i;
+        float angle = (CornerDegrees + 60f * i) * MathF.PI / 180f;
         return new Vector3(MathF.Cos(angle) * hexRadius * scale, y, MathF.Sin(angle) * hexRadius * scale);
     }
 

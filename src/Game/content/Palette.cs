@@ -8,6 +8,13 @@ public static class Palette
     /// <summary>Fresh grass on a cultivated block's top.</summary>
     public static readonly Color grass = Color.FromHex("#8ccf5c");
 
+    /// <summary>The tops of the other grounds once cultivated: the field's lighter grass, the forest's deep moss, grey-green stony ground, pale beach sand, the dungeon's slate.</summary>
+    public static readonly Color fieldGrass = Color.FromHex("#a8d86a");
+    public static readonly Color forestFloor = Color.FromHex("#5e9f48");
+    public static readonly Color rockyGround = Color.FromHex("#a4a793");
+    public static readonly Color beachSand = Color.FromHex("#f1e2ad");
+    public static readonly Color dungeonFloor = Color.FromHex("#7d7b8c");
+
     /// <summary>Dry sand and dust on a barren block's top.</summary>
     public static readonly Color barrenTop = Color.FromHex("#dcc593");
 

@@ -37,15 +37,22 @@ public static class TestWorld
     public static Vector3 sheepWaits => new(2.4f, groundHeight, -2.5f);
     public static Vector3 sheepAreaPosition => new(2.4f, groundHeight, -0.8f);
 
-    /// <summary>The world position of the block in column <paramref name="col"/>, row <paramref name="row"/> of the hex grid.</summary>
+    /// <summary>
+    /// The world position of the block in column <paramref name="col"/>, row <paramref name="row"/> of the map editor's
+    /// grid: columns along x, rows along z, odd rows shifted half a column towards +x.
+    /// </summary>
     public static Vector3 BlockPosition(int col, int row) =>
-        new(col * GameTemplates.BlockWidth * 0.866f, 0f, row * GameTemplates.BlockWidth + ((col & 1) != 0 ? GameTemplates.BlockWidth / 2f : 0f));
+        new(MapEditor.blockXOffset * col + ((row & 1) != 0 ? MapEditor.blockXOffset / 2f : 0f), 0f, MapEditor.blockZOffset * row);
+
+    /// <summary>The point on the top of the block at <paramref name="cell"/>, <paramref name="x"/> east and <paramref name="z"/> north of its centre.</summary>
+    public static Vector3 OnBlock((int col, int row) cell, float x, float z) =>
+        BlockPosition(cell.col, cell.row) + new Vector3(x, groundHeight, z);
 
     /// <summary>Where the workbench stands, its front to the north, toward the panda.</summary>
-    public static Vector3 workbenchPosition => BlockPosition(0, -1) + new Vector3(-1.5f, groundHeight, -0.6f);
+    public static Vector3 workbenchPosition => OnBlock((-1, -1), 1.0f, -1.26f);
 
     /// <summary>Where the chest stands, its front to the west, and the level of pickaxe that opens it.</summary>
-    public static Vector3 chestPosition => BlockPosition(0, -2) + new Vector3(1.4f, groundHeight, -0.2f);
+    public static Vector3 chestPosition => OnBlock((0, -2), 1.4f, -0.2f);
 
     public const int ChestLevel = 2;
 
@@ -56,11 +63,7 @@ public static class TestWorld
     {
         var rig = PlayerRig.Build(arrival);
         var (player, ui) = (rig.player, rig.controls);
-        DefaultMapOnWake.Add(MapName, map =>
-        {
-            foreach (var area in map.GetComponentsInChildren<CultivatorAreaController>(includeInactive: true))
-                area.rabbitRequired = Vector3.Distance(area.targetBlockPos, rabbitTarget) < CultivatorAreaController.targetReach;
-        });
+        DefaultMapOnWake.Add(MapName, map => CompanionWishes.Apply(map, rabbitTarget, null));
 
         var rabbit = Party.Waiting(GameTemplates.Rabbit, rabbitWaits, rabbitAreaPosition, Party.RabbitPrice, player);
         var sheep = Party.Waiting(GameTemplates.Sheep, sheepWaits, sheepAreaPosition, Party.SheepPrice, player);

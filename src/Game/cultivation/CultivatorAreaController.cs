@@ -55,7 +55,7 @@ public class CultivatorAreaController : Behaviour
         if (enableUpdateCount && cModel is not null) cView?.UpdateResourceCount(cModel.resourceAdded);
     }
 
-    /// <summary>Used by the map editor once it has set <see cref="targetBlockPos"/>: takes the block there and builds the panel.</summary>
+    /// <summary>Used by the map editor once it has set <see cref="targetBlockPos"/>: takes the block there and builds the panel again.</summary>
     public void InitializeByHexBlockSetEditor()
     {
         foreach (var collider in Physics.OverlapSphere(targetBlockPos, 1f))

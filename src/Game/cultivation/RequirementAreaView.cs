@@ -14,9 +14,14 @@ public abstract class RequirementAreaView : Behaviour
     public ResourceCountView? resourceCountPrefab;
     public UnifiedCanvasSubElement? UCSsubElementPrefab;
     public Canvas? resourceCountUI;
-    public List<ResourceCountView> countViewList = new();
-    public UnifiedCanvas? unifiedCanvas;
-    public UnifiedCanvasSubElement? UCSsubElement;
+
+    // The panel and its rows belong to this area alone: a copy of the area (a block copied with its items) builds its own.
+    [NotCopied] public List<ResourceCountView> countViewList = new();
+    [NotCopied] public UnifiedCanvas? unifiedCanvas;
+    [NotCopied] public UnifiedCanvasSubElement? UCSsubElement;
+
+    // The requirements the panel was built for.
+    private ResourceRequirementStruct[] _shown = [];
 
     protected override void OnEnable()
     {
@@ -40,11 +45,16 @@ public abstract class RequirementAreaView : Behaviour
     protected abstract Vector2 RowOffset(RectTransform row, int index);
 
     /// <summary>
-    /// Builds a new panel over this area with a count view per requirement, stacked upward; counts missing from
-    /// <paramref name="resourceCount"/> show as 0. Views built by earlier calls stay.
+    /// Builds the panel over this area with a count view per requirement, stacked upward; counts missing from
+    /// <paramref name="resourceCount"/> show as 0. A panel built by an earlier call goes with its views, so an area
+    /// initialised again (by the map editor, after its own start) still has one panel, showing its requirements now.
     /// </summary>
     public void Initialize(ResourceRequirementStruct[] resourceRequirements, List<int> resourceCount)
     {
+        if (UCSsubElement.IsAlive()) Destroy(UCSsubElement!.gameObject);
+        UCSsubElement = null;
+        countViewList.Clear();
+        _shown = resourceRequirements.ToArray();
         unifiedCanvas = FindObjectOfType<UnifiedCanvas>();
         if (UCSsubElementPrefab is null) return;
         UCSsubElement = Instantiate(UCSsubElementPrefab, unifiedCanvas?.transform);
@@ -59,6 +69,9 @@ public abstract class RequirementAreaView : Behaviour
             countViewList.Add(view);
         }
     }
+
+    /// <summary>Whether the panel stands and was built for exactly <paramref name="resourceRequirements"/>.</summary>
+    public bool Shows(ResourceRequirementStruct[] resourceRequirements) => UCSsubElement.IsAlive() && _shown.SequenceEqual(resourceRequirements);
 
     /// <summary>Shows count i on count view i, for as many as both have.</summary>
     public void UpdateResourceCount(List<int> resourceCount)

@@ -10,8 +10,10 @@ namespace Islewood.Game.Editor;
 /// <summary>
 /// The editor's inspector: fills the docked panel with one section per component shown — those of the block or item
 /// picked with the secondary button, every map root's and the components pinned by the scene — each listing the
-/// component's developer commands as labelled buttons and its number and text fields. Every command and every field
-/// edit is one undo step; what a command adds to the scene (a new map root, the blocks of a loaded map) goes with it.
+/// component's developer commands as labelled buttons and its number and text fields, and a cultivator area's
+/// requirements as rows to edit. Every command and every edit is one undo step; what a command adds to the scene (a
+/// new map root, the blocks of a loaded map) goes with it. After every step, undo and redo, each area's panel shows
+/// what the area asks for.
 /// </summary>
 public class EditorInspector : Behaviour
 {
@@ -23,10 +25,14 @@ public class EditorInspector : Behaviour
     /// <summary>Components shown whatever is picked, in this order, after the picked object's and the map roots'.</summary>
     public Component[] pinned = [];
 
+    /// <summary>The kinds a cultivator area's requirement can ask for, in the order the inspector steps through them.</summary>
+    public ResourceSO[] requirementKinds = [];
+
     /// <summary>The block or item picked with the secondary button, or null.</summary>
     public GameObject? selected;
 
     private readonly List<Component> _shown = new();
+    private readonly List<int> _shownRows = new();
     private bool _stale = true;
 
     protected override void OnEnable()
@@ -39,7 +45,11 @@ public class EditorInspector : Behaviour
         if (history is not null) history.changed -= MarkStale;
     }
 
-    private void MarkStale() => _stale = true;
+    private void MarkStale()
+    {
+        _stale = true;
+        foreach (var area in FindObjectsOfType<CultivatorAreaModel>()) CultivatorAreaEditing.FollowPanel(area);
+    }
 
     protected override void Update()
     {
@@ -81,14 +91,20 @@ public class EditorInspector : Behaviour
         if (selected is not null) wanted.AddRange(selected.GetComponents<Behaviour>().Where(Shows));
         foreach (var map in FindObjectsOfType<MapController>()) wanted.AddRange(map.GetComponents<Behaviour>().Where(Shows));
         wanted.AddRange(pinned.Where(c => c.IsAlive()));
-        if (wanted.SequenceEqual(_shown)) return;
+        var rows = wanted.Select(RowsOf).ToList();
+        if (wanted.SequenceEqual(_shown) && rows.SequenceEqual(_shownRows)) return;
 
         foreach (var section in panel.sections.ToArray())
             if (section != session?.section) panel.RemoveSection(section);
         _shown.Clear();
         _shown.AddRange(wanted);
+        _shownRows.Clear();
+        _shownRows.AddRange(rows);
         foreach (var component in _shown) AddSection(component);
     }
+
+    /// <summary>How many list rows a component's section has: a section is built again when that changes.</summary>
+    private static int RowsOf(Component component) => component is CultivatorAreaModel area ? area.resourceReq.Length : 0;
 
     /// <summary>Game components with something to show: a command or an editable field.</summary>
     private static bool Shows(Behaviour b) =>
@@ -109,6 +125,7 @@ public class EditorInspector : Behaviour
             var type = field.FieldType == typeof(string) ? ContentType.Standard : ContentType.Decimal;
             section.AddField(field.Name, () => Shown(field.GetValue(component)), text => Edit(component, field, text), type);
         }
+        if (component is CultivatorAreaModel area) new CultivatorAreaEditing(area, requirementKinds, history).Fill(section);
     }
 
     /// <summary>The public number and text fields of a game component that a developer may type into.</summary>

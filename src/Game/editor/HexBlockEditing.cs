@@ -88,7 +88,7 @@ public class HexBlockEditing : Behaviour
     public void RemoveHexBlock() => Undo.DestroyObject(gameObject);
 
     /// <summary>Where items stand: on the land's top, a fifth of its height above it.</summary>
-    private Vector3 GetObjectSpawnPos() => land is { } l ? l.position + new Vector3(0f, l.localScale.Y / 5f, 0f) : transform.position;
+    internal Vector3 GetObjectSpawnPos() => land is { } l ? l.position + new Vector3(0f, l.localScale.Y / 5f, 0f) : transform.position;
 
     /// <summary>Puts a copy of the flag template on the block, a quarter of its height up, and makes the block a cultivation target.</summary>
     public void SetAsNonCultivated(GameObject? nonCultivatedFlagPrefab)

@@ -27,7 +27,7 @@ public partial class HexBlockSetEditor
         targetHexBlockPaintObject = block;
         var placed = Instantiate(paintBlockObjectPrefabs[paintBlockObjectValue], block);
         Undo.RegisterCreatedObject(placed);
-        placed.transform.position = hit.point;
+        placed.transform.position = OnLand(hit);
         placed.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, GameRandom.Range(0, 180) * Mathx.Deg2Rad);
         spawnedPaintObject = placed;
     }
@@ -37,9 +37,10 @@ public partial class HexBlockSetEditor
     {
         if (!spawnedPaintObject.IsAlive()) return;
         var placed = spawnedPaintObject!.transform;
+        var point = OnLand(hit);
         if (Input.GetKey(rotateObjectKey))
         {
-            var away = placed.position - hit.point;
+            var away = placed.position - point;
             away.Y = 0f;
             if (away.LengthSquared() < 1e-12f) return;
             Undo.RecordTransform(placed);
@@ -48,8 +49,21 @@ public partial class HexBlockSetEditor
         else if (HitBlock(hit) == targetHexBlockPaintObject)
         {
             Undo.RecordTransform(placed);
-            placed.position = hit.point;
+            placed.position = point;
         }
+    }
+
+    /// <summary>
+    /// Where the pointer meets the land of the block it hit: on the plane of the block's seat, where items stand. On a
+    /// cultivated block that is the hit point; a barren block's collider stands much taller than its land, and an
+    /// object put at its top would float there.
+    /// </summary>
+    private Vector3 OnLand(RaycastHit hit)
+    {
+        if (EditingOf(hit) is not { } editing || refCam is null) return hit.point;
+        var seat = editing.GetObjectSpawnPos();
+        var ray = refCam.ScreenPointToRay(Input.mousePosition);
+        return ray.IntersectPlane(Vector3.UnitY, seat, out float distance) ? ray.GetPoint(distance) : hit.point with { Y = seat.Y };
     }
 
     /// <summary>Settles the object on its block and ends the placement.</summary>

@@ -12,6 +12,7 @@ public class CopyTests : EngineTest
         public string label = "";
         [SerializeField] private int _authored;
         private int _runtimeOnly;
+        [NotCopied] public GameObject? built;
         public int awakeCount;
 
         public int authored { get => _authored; set => _authored = value; }
@@ -97,10 +98,13 @@ public class CopyTests : EngineTest
     {
         var live = EngineObject.Instantiate(BuildTemplate().root);
         live.GetComponent<Link>()!.runtimeOnly = 5;
+        // What a live object built outside itself is its own: a copy must not take it over.
+        live.GetComponent<Link>()!.built = new GameObject("Panel");
         var copy = EngineObject.Instantiate(live);
 
         Assert.Equal("Tree(Clone)(Clone)", copy.name);
         Assert.Equal(0, copy.GetComponent<Link>()!.runtimeOnly);
+        Assert.Null(copy.GetComponent<Link>()!.built);
         Assert.Equal(7, copy.GetComponent<Link>()!.authored);
     }
 

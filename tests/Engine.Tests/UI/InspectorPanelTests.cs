@@ -97,4 +97,37 @@ public class InspectorPanelTests : UITest
         Assert.False(b.isFocused);
         Assert.Equal("2", b.text);
     }
+
+    [Fact]
+    public void A_row_of_cells_puts_its_controls_side_by_side_by_their_shares_with_live_button_labels_and_a_field_that_commits()
+    {
+        int count = 3;
+        string kind = "Wood";
+        var section = _panel.AddSection("Entries");
+        section.AddRow("Entry",
+            InspectorCell.Button(() => kind, () => kind = "Stone", 2f),
+            InspectorCell.Field(() => count.ToString(), text => count = int.Parse(text), ContentType.Decimal, 1f),
+            InspectorCell.Label(() => "×" + count, 1f));
+        Step();
+        var row = _panel.GetComponentsInChildren<RectTransform>().First(r => r.name == "Entry");
+        var cells = row.transform.GetChildren().Select(t => t.GetComponent<RectTransform>()!.screenRect).ToArray();
+        Assert.Equal(3, cells.Length);
+        Assert.True(cells[0].max.X <= cells[1].min.X && cells[1].max.X <= cells[2].min.X, "side by side, left to right");
+        Assert.InRange(cells[0].width / cells[1].width, 1.9f, 2.2f);
+
+        Pointer(cells[0].center.X, cells[0].center.Y, true);
+        Pointer(cells[0].center.X, cells[0].center.Y, false);
+        Assert.Contains(Runtime.Current.ui.BuildDrawList().commands, c => c.text == "Stone");
+
+        Pointer(cells[1].center.X, cells[1].center.Y, true);
+        Pointer(cells[1].center.X, cells[1].center.Y, false);
+        EngineInput.state.typedText = "7";
+        Step();
+        EngineInput.state.SetKey(KeyCode.Return, true);
+        Step();
+        EngineInput.state.SetKey(KeyCode.Return, false);
+        Step();
+        Assert.Equal(37, count);
+        Assert.Contains(Runtime.Current.ui.BuildDrawList().commands, c => c.text == "×37");
+    }
 }

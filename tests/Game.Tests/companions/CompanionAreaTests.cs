@@ -170,6 +170,9 @@ public class CompanionAreaTests() : GameTest(GameScenes.Register)
     public void Paid_counts_go_with_the_player_through_an_exit_and_come_back_in_the_scene_and_after_a_relaunch()
     {
         Prefs.SetInt(PlayerStats.kBerryCount, 2);
+        // The field where the rabbit waits and the entrance where the exit stands are open.
+        Prefs.SetInt("kMField24", 1);
+        Prefs.SetInt("kMRock7", 1);
         host.Load(LoadingManager.MainLandScene);
         Step();
         // Play starts, and the exit has risen into place, before the panda can walk through it.

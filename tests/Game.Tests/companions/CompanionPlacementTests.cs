@@ -48,6 +48,8 @@ public class CompanionPlacementTests() : GameTest(GameScenes.Register)
         int? previousLevel, int? rabbit, int? sheep, bool fromDungeon, bool rabbitJoins, bool sheepJoins)
     {
         Store(previousLevel, rabbit, sheep);
+        // A player back from the dungeon went through the entrance, so it stands open.
+        if (fromDungeon) Prefs.SetInt("kMRock7", 1);
         host.Load(LoadingManager.MainLandScene);
         Step();
         PressStart();
@@ -113,6 +115,7 @@ public class CompanionPlacementTests() : GameTest(GameScenes.Register)
         Store(1, stored, null);
         Prefs.SetInt("companion_Rabbit_Berry", 6);
         Prefs.SetInt("companion_Rabbit_Mushroom", 3);
+        Prefs.SetInt("kMField24", 1);
         host.Load(LoadingManager.MainLandScene);
         Step();
         PressStart();

@@ -47,6 +47,13 @@ public class CompanionTests : GameTest
 
     private static void Steer(float h, float v) => Input.state.scriptedAxes = new Vector2(h, v);
 
+    /// <summary>Steers the panda straight toward the middle of the northern block, where the nodes stand.</summary>
+    private void SteerToNorth()
+    {
+        var way = TestWorld.BlockPosition(0, 1) - _player.transform.position;
+        Input.state.scriptedAxes = Vector2.Normalize(new Vector2(way.X, way.Z));
+    }
+
     [Fact]
     public void Joining_cheers_at_once_and_adds_to_the_party_1_8_s_later_and_only_once()
     {
@@ -124,7 +131,7 @@ public class CompanionTests : GameTest
         if (joined != "rabbit") sheep.FoundFriend();
         var node = Node(trees);
         Run(2.0);
-        Steer(0f, 1f);
+        SteerToNorth();
         Run(0.7);
         Steer(0f, 0f);
         var states = new HashSet<State>();
@@ -154,7 +161,7 @@ public class CompanionTests : GameTest
         rabbit.FoundFriend();
         var duo = Node(2);
         Run(2.0);
-        Steer(0f, 1f);
+        SteerToNorth();
         Run(0.7);
         Steer(0f, 0f);
         for (int i = 0; i < 400 && !duo.isDepleted; i++) Step();
@@ -178,7 +185,7 @@ public class CompanionTests : GameTest
         var (rabbit, _) = Setup();
         Node(2);
         rabbit.FoundFriend();
-        Steer(0f, 1f);
+        SteerToNorth();
         Run(0.7);
         Steer(0f, 0f);
         Run(0.9);
@@ -198,7 +205,7 @@ public class CompanionTests : GameTest
         rabbit.FoundFriend();
         var node = Node(2);
         Run(2.0);
-        Steer(0f, 1f);
+        SteerToNorth();
         Run(0.7);
         Steer(0f, 0f);
         var point = node.resources[0];

@@ -15,13 +15,17 @@ public class ModelsTests
         {
             { "HexLand", () => Models.HexLand(Palette.grass, Palette.earthSides), 200 },
             { "HexOutline", Models.HexOutline, 200 },
-            { "GrassCap", Models.GrassCap, 200 },
+            { "GrassCap", () => Models.GrassCap(Palette.grass), 200 },
             { "Flower", () => Models.Flower(Color.red), 300 },
             { "Bush", () => Models.Bush(Palette.grass), 300 },
             { "GrassTuft", Models.GrassTuft, 300 },
             { "SmallRock", Models.SmallRock, 300 },
             { "DryScrub", Models.DryScrub, 300 },
             { "EarthMound", Models.EarthMound, 300 },
+            { "Crops", Models.Crops, 400 },
+            { "Pier", Models.Pier, 400 },
+            { "Raft", Models.Raft, 400 },
+            { "Crystals", Models.Crystals, 300 },
             { "Log", Models.Log, 300 },
             { "StoneChunk", Models.StoneChunk, 300 },
             { "OreNugget", Models.OreNugget, 300 },
@@ -90,20 +94,20 @@ public class ModelsTests
     public void Hex_land_matches_the_block_frame_and_its_cap_and_outline_sit_on_its_top()
     {
         var land = Models.HexLand(Palette.barrenTop, Palette.earthSides).bounds;
-        var cap = Models.GrassCap().bounds;
+        var cap = Models.GrassCap(Palette.grass).bounds;
         var outline = Models.HexOutline().bounds;
 
         Assert.Equal(0.2f, land.max.Y, 4);
         Assert.Equal(-0.8f, land.min.Y, 4);
-        Assert.Equal(1.1547f, land.size.X, 3);
-        Assert.Equal(1.0f, land.size.Z, 3);
+        Assert.Equal(1.0f, land.size.X, 3);
+        Assert.Equal(1.1547f, land.size.Z, 3);
         Assert.Equal(Vector3.Zero, land.center with { Y = 0f });
         // The cap hides the barren top and rim: it reaches past them on every side but stays a thin shell.
         Assert.True(cap.min.X <= land.min.X && cap.max.X >= land.max.X && cap.min.Z <= land.min.Z && cap.max.Z >= land.max.Z);
         Assert.InRange(cap.max.Y, 0.2f, 0.21f);
         Assert.InRange(cap.min.Y, 0f, 0.2f);
         Assert.InRange(outline.min.Y, 0.2001f, 0.22f);
-        Assert.InRange(outline.size.X, 1.1f, 1.16f);
+        Assert.InRange(outline.size.Z, 1.1f, 1.16f);
     }
 
     public static TheoryData<string, Func<Mesh>, Func<Mesh>, Func<Mesh>> StagedResources()

@@ -166,20 +166,21 @@ public class CultivatorAreaTests : GameTest
         Assert.Equal(2, _stats.Wood);
     }
 
+    // Flights land on the target block (standing 1.5 up) at the height each scene gives them; elsewhere at the origin.
     [Theory]
-    [InlineData(CultivatorAreaController.MainLandSceneName, 0f, 3f, 5f)]
-    [InlineData(CultivatorAreaController.DungeonSceneName, 0f, 1.5f, 5f)]
-    [InlineData("Elsewhere", 0f, 0f, 0f)]
-    public void A_flight_lands_on_the_target_by_the_scene_on_the_mainland_and_in_the_dungeon_and_at_the_origin_elsewhere(
-        string sceneName, float x, float y, float z)
+    [InlineData(CultivatorAreaController.MainLandSceneName, 3f)]
+    [InlineData(CultivatorAreaController.DungeonSceneName, 1.5f)]
+    [InlineData("Elsewhere", float.NaN)]
+    public void A_flight_lands_on_the_target_by_the_scene_on_the_mainland_and_in_the_dungeon_and_at_the_origin_elsewhere(string sceneName, float lift)
     {
+        var end = float.IsNaN(lift) ? Vector3.Zero : TestWorld.BlockPosition(0, 1) + new Vector3(0f, lift, 0f);
         Build([(Wood, 1)], holds: [(Wood, 1)], sceneName: sceneName, targetHeight: 1.5f);
         StepUntilDelivering();
         var flight = Assert.Single(EngineObject.FindObjectsOfType<WoodItem>()).transform;
         for (int i = 0; i < 80 && flight.IsAlive(); i++) Step();
         Assert.False(flight.IsAlive());
         // The copy's last placement, from the frame that ended its flight.
-        Assert.True(Vector3.Distance(new Vector3(x, y, z), flight.position) < 1e-3f, $"The flight ended at {flight.position}.");
+        Assert.True(Vector3.Distance(end, flight.position) < 1e-3f, $"The flight ended at {flight.position}.");
     }
 
     [Fact]

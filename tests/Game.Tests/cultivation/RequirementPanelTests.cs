@@ -141,17 +141,19 @@ public class RequirementPanelTests : GameTest
     }
 
     [Fact]
-    public void Initialising_twice_builds_a_second_panel_and_counts_reach_the_first_set_of_views_as_far_as_the_list_goes()
+    public void Initialising_again_replaces_the_panel_so_the_area_keeps_one_and_counts_reach_its_views_as_far_as_the_list_goes()
     {
+        // Guards the editor's second initialisation leaving a stale panel behind, frozen over the area.
         var view = Area((ResourceTypeEnum.Wood, 10), (ResourceTypeEnum.Stone, 4));
         var model = view.GetComponent<CultivatorAreaModel>()!;
         var first = view.UCSsubElement;
         view.Initialize(model.resourceReq, [5, 1]);
-        Assert.NotSame(first, view.UCSsubElement);
-        Assert.Equal(2, _canvas.GetComponentsInChildren<UnifiedCanvasSubElement>().Length);
-
         view.UpdateResourceCount([7]);
-        Assert.Equal(new[] { "7/10", "0/4", "5/10", "1/4" }, view.countViewList.Select(v => v.text!.text));
+        Assert.Equal(new[] { "7/10", "1/4" }, view.countViewList.Select(v => v.text!.text));
+
+        Step();
+        Assert.False(first.IsAlive());
+        Assert.Same(view.UCSsubElement, Assert.Single(_canvas.GetComponentsInChildren<UnifiedCanvasSubElement>()));
     }
 
     [Fact]

@@ -100,4 +100,25 @@ public class CultivatorPaintingTests : EditorTest
         Assert.Equal(East * 2f, area.transform.parent!.position);
         Assert.True(Flagged(_east));
     }
+
+    [Fact]
+    public void A_placed_area_has_one_panel_of_its_own_and_a_copy_of_its_block_brings_a_second_area_with_its_own()
+    {
+        // Guards the editor's initialisation adding a second panel, and a copied area driving its original's panel.
+        Stroke(Top(Vector3.Zero), Top(NorthEast));
+        Step();
+        var area = Assert.Single(Areas()).GetComponent<CultivatorAreaView>()!;
+        var panel = Assert.Single(EngineObject.FindObjectsOfType<UnifiedCanvasSubElement>());
+        Assert.Same(area.UCSsubElement, panel);
+        Assert.Same(area.transform, panel.target);
+
+        editor.Set_AddHexBlock();
+        Stroke(Top(Vector3.Zero) + new Vector3(-1.2f, 0f, 1.8f));
+        Step();
+        var copy = Areas().Select(a => a.GetComponent<CultivatorAreaView>()!).Single(v => v != area);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<UnifiedCanvasSubElement>().Count());
+        Assert.Same(copy.transform, copy.UCSsubElement!.target);
+        Assert.Same(panel, area.UCSsubElement);
+        Assert.Empty(copy.countViewList.Intersect(area.countViewList));
+    }
 }

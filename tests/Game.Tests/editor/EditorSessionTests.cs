@@ -3,6 +3,7 @@ using Islewood.Engine.Input;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
 using Islewood.Game.Content;
+using Islewood.Game.Cultivation;
 using Islewood.Game.Editor;
 using Islewood.Game.Map;
 
@@ -104,6 +105,96 @@ public class EditorSessionTests() : GameTest(GameScenes.Register)
         Assert.Equal(saved, MapText());
         Press(KeyCode.Z, KeyCode.LeftControl);
         Assert.Equal(0, map.transform.childCount);
+    }
+
+    /// <summary>Clicks cell <paramref name="cell"/> of the inspector row named <paramref name="row"/>.</summary>
+    private void ClickCell(string row, int cell)
+    {
+        var rect = EngineObject.FindObjectsOfType<RectTransform>().First(r => r.name == row).transform.GetChild(cell).GetComponent<RectTransform>()!;
+        At(rect.screenRect.center, true);
+        At(rect.screenRect.center, false);
+    }
+
+    /// <summary>Replaces the text of the field in cell <paramref name="cell"/> of row <paramref name="row"/> with <paramref name="text"/> and presses Enter.</summary>
+    private void TypeInto(string row, int cell, string text)
+    {
+        ClickCell(row, cell);
+        var field = EngineObject.FindObjectsOfType<RectTransform>().First(r => r.name == row).transform.GetChild(cell).GetComponent<TextField>()!;
+        while (field.text.Length > 0) Press(KeyCode.Backspace);
+        Input.state.typedText = text;
+        Step();
+        Press(KeyCode.Return);
+    }
+
+    /// <summary>What the area asks for, as "Wood 10".</summary>
+    private static string[] Asks(CultivatorAreaModel area) =>
+        area.resourceReq.Select(r => $"{r.resourceSO!.name} {r.resourceReqCount}").ToArray();
+
+    /// <summary>The one panel on the shared canvas that follows <paramref name="area"/>, its rows as "0/10 Wood".</summary>
+    private static string[] PanelOf(CultivatorAreaModel area)
+    {
+        var panel = Assert.Single(EngineObject.FindObjectsOfType<UnifiedCanvasSubElement>(), p => p.target == area.transform);
+        return panel.GetComponentsInChildren<ResourceCountView>()
+            .Select(v => $"{v.text!.text} {ResourceAssets.all.First(r => r.resourceIcon == v.icon!.sprite).name}").ToArray();
+    }
+
+    [Fact]
+    public void The_inspector_edits_a_picked_areas_requirements_and_companions_step_by_step_its_panel_follows_and_the_map_carries_them()
+    {
+        Open();
+        // A barren target, so that the area built again from the saved map shows (it hides when its target is cultivated).
+        Click("Paint Block");
+        Click("▸");
+        Drag(Grid(1, 1));
+        Click("Paint Block Cultivator");
+        Drag(Grid(1, 0), Grid(1, 0), Grid(1, 1));
+        var area = EngineObject.FindObjectOfType<CultivatorAreaModel>()!;
+        var controller = area.GetComponent<CultivatorAreaController>()!;
+        Input.state.pointerHeld[1] = true;
+        At(ScreenOf(area.transform.position + Vector3.UnitY), false);
+        Input.state.pointerHeld[1] = false;
+        Step();
+        Assert.Equal(["Wood 10"], Asks(area));
+
+        Click("ADD REQUIREMENT");
+        Assert.Equal(["Wood 10", "Stone 10"], Asks(area));
+        ClickCell("Requirement 2", 2);
+        ClickCell("Requirement 2", 0);
+        ClickCell("Requirement 2", 0);
+        Assert.Equal(["Wood 10", "Mushroom 10"], Asks(area));
+        TypeInto("Requirement 1", 3, "25");
+        TypeInto("Requirement 2", 3, "0");
+        TypeInto("Requirement 2", 3, "2.5");
+        Assert.Equal(["Wood 25", "Mushroom 10"], Asks(area));
+        Click("ADD REQUIREMENT");
+        ClickCell("Requirement 1", 4);
+        ClickCell("Companions", 0);
+        Assert.Equal(["Mushroom 10", "Stone 10"], Asks(area));
+        Assert.True(controller.rabbitRequired);
+        Assert.False(controller.sheepRequired);
+        Assert.Equal(["0/10 Mushroom", "0/10 Stone"], PanelOf(area));
+
+        // Eight edits (the refused counts are none), eight steps; the panel follows every one of them back.
+        for (int i = 0; i < 8; i++) Press(KeyCode.Z, KeyCode.LeftControl);
+        Assert.Equal(["Wood 10"], Asks(area));
+        Assert.False(controller.rabbitRequired);
+        Assert.Equal(["0/10 Wood"], PanelOf(area));
+        for (int i = 0; i < 8; i++) Press(KeyCode.Y, KeyCode.LeftControl);
+        Assert.Equal(["0/10 Mushroom", "0/10 Stone"], PanelOf(area));
+
+        Click("SAVE MAP");
+        var record = Map.MapSamples.Read(Prefs.GetString(HexBlockManager.NewMapRootName)).mapDataArray
+            .SelectMany(b => b.itemData).Single(i => i.name == MapView.cultivatorAreaName);
+        Assert.Equal(["Mushroom", "Stone"], record.rReqName);
+        Assert.Equal([10, 10], record.rReqCount);
+        foreach (var block in map.transform.GetChildren()) EngineObject.Destroy(block.gameObject);
+        Step();
+        Click("LOAD MAP");
+        Step();
+        var loaded = EngineObject.FindObjectOfType<CultivatorAreaModel>()!;
+        Assert.NotSame(area, loaded);
+        Assert.Equal(["Mushroom 10", "Stone 10"], Asks(loaded));
+        Assert.Equal(["0/10 Mushroom", "0/10 Stone"], PanelOf(loaded));
     }
 
     [Fact]

@@ -68,6 +68,24 @@ public class PaintingTests : EditorTest
     }
 
     [Fact]
+    public void An_object_dropped_on_a_barren_block_stands_on_its_land_under_the_pointer_not_on_the_tall_collider()
+    {
+        // Guards objects floating at the top of a barren block's tall collider until the block's height next changes.
+        var barren = EngineObject.Instantiate(GameTemplates.ItemHolder.GetItem("MField24")!, Vector3.Zero, Quaternion.Identity, map.transform);
+        Assert.True(barren.GetComponent<HexBlock>()!.isNotCultivated);
+        Sync();
+        editor.Set_PaintBlockObject();
+        var aimed = Top(Vector3.Zero) + new Vector3(0.5f, 0f, 0.5f);
+        var moved = Top(Vector3.Zero) + new Vector3(-1f, 0f, 1f);
+        Pointer(aimed, held: true);
+        var placed = editor.spawnedPaintObject!.transform;
+        Assert.True(Vector3.Distance(aimed, placed.position) < 0.05f, $"at {placed.position}");
+        Pointer(moved, held: true);
+        Pointer(moved, held: false);
+        Assert.True(Vector3.Distance(moved, placed.position) < 0.05f, $"at {placed.position}");
+    }
+
+    [Fact]
     public void Holding_the_rotate_key_turns_the_object_away_from_the_pointer_without_moving_it()
     {
         Block(Vector3.Zero);

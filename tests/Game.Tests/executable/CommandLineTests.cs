@@ -150,7 +150,7 @@ public class CommandLineTests : GameTest
     public void Debug_lines_are_written_only_with_log_level_debug_and_info_lines_not_above_info(string? level, bool debug, bool info)
     {
         var script = Path.Combine(dataFolder, "chop.txt");
-        File.WriteAllText(script, "0 0.7345 0.6785\n1.2 0 0\n"); // walk into the level-1 tree east of the start and chop
+        File.WriteAllText(script, "0 0.958 0.287\n1.2 0 0\n"); // walk into the level-1 tree east of the start and chop
         var data = Path.Combine(dataFolder, "run");
         string[] arguments = ["--headless", "--scene", "Test_World_System", "--input", script, "--seconds", "3", "--dt", "0.02", "--data-dir", data];
         var (code, console) = RunProgram(level is null ? arguments : [.. arguments, "--log-level", level]);

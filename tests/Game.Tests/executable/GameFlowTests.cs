@@ -30,9 +30,11 @@ public class GameFlowTests : GameTest
     public void A_first_launch_fades_into_the_mainland_its_exit_leads_through_the_loading_scene_to_the_dungeon_and_a_relaunch_returns_there()
     {
         var runFolder = Path.Combine(dataFolder, "run");
+        // A player who came back from the dungeon through the opened entrance arrives before the exit's door.
+        Seed(runFolder, ("kMRock7", 1), (GotoNextLevel.kPreviousLevel, LoadingManager.DungeonSceneNumber));
         // The mainland is in view at about 2.5 s; press Enter on its start screen, wait for the exit to rise into
-        // place, walk north from the arrival spot into it, then let go.
-        string ended = Run(runFolder, 11, "0 0 0\n2.6 0 0 Return\n2.7 0 0\n5.7 0 1\n7.6 0 0\n");
+        // place, walk from the arrival spot into it, then let go.
+        string ended = Run(runFolder, 11, "0 0 0\n2.6 0 0 Return\n2.7 0 0\n" + Walk(5.7, MainLand.pandaDungeonSpot, ExitFront(MainLand.exitPosition, MainLand.exitYaw)).lines);
 
         Assert.Equal(LoadingManager.DungeonScene, ended);
         Assert.Contains($"starting in scene '{LoadingManager.LoadingScene}'", LogOf(runFolder));
@@ -63,35 +65,82 @@ public class GameFlowTests : GameTest
 
     private static JsonElement Companion(JsonElement report, string name) => report.GetProperty("companions").GetProperty(name);
 
+    /// <summary>Writes <paramref name="values"/> into the store of <paramref name="runFolder"/> before its first run.</summary>
+    private static void Seed(string runFolder, params (string key, int value)[] values)
+    {
+        Directory.CreateDirectory(runFolder);
+        var store = new PreferenceStore(Path.Combine(runFolder, "prefs.json"));
+        foreach (var (key, value) in values) store.SetInt(key, value);
+        Assert.True(store.Save());
+    }
+
+    /// <summary>The middle of an exit's volume, in front of its door.</summary>
+    private static Vector3 ExitFront(Vector3 exit, float yaw) =>
+        exit + 0.6f * new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
+
     /// <summary>
-    /// The way from the mainland's arrival, started with Enter on its start screen once the island has popped in: into
-    /// the berry bush and on into the mushroom bush, a wait for both to grow back, the mushrooms again, the berries again
-    /// (6 berries, 4 mushrooms), into the rabbit's area, east to the middle and north through the exit; in the dungeon,
-    /// Enter again and, once its exit has risen, from the arrival into it.
+    /// Script lines that, from <paramref name="start"/> seconds on, run the panda from <paramref name="from"/> through
+    /// each of <paramref name="points"/> in turn at its running speed and let go there; and the time it gets there.
     /// </summary>
-    private const string RecruitingTheRabbit =
-        "0 0 0\n2.6 0 0 Return\n2.7 0 0\n6.2 -0.974 -0.225\n7 -0.987 0.16\n7.7 0 0\n" +
-        "13 0.835 0.55\n13.2 0 0\n13.5 0.99 -0.1\n14.4 0 0\n" +
-        "15 0 1\n15.2 -0.992 0.125\n15.88 0 0\n" +
-        "16.1 1 -0.02\n17.2 0 1\n18.9 0 0\n" +
-        "21.5 0 0 Return\n21.6 0 0\n24.8 -0.75 0.662\n25.9 0 0\n";
+    private static (string lines, double end) Walk(double start, Vector3 from, params Vector3[] points)
+    {
+        float speed = GameTemplates.Panda.GetComponentInChildren<Islewood.Game.Player.PlayerController>(includeInactive: true)!.moveSpeed / 0.02f;
+        var lines = new System.Text.StringBuilder();
+        double t = start;
+        foreach (var to in points)
+        {
+            var way = new Vector2(to.X - from.X, to.Z - from.Z);
+            var heading = Vector2.Normalize(way);
+            lines.Append(FormattableString.Invariant($"{t:0.###} {heading.X:0.####} {heading.Y:0.####}\n"));
+            t += way.Length() / speed;
+            from = to;
+        }
+        lines.Append(FormattableString.Invariant($"{t:0.###} 0 0\n"));
+        return (lines.ToString(), t);
+    }
+
+    /// <summary>
+    /// On the mainland's start screen, Enter; from the arrival into the rabbit's area on the field, and a moment there.
+    /// </summary>
+    private static string PayingTheRabbit() => "0 0 0\n2.6 0 0 Return\n" + Walk(2.7, MainLand.arrival, MainLand.rabbitAreaPosition).lines;
+
+    /// <summary>
+    /// Arrived before the mainland's exit: Enter, and once the exit has risen, into it; in the dungeon, Enter again and,
+    /// once its exit has risen, from the arrival into it.
+    /// </summary>
+    private static string ToTheDungeonAndBack() =>
+        "0 0 0\n2.6 0 0 Return\n" + Walk(5.7, MainLand.pandaDungeonSpot, ExitFront(MainLand.exitPosition, MainLand.exitYaw)).lines +
+        FormattableString.Invariant($"{DungeonInView:0.###} 0 0 Return\n") + Walk(DungeonInView + 3.3, Dungeon.arrival, ExitFront(Dungeon.exitPosition, Dungeon.exitYaw)).lines;
+
+    /// <summary>When the dungeon's start screen is in view on the way there.</summary>
+    private const double DungeonInView = 9.5;
 
     [Fact]
-    public void A_fresh_game_pays_the_rabbit_by_hand_takes_it_to_the_dungeon_and_back_and_a_relaunch_keeps_it()
+    public void A_player_pays_the_rabbit_by_hand_takes_it_to_the_dungeon_and_back_and_a_relaunch_keeps_it()
     {
         var runFolder = Path.Combine(dataFolder, "run");
-        // Back on the mainland at 28.3 s; stopped 1.6 s later, while the rabbit still cheers at its spot.
-        var back = Report(runFolder, 29.9, RecruitingTheRabbit);
+        Seed(runFolder, [(PlayerStats.kBerryCount, 6), (PlayerStats.kMushroomCount, 4),
+            .. new[] { "MField24", "MRock15", "MForest11", "MBeach14", "MBeach15", "MRock7" }.Select(id => ("k" + id, 1))]);
+        // The rabbit takes 6 berries and 3 mushrooms, cheers and follows (and gathers the mushroom bush beside its area).
+        var paid = Report(runFolder, 7.0, PayingTheRabbit());
+        Assert.Equal(0, paid.GetProperty("inventory").GetProperty("berry").GetInt32());
+        int mushrooms = paid.GetProperty("inventory").GetProperty("mushroom").GetInt32();
+        Assert.True(Companion(paid, "Rabbit").GetProperty("following").GetBoolean());
+        Assert.Contains("get_rabbit", AnalyticsFile.Events(runFolder));
+        var store = new PreferenceStore(Path.Combine(runFolder, "prefs.json"));
+        Assert.Equal((1, 6, 3), (store.GetInt(PlayerStats.kRabbit), store.GetInt("companion_Rabbit_Berry"), store.GetInt("companion_Rabbit_Mushroom")));
+
+        // Later the player comes back from the dungeon and arrives before the exit, the rabbit beside: through it, and
+        // back. On the mainland again at about 16.3 s; stopped a second later, while the rabbit still cheers at its spot.
+        Seed(runFolder, (GotoNextLevel.kPreviousLevel, LoadingManager.DungeonSceneNumber));
+        var back = Report(runFolder, 17.2, ToTheDungeonAndBack());
         Assert.Equal(LoadingManager.MainLandScene, back.GetProperty("scene").GetString());
-        Assert.Equal((0, 1), (back.GetProperty("inventory").GetProperty("berry").GetInt32(), back.GetProperty("inventory").GetProperty("mushroom").GetInt32()));
         Assert.True(Vector3.Distance(MainLand.pandaDungeonSpot, Position(back, "player")) < 0.05f);
         Assert.True(Vector3.Distance(MainLand.rabbitDungeonSpot, Position(back, "Rabbit")) < 0.05f);
         Assert.True(Companion(back, "Rabbit").GetProperty("joined").GetBoolean());
         Assert.False(Companion(back, "Rabbit").GetProperty("following").GetBoolean());
         Assert.False(Companion(back, "Sheep").GetProperty("joined").GetBoolean());
-        Assert.Contains("get_rabbit", AnalyticsFile.Events(runFolder));
-        var store = new PreferenceStore(Path.Combine(runFolder, "prefs.json"));
-        Assert.Equal((1, 6, 3), (store.GetInt(PlayerStats.kRabbit), store.GetInt("companion_Rabbit_Berry"), store.GetInt("companion_Rabbit_Mushroom")));
+        Assert.Equal(mushrooms, back.GetProperty("inventory").GetProperty("mushroom").GetInt32());
 
         // The relaunch fades into the mainland at 2.5 s; by 2 s after, the rabbit has cheered and follows.
         var relaunched = Report(runFolder, 4.6);

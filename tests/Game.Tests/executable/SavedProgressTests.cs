@@ -94,7 +94,7 @@ public class SavedProgressTests : GameTest
     {
         // Guards a failed save at quit still exiting 0; the failing autosave is said once, not every second.
         Directory.CreateDirectory(storeFile + ".tmp");
-        var (status, _, errors) = LauncherRun.Run(Headless("0 0.7345 0.6785\n1.2 0 0\n", 5));
+        var (status, _, errors) = LauncherRun.Run(Headless("0 0.958 0.287\n1.2 0 0\n", 5));
         Assert.Equal(5, status);
         Assert.Contains("could not be saved", Assert.Single(Lines(errors)));
         Assert.Single(logLines, l => l.Contains("could not be written"));
@@ -118,7 +118,7 @@ public class SavedProgressTests : GameTest
         reader.Start();
         // Chop the tree east of the start, then tap F3 every second so that the recording keeps getting lines.
         string taps = string.Concat(Enumerable.Range(4, 26).Select(t => t % 2 == 0 ? $"{t} 0 0 F3\n" : $"{t} 0 0\n"));
-        var (status, output, errors) = LauncherRun.Run(Headless("0 0.7345 0.6785\n1.2 0 0\n" + taps, 30) with { record = recording, progress = true });
+        var (status, output, errors) = LauncherRun.Run(Headless("0 0.958 0.287\n1.2 0 0\n" + taps, 30) with { record = recording, progress = true });
         Assert.True(reader.Join(TimeSpan.FromSeconds(30)));
 
         Assert.Equal(5, status);

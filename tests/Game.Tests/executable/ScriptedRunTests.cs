@@ -27,7 +27,7 @@ public class ScriptedRunTests : GameTest
     [Fact]
     public void A_replay_steers_the_panda_into_a_level_1_tree_until_it_dies_and_the_store_keeps_the_wood()
     {
-        var (report, store) = Replay("# walk into the level-1 tree east of the start, then stand and chop\n0 0.7345 0.6785\n1.2 0 0\n", 5);
+        var (report, store) = Replay("# walk into the level-1 tree east of the start, then stand and chop\n0 0.958 0.287\n1.2 0 0\n", 5);
         // The tree's whole yield with a level-1 axe: 3 + 3 + 3 + 1.
         Assert.Equal(10, Wood(report));
         Assert.Equal(1, report.GetProperty("tools").GetProperty("axe").GetInt32());
@@ -37,7 +37,7 @@ public class ScriptedRunTests : GameTest
     [Fact]
     public void A_replay_recruits_both_companions_and_the_party_fells_all_three_trees_of_a_node()
     {
-        var (report, _) = Replay("# recruit both, walk up to the three trees north of the start, let go\n0 0 0 F5 F6\n0.1 0 0\n0.2 0 1\n1 0 0\n", 6);
+        var (report, _) = Replay("# recruit both, walk up to the three trees north-east of the start, let go\n0 0 0 F5 F6\n0.1 0 0\n0.2 0.394 0.919\n1 0 0\n", 6);
         Assert.Equal(30, Wood(report));
     }
 

@@ -207,7 +207,7 @@ public class MapBuildTests : GameTest
     /// <summary>Every decoration of the block, with the pose its template gives it.</summary>
     private static IEnumerable<(CultivateAnimations decoration, Transform template)> Decorations(HexBlock block) =>
         block.GetComponentsInChildren<CultivateAnimations>(includeInactive: true)
-            .Select(d => (d, Counterpart(d.transform, block.transform, GameTemplates.HexBlock(block.hexBlockID, sidesAlongX: true).transform)));
+            .Select(d => (d, Counterpart(d.transform, block.transform, GameTemplates.HexBlock(block.hexBlockID).transform)));
 
     /// <summary>The part of <paramref name="template"/> at the place <paramref name="part"/> has under <paramref name="block"/> (decorations nest under the land too).</summary>
     private static Transform Counterpart(Transform part, Transform block, Transform template) =>

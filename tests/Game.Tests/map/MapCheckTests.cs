@@ -72,7 +72,7 @@ public class MapCheckTests : GameTest
     {
         var (code, output, errors) = ProgramRun.Run("--check-map", Assets.Resolve("maps/MainLand.json"));
         Assert.Equal((0, ""), (code, errors));
-        Assert.EndsWith("MainLand.json: 13 blocks, 7 items, 1 cultivator area.\n", output);
+        Assert.EndsWith("MainLand.json: 18 blocks, 46 items, 6 cultivator areas.\n", output);
 
         string faulty = Path.Combine(dataFolder, "faulty.json");
         File.WriteAllText(faulty, Faulty);

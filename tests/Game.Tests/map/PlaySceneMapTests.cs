@@ -40,16 +40,24 @@ public class PlaySceneMapTests() : GameTest(GameScenes.Register)
         foreach (var id in ids) Prefs.SetInt("k" + id, 1);
         host.Load(sceneName);
         Run(1.5);
-        foreach (var block in MapOf(mapName).GetComponentsInChildren<HexBlock>(includeInactive: true))
+        var records = Read(MapOf(mapName).GetInitialMapJSON()).mapDataArray;
+        var blocks = MapOf(mapName).transform.GetChildren().Select(b => b.GetComponent<HexBlock>()!).ToList();
+        for (int b = 0; b < blocks.Count; b++)
         {
+            var block = blocks[b];
             Assert.False(block.isNotCultivated, $"{block.hexBlockID} came back barren.");
             var template = GameTemplates.HexBlock(block.hexBlockID).transform;
+            int parts = template.childCount;
             foreach (var decoration in block.GetComponentsInChildren<CultivateAnimations>().Where(d => d.transform.parent == block.transform))
             {
-                var rest = template.GetChild(decoration.transform.GetSiblingIndex());
-                Assert.True(Vector3.Distance(block.transform.TransformPoint(rest.localPosition), decoration.transform.position) < 1e-3f,
+                // The block's own decorations rest where its template has them, the map's where their records put them.
+                int index = decoration.transform.GetSiblingIndex();
+                var (position, scale) = index < parts
+                    ? (block.transform.TransformPoint(template.GetChild(index).localPosition), template.GetChild(index).localScale)
+                    : (records[b].itemData[index - parts].position, records[b].itemData[index - parts].scale);
+                Assert.True(Vector3.Distance(position, decoration.transform.position) < 1e-3f,
                     $"{decoration.name} of {block.hexBlockID} rests at {decoration.transform.position}.");
-                Assert.Equal(rest.localScale, decoration.transform.localScale);
+                Assert.Equal(scale, decoration.transform.localScale);
             }
         }
         Assert.All(MapOf(mapName).GetComponentsInChildren<CultivatorAreaController>(includeInactive: true), a => Assert.False(a.gameObject.activeSelf));

@@ -87,10 +87,11 @@ public class PlayerActionsTests : GameTest
         var node = GameScene.Spawn<ResourceNode>(GameTemplates.ResourceNode("Trio", GameTemplates.Tree(1), GameTemplates.Tree(1), GameTemplates.Tree(1)),
             TestWorld.BlockPosition(0, 1) + new Vector3(0f, GameScene.ground, 0f), north.transform);
         var animator = _actions.GetComponent<Animator>()!;
-        Input.state.scriptedAxes = new Vector2(0f, 1f);
+        var way = node.resources[1].position - _player.transform.position;
+        Input.state.scriptedAxes = Vector2.Normalize(new Vector2(way.X, way.Z));
         for (int i = 0; i < 200 && !animator.GetBool("isAttacking"); i++) Step();
         Input.state.scriptedAxes = Vector2.Zero;
-        // Four swings: the tree met (the node's second) gives 3, 3, 3 and 1 and dies; its neighbours take nothing.
+        // Four swings: the tree it was steered into (the node's second) gives 3, 3, 3 and 1 and dies; its neighbours take nothing.
         Run(CharacterAnimations.SwingLength * 4 + 0.1);
         Assert.Equal([10f, 0f, 10f], node.resources.Select(p => ResourceNode.OwnerOf(p)!.currentHealth));
         Assert.Equal(10, _player.GetComponent<PlayerStats>()!.Wood);

@@ -44,7 +44,7 @@ public static class ModelGalleryScene
         var landScale = new Vector3(2.2f, 2.2f, 2.2f);
         Place(Models.HexLand(Palette.barrenTop, Palette.earthSides), new Vector3(7f, 0f, 10.5f), Vector3.Zero, landScale);
         Place(Models.HexLand(Palette.barrenTop, Palette.earthSides), new Vector3(9.6f, 0f, 10.5f), Vector3.Zero, landScale);
-        Place(Models.GrassCap(), new Vector3(9.6f, 0f, 10.5f), Vector3.Zero, landScale);
+        Place(Models.GrassCap(Palette.grass), new Vector3(9.6f, 0f, 10.5f), Vector3.Zero, landScale);
         Place(Models.HexOutline(), new Vector3(9.6f, 0f, 10.5f), Vector3.Zero, landScale);
         Place(Models.HexLand(Palette.grass, Palette.earthSides), new Vector3(8.3f, 0f, 13f), Vector3.Zero, landScale);
     }
