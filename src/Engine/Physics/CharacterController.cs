@@ -150,6 +150,11 @@ public sealed class CharacterController : Collider, IPhysicsBody
             foreach (var c in _overlaps)
             {
                 float distance = Geometry.SegmentDistance(at.a, at.b, c.shape, out var onSegment, out var onShape);
+                if (distance <= 1e-5f && c.shape.isBox)
+                {
+                    offset += OutOfBox(at, c.shape);
+                    continue;
+                }
                 float radiusAround = c.shape.isBox ? 0f : c.shape.radius;
                 var normal = distance > 1e-5f ? (onSegment - onShape) / distance : Vector3.UnitY;
                 float depth = at.radius + radiusAround + skinWidth - distance;
@@ -157,6 +162,28 @@ public sealed class CharacterController : Collider, IPhysicsBody
             }
         }
         return offset;
+    }
+
+    /// <summary>
+    /// The shortest move along one of a box's face normals that takes a capsule whose core runs into the box clear
+    /// of it: out through the nearest face, so a capsule caught in the edge of a tall wall steps out beside it
+    /// rather than being lifted onto its top.
+    /// </summary>
+    private Vector3 OutOfBox(in Shape capsule, in Shape box)
+    {
+        var best = Vector3.Zero;
+        float shortest = float.PositiveInfinity;
+        Span<Vector3> axes = [box.axisX, box.axisY, box.axisZ];
+        Span<float> halves = [box.half.X, box.half.Y, box.half.Z];
+        for (int i = 0; i < 3; i++)
+        {
+            float a = Vector3.Dot(capsule.a - box.center, axes[i]), b = Vector3.Dot(capsule.b - box.center, axes[i]);
+            float clear = capsule.radius + skinWidth;
+            float up = halves[i] - MathF.Min(a, b) + clear, down = halves[i] + MathF.Max(a, b) + clear;
+            if (up < shortest) (shortest, best) = (up, axes[i] * up);
+            if (down < shortest) (shortest, best) = (down, -axes[i] * down);
+        }
+        return best;
     }
 
     private static Vector3 ContactNormal(in Shape capsule, Collider blocker, Vector3 fallback)

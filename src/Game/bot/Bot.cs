@@ -17,6 +17,7 @@ public sealed class Bot : IDisposable
     private double _stepStarted;
     private string? _scene;
     private double? _hatAt;
+    private Vector2? _pointer;
 
     /// <summary>A bot whose progress lines go to <paramref name="output"/>; each step it takes goes to the log's debug lines.</summary>
     public Bot(TextWriter output) => _progress = new BotProgress(output);
@@ -33,7 +34,9 @@ public sealed class Bot : IDisposable
         if (scene != _scene) (_scene, _step) = (scene, null);
         var hands = Act(scene, now);
         state.scriptedAxes = hands.stick;
-        state.SetPointer(hands.pointer ?? state.pointerPosition, hands.pointer is not null);
+        // A click lets go where it pressed: in the window the mouse's own place would otherwise come back between.
+        _pointer = hands.pointer ?? _pointer;
+        state.SetPointer(_pointer ?? state.pointerPosition, hands.pointer is not null);
     }
 
     private BotHands Act(string scene, double now)

@@ -90,7 +90,7 @@ public sealed class BotPlan
 
     /// <summary>Stands in the area while it takes what the bot holds, and once all is paid until it switches itself off.</summary>
     private static BotStep Stand(string what, Behaviour area, RequirementAreaModel model) =>
-        new WalkStep(what, () => area.transform.position, 0.3f, () => !area.isActiveAndEnabled || Wants(model) is { Count: > 0 } wants && !wants.Keys.Any(k => Held(k) > 0), 30)
+        new WalkStep(what, () => area.transform.position, 0.3f, () => !area.isActiveAndEnabled || Wants(model) is { Count: > 0 } wants && !wants.Keys.Any(k => Held(k) > 0), 30, holds: true)
         {
             about = area,
         };

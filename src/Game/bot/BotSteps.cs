@@ -23,17 +23,26 @@ public abstract class BotStep(string what, double patience)
     public override string ToString() => what;
 }
 
-/// <summary>Walks to <paramref name="target"/> and stays there (stick let go within <paramref name="stopWithin"/>, else pushing on in) until <paramref name="done"/>.</summary>
-public sealed class WalkStep(string what, Func<Vector3> target, float stopWithin, Func<bool> done, double patience = 60)
+/// <summary>
+/// Walks to <paramref name="target"/> and stays there (stick let go within <paramref name="stopWithin"/>, else pushing
+/// on in) until <paramref name="done"/>. One that <paramref name="holds"/> keeps a light push toward the target once
+/// there instead of letting go, so a party standing by a node does not take the player off to gather it.
+/// </summary>
+public sealed class WalkStep(string what, Func<Vector3> target, float stopWithin, Func<bool> done, double patience = 60, bool holds = false)
     : BotStep(what, patience)
 {
+    /// <summary>How far the held stick leans: enough to count as input, too little to carry the player far.</summary>
+    private const float Lean = 0.2f;
+
     public override BotHands? Act(PlayerStats player, BotWalker walker, double now)
     {
         if (done()) return null;
         var here = player.transform.position;
         var to = target();
-        if (BotSight.Flat(to - here).Length() <= stopWithin) return new BotHands(Vector2.Zero);
-        return new BotHands(walker.Toward(here, to, now));
+        var toward = BotSight.Flat(to - here);
+        if (toward.Length() > stopWithin) return new BotHands(walker.Toward(here, to, now));
+        if (!holds) return new BotHands(Vector2.Zero);
+        return new BotHands(toward.Length() > 0.05f ? Vector2.Normalize(toward) * Lean : new Vector2(Lean, 0f));
     }
 }
 

@@ -2,12 +2,15 @@ namespace Islewood.Game.Bot;
 
 /// <summary>
 /// Steers with the stick along a way over the navigation mesh: the way is planned again when the goal moves or every
-/// couple of seconds, and a bot that stops getting anywhere sidesteps a moment (left, then right the next time) before trying again.
+/// couple of seconds, a corner the bot is held off just short of is passed, and a bot that stops getting anywhere else sidesteps a moment (left, then right the next time, never off the level ground) before trying again.
 /// </summary>
 public sealed class BotWalker
 {
     /// <summary>How near a corner of the way counts as reached.</summary>
     private const float CornerReach = 0.25f;
+
+    /// <summary>A corner the bot is held off within this of is passed: the way's cells are wider than the gap a wall leaves.</summary>
+    private const float PassWithin = 0.75f;
 
     private const double ReplanEvery = 2.0, StuckAfter = 1.5, SidestepFor = 0.4;
 
@@ -42,12 +45,36 @@ public sealed class BotWalker
         }
         else if (now - _movedAt > StuckAfter && BotSight.Flat(to - from).Length() > BotSight.Near)
         {
-            // Caught on an edge or a trunk: a step to the side, then a fresh way.
-            _sidestep = Vector2.Normalize(new Vector2(-direction.Y, direction.X)) * (_side = -_side);
-            _sidestepUntil = now + SidestepFor;
-            (_movedAt, _plannedAt) = (now, double.NegativeInfinity);
-            return _sidestep;
+            _movedAt = now;
+            // Held off a corner by a wall the way runs close along: that is as near as it gets; on to the next one.
+            if (_corners.Count > 2 && direction.Length() < PassWithin)
+            {
+                _corners.RemoveAt(0);
+                return Vector2.Normalize(BotSight.Flat(_corners[0] - from));
+            }
+            // Caught on an edge or a trunk: a step to the side where the ground goes on level, then a fresh way.
+            var across = Vector2.Normalize(new Vector2(-direction.Y, direction.X));
+            _plannedAt = double.NegativeInfinity;
+            foreach (var side in (ReadOnlySpan<float>)[-_side, _side])
+            {
+                if (!Level(from, across * side)) continue;
+                (_side, _sidestep, _sidestepUntil) = (side, across * side, now + SidestepFor);
+                return _sidestep;
+            }
         }
         return Vector2.Normalize(direction);
+    }
+
+    /// <summary>Whether the ground goes on level as far as a sidestep along <paramref name="side"/> carries the panda, so it takes the bot off no edge.</summary>
+    private static bool Level(Vector3 from, Vector2 side)
+    {
+        var navigation = Runtime.Current.navigation;
+        float reach = (BotSight.controller?.moveSpeed ?? 0f) / Time.fixedDeltaTime * (float)SidestepFor + BotSight.Radius;
+        for (float along = navigation.cellSize; along <= reach; along += navigation.cellSize)
+        {
+            float height = navigation.GroundHeight(from + new Vector3(side.X, 0f, side.Y) * along);
+            if (!(MathF.Abs(height - from.Y) <= navigation.maxClimb)) return false;
+        }
+        return true;
     }
 }

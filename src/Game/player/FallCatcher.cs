@@ -4,33 +4,40 @@ namespace Islewood.Game.Player;
 
 /// <summary>
 /// Catches a character that walked off the island: once it has fallen <see cref="fallDepth"/> below the last
-/// ground it stood on, it is put back there. The test world carries one on the panda.
+/// ground it stood on, it is put back where it stood a step or two before, along the way it walked there — ground it
+/// really stood on, whichever way it was steered in the air. The test world carries one on the panda.
 /// </summary>
 public class FallCatcher : Behaviour
 {
+    /// <summary>How far along its way the character walks between the spots it is remembered standing on.</summary>
+    private const float Step = 1f;
+
     public float fallDepth = 12f;
     private CharacterController? _mover;
-    private Vector3 _lastGround;
+    private Vector3 _lastGround, _spot, _spotBefore;
 
     protected override void Start()
     {
         _mover = GetComponent<CharacterController>();
-        _lastGround = transform.position;
+        _lastGround = _spot = _spotBefore = transform.position;
     }
 
     protected override void FixedUpdate()
     {
         if (_mover is null) return;
+        var position = transform.position;
         if (_mover.isGrounded)
         {
-            _lastGround = transform.position;
+            _lastGround = position;
+            if (Vector3.Distance(position, _spot) >= Step) (_spotBefore, _spot) = (_spot, position);
             return;
         }
-        if (transform.position.Y < _lastGround.Y - fallDepth)
+        if (position.Y < _lastGround.Y - fallDepth)
         {
-            // Back a step from the edge, so the way the character was walking does not carry it straight off again.
-            var back = _lastGround - Vector3.Normalize(new Vector3(transform.position.X - _lastGround.X, 0f, transform.position.Z - _lastGround.Z) + new Vector3(1e-4f, 0f, 0f));
-            transform.position = back with { Y = _lastGround.Y };
+            // The spot before the last one is at least a step back from the edge, so the way the character was
+            // walking does not carry it straight off again.
+            transform.position = _spotBefore;
+            _spot = _spotBefore;
         }
     }
 }

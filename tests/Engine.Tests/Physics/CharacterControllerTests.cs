@@ -109,4 +109,18 @@ public class CharacterControllerTests : PhysicsTest
         mover.Move(Vector3.Zero); // guards a mover stuck for good inside what it overlaps (every sweep would return 0)
         Assert.True(mover.transform.position.Y >= 0.2f, $"at {mover.transform.position}");
     }
+
+    [Fact]
+    public void A_mover_put_inside_the_edge_of_a_tall_wall_comes_out_through_the_nearest_side_not_onto_its_top()
+    {
+        Column(0f, 4f, width: 4f, depth: 4f);
+        Column(3.5f, 0f, width: 3f, depth: 4f);
+        var mover = Mover(new Vector3(1.8f, 0.01f, 0f)); // 0.2 inside the wall's +x face, its top 4 above
+
+        Walk(mover, Vector3.Zero, 30);
+
+        var p = mover.transform.position;
+        Assert.True(p.X >= 2f + 0.4f && p.Y < 0.1f, $"at {p}");
+        Assert.True(mover.isGrounded);
+    }
 }

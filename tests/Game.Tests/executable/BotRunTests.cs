@@ -1,13 +1,49 @@
 using System.Text.Json;
+using Islewood.Engine.Persistence;
+using Islewood.Game.App;
 using Islewood.Game.Content;
+using Islewood.Game.Core;
+using Islewood.Game.Tests.App;
 
 namespace Islewood.Game.Tests.Executable;
 
-/// <summary>The bot plays headless through the real launcher, the stick and clicks its only hands, from a fresh save to the hat.</summary>
+/// <summary>
+/// The bot plays headless through the real launcher, the stick and clicks its only hands, from a fresh save to the
+/// hat: in the test world, and in the whole game from the loading scene through the mainland and the dungeon.
+/// </summary>
 public class BotRunTests : GameTest
 {
+    /// <summary>The game's analytics events of the way to the hat, in the only order its stations allow.</summary>
+    private static readonly string[] GameEvents =
+    [
+        "passing_field_24", "get_rabbit", "passing_rockyplace_15", "passing_forest_11", "get_sheep", "make_bridge", "make_raft",
+        "passing_rockyplace_7", "first_dungeon", "passing_dungeon_26", "get_hat",
+    ];
+
+    /// <summary>Each kind the report's inventory names, and the store's key for it.</summary>
+    private static readonly (string kind, string key)[] Held =
+    [
+        ("wood", PlayerStats.kWoodCount), ("stone", PlayerStats.kStoneCount), ("ore", PlayerStats.kOreCount),
+        ("berry", PlayerStats.kBerryCount), ("mushroom", PlayerStats.kMushroomCount),
+    ];
+
+    /// <summary>
+    /// A world the bot plays: the scene it starts in (none: where the game itself starts), the game time it is given to win, where its three stops fall
+    /// (the first at least, then up to the spread more), and what a won run shows.
+    /// </summary>
+    private sealed record World(string? scene, double limit, double firstStop, double stopSpread, Action<string[], JsonElement, string> assertWon);
+
+    private static readonly Dictionary<string, World> Worlds = new()
+    {
+        ["test world"] = new(TestWorld.SceneName, 600, 8, 25, AssertTestWorldWon),
+        // Forty minutes of game time for the whole game, as a player who goes straight for each price takes well within.
+        ["the game"] = new(null, 40 * 60, 16, 50, AssertGameWon),
+    };
+
+    public static TheoryData<string> WorldNames => [.. Worlds.Keys];
+
     /// <summary>One bot run on <paramref name="runFolder"/>, stopped after <paramref name="seconds"/> unless the hat comes first.</summary>
-    private static (JsonElement report, string[] progress) Play(string runFolder, string scene, double seconds)
+    private static (JsonElement report, string[] progress) Play(string runFolder, string? scene, double seconds)
     {
         var (status, output, errors) = LauncherRun.Run(new LaunchOptions
         {
@@ -21,42 +57,80 @@ public class BotRunTests : GameTest
 
     private static string[] Chain(IEnumerable<string> progress) => progress.Where(p => !p.StartsWith("scene ")).ToArray();
 
+    private static (int axe, int pickaxe) Tools(JsonElement report) =>
+        (report.GetProperty("tools").GetProperty("axe").GetInt32(), report.GetProperty("tools").GetProperty("pickaxe").GetInt32());
+
     /// <summary>What the test world's play must bring, in an order the stations allow: companions before the area that wants the rabbit, the chest last.</summary>
-    private static void AssertTestWorldWon(string[] chain, JsonElement report)
+    private static void AssertTestWorldWon(string[] chain, JsonElement report, string runFolder)
     {
         Assert.Equal(["recruited Rabbit", "recruited Sheep"], chain.Where(p => p.StartsWith("recruited")));
         Assert.Equal(3, chain.Count(p => p.StartsWith("cultivated")));
         Assert.Equal(chain.Length, chain.Distinct().Count());
         Assert.Equal(["opened the chest", "hat on"], chain[^2..]);
         Assert.True(report.GetProperty("hat").GetBoolean());
-        Assert.Equal((4, TestWorld.ChestLevel), (report.GetProperty("tools").GetProperty("axe").GetInt32(), report.GetProperty("tools").GetProperty("pickaxe").GetInt32()));
+        Assert.Equal((4, TestWorld.ChestLevel), Tools(report));
     }
 
-    [Fact]
-    public void From_a_fresh_save_the_bot_recruits_both_pays_every_area_buys_the_tools_and_opens_the_test_worlds_chest()
+    /// <summary>
+    /// What the whole game must bring: every block of the way cultivated once, in the order of the islands, both
+    /// companions, the chest and the hat last, both tools at the top, and the analytics file holding each event of
+    /// the way once, in order.
+    /// </summary>
+    private static void AssertGameWon(string[] chain, JsonElement report, string runFolder)
     {
-        var (report, progress) = Play(Path.Combine(dataFolder, "run"), TestWorld.SceneName, 600);
+        Assert.Equal(
+            ["MField24", "MRock15", "MForest11", "MBeach14", "MBeach15", "MRock7", "MDungeon26"],
+            chain.Where(p => p.StartsWith("cultivated ")).Select(p => p["cultivated ".Length..]));
+        Assert.Equal(["recruited Rabbit", "recruited Sheep"], chain.Where(p => p.StartsWith("recruited")));
+        Assert.Equal(chain.Length, chain.Distinct().Count());
+        Assert.Equal(["opened the chest", "hat on"], chain[^2..]);
+        Assert.True(report.GetProperty("hat").GetBoolean());
+        Assert.Equal(LoadingManager.DungeonScene, report.GetProperty("scene").GetString());
+        Assert.Equal((4, 4), Tools(report));
+        Assert.Equal(GameEvents, AnalyticsFile.Events(runFolder).Where(GameEvents.Contains));
+    }
 
-        AssertTestWorldWon(Chain(progress), report);
+    [Theory]
+    [MemberData(nameof(WorldNames))]
+    public void From_a_fresh_save_the_bot_recruits_both_pays_every_area_buys_the_tools_and_opens_the_chest(string worldName)
+    {
+        var world = Worlds[worldName];
+        var runFolder = Path.Combine(dataFolder, "run");
+        var (report, progress) = Play(runFolder, world.scene, world.limit);
+
+        world.assertWon(Chain(progress), report, runFolder);
         // It stopped on its own, a moment after the hat.
-        Assert.True(report.GetProperty("time").GetDouble() < 600);
+        Assert.True(report.GetProperty("time").GetDouble() < world.limit);
     }
 
-    [Fact]
-    public void Stopped_at_three_random_moments_and_resumed_on_the_same_store_the_bot_still_wins_and_nothing_paid_is_paid_twice()
+    [Theory]
+    [MemberData(nameof(WorldNames))]
+    public void Stopped_at_three_random_moments_and_resumed_on_the_same_store_the_bot_still_wins_and_nothing_paid_is_lost_or_paid_twice(string worldName)
     {
+        var world = Worlds[worldName];
         var runFolder = Path.Combine(dataFolder, "run");
         var stops = new Random(11);
         var progress = new List<string>();
+        var paid = new Dictionary<string, int>();
         for (int stop = 0; stop < 3; stop++)
         {
-            var (report, played) = Play(runFolder, TestWorld.SceneName, 8 + stops.NextDouble() * 25);
+            var (report, played) = Play(runFolder, world.scene, world.firstStop + stops.NextDouble() * world.stopSpread);
             Assert.False(report.GetProperty("hat").GetBoolean());
             progress.AddRange(played);
+
+            // The store holds what the panda held at the quit, and every unit paid into an area before it.
+            var store = new PreferenceStore(Path.Combine(runFolder, "prefs.json"));
+            foreach (var (kind, key) in Held)
+                Assert.Equal(report.GetProperty("inventory").GetProperty(kind).GetInt32(), store.GetInt(key));
+            foreach (var (key, count) in store.Entries().ints.Where(e => e.Key.StartsWith("block_") || e.Key.StartsWith("companion_")))
+            {
+                Assert.True(count >= paid.GetValueOrDefault(key), $"{key} went down from {paid.GetValueOrDefault(key)} to {count} across a quit");
+                paid[key] = count;
+            }
         }
-        var (last, ended) = Play(runFolder, TestWorld.SceneName, 600);
+        var (last, ended) = Play(runFolder, world.scene, world.limit);
         progress.AddRange(ended);
 
-        AssertTestWorldWon(Chain(progress), last);
+        world.assertWon(Chain(progress), last, runFolder);
     }
 }
