@@ -16,7 +16,8 @@ internal enum TriggerCallbacks : byte
 
 /// <summary>
 /// The behaviours on a collider's object that override a trigger callback (the others would hear nothing), kept
-/// on the collider and read again whenever the object's components are not the ones they were read from.
+/// on the collider and read again whenever the object's components are not the ones they were read from; they are
+/// compared only when the object's hierarchy version moved, so a step costs a number check per collider met.
 /// </summary>
 internal sealed class TriggerListeners
 {
@@ -25,12 +26,21 @@ internal sealed class TriggerListeners
     private Component[] _readFrom = [];
     private Behaviour[] _behaviours = [];
     private TriggerCallbacks[] _hears = [];
+    private TriggerCallbacks _heard;
+    private int _checkedVersion;
+    private bool _checked;
 
-    /// <summary>Fills <paramref name="into"/> with the enabled behaviours among <paramref name="components"/> that hear <paramref name="callback"/>, in order.</summary>
-    public void Snapshot(List<Component> components, TriggerCallbacks callback, List<Behaviour> into)
+    /// <summary>Fills <paramref name="into"/> with the enabled behaviours on <paramref name="go"/> that hear <paramref name="callback"/>, in order.</summary>
+    public void Snapshot(GameObject go, TriggerCallbacks callback, List<Behaviour> into)
     {
-        if (!ReadFrom(components)) Read(components);
         into.Clear();
+        int version = go.transform.hierarchyVersion;
+        if (!_checked || version != _checkedVersion)
+        {
+            if (!ReadFrom(go.components)) Read(go.components);
+            (_checked, _checkedVersion) = (true, version);
+        }
+        if ((_heard & callback) == 0) return;
         for (int i = 0; i < _behaviours.Length; i++)
             if ((_hears[i] & callback) != 0 && _behaviours[i].isActiveAndEnabled) into.Add(_behaviours[i]);
     }
@@ -58,6 +68,8 @@ internal sealed class TriggerListeners
         }
         _behaviours = behaviours.ToArray();
         _hears = hears.ToArray();
+        _heard = TriggerCallbacks.None;
+        foreach (var h in _hears) _heard |= h;
     }
 
     private static TriggerCallbacks FindOverrides(Type type)

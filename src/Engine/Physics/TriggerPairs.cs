@@ -54,7 +54,7 @@ internal sealed class TriggerPairs
     {
         var go = self.gameObject;
         if (go.destroyed) return;
-        (self.listeners ??= new TriggerListeners()).Snapshot(go.components, phase, _listeners);
+        (self.listeners ??= new TriggerListeners()).Snapshot(go, phase, _listeners);
         foreach (var b in _listeners)
         {
             if (!b.isActiveAndEnabled) continue;

@@ -86,17 +86,22 @@ public sealed class GameObject : EngineObject
         if (component is Transform) throw new InvalidOperationException($"A {nameof(GameObject)} has exactly one {nameof(Transform)}.");
         component.gameObject = this;
         components.Add(component);
+        transform.MarkHierarchyChanged();
         if (component is Behaviour behaviour) LifeCycle.Sync(behaviour);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component)) transform.MarkHierarchyChanged();
+    }
 
     /// <summary>Adds a component without any life-cycle call; used while a copy is being assembled.</summary>
     internal void AddComponentSilently(Component component)
     {
         component.gameObject = this;
         components.Add(component);
+        transform.MarkHierarchyChanged();
     }
 
     public T? GetComponent<T>() where T : class

@@ -28,6 +28,18 @@ public sealed class Transform : Component
     /// <summary>Raised with every <see cref="version"/> bump; colliders listen, so physics re-reads only what moved.</summary>
     internal event Action? moved;
 
+    /// <summary>
+    /// Bumped whenever an object joins or leaves the subtree under this transform, or a component is added to or
+    /// removed from an object in it: what was read from the subtree (its renderers, say) holds while this stays the same.
+    /// </summary>
+    public int hierarchyVersion { get; private set; }
+
+    /// <summary>Tells this transform and its ancestors that the subtrees under them changed.</summary>
+    internal void MarkHierarchyChanged()
+    {
+        for (var t = this; t is not null; t = t._parent) t.hierarchyVersion++;
+    }
+
     // --- hierarchy ---------------------------------------------------------------------------
 
     public Transform? parent
@@ -101,9 +113,14 @@ public sealed class Transform : Component
 
         var oldScene = gameObject.sceneCached;
         if (_parent is null) oldScene?.RemoveRoot(gameObject);
-        else _parent.children.Remove(this);
+        else
+        {
+            _parent.MarkHierarchyChanged();
+            _parent.children.Remove(this);
+        }
 
         _parent = newParent;
+        MarkHierarchyChanged();
         Scene? newScene;
         if (newParent is null)
         {
@@ -137,6 +154,7 @@ public sealed class Transform : Component
     /// <summary>Cuts a destroyed transform loose from its parent, which no longer lists it.</summary>
     internal void DetachDestroyed()
     {
+        _parent?.MarkHierarchyChanged();
         _parent?.children.Remove(this);
         _parent = null;
     }
@@ -146,6 +164,7 @@ public sealed class Transform : Component
     {
         _parent = newParent;
         newParent.children.Add(this);
+        MarkHierarchyChanged();
         MarkDirty();
     }
 

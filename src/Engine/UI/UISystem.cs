@@ -163,14 +163,54 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         return null;
     }
 
-    /// <summary>The topmost raycast-target element under <paramref name="point"/>, or null.</summary>
-    private Entry? HitTest(Vector2 point)
+    /// <summary>An element that catches the pointer, and whether its canvas groups let it be worked.</summary>
+    private readonly record struct Hit(Graphic graphic, bool interactable);
+
+    /// <summary>
+    /// The topmost raycast-target element under <paramref name="point"/>, or null: the canvases and their elements are
+    /// walked from the top of the paint order down, so the walk ends at the first element that catches the point.
+    /// </summary>
+    private Hit? HitTest(Vector2 point)
     {
-        Collect(forPointer: true);
-        for (int i = _entries.Count - 1; i >= 0; i--)
+        SortCanvases();
+        for (int i = _order.Count - 1; i >= 0; i--)
         {
-            var e = _entries[i];
-            if (e.graphic.raycastTarget && e.screen.Contains(point) && (e.clip is not { } clip || clip.Contains(point))) return e;
+            var canvas = _order[i];
+            var (frame, local) = canvas.RootLayout();
+            if (HitIn(canvas, canvas.gameObject, frame, local, true, null, point) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>The last element of <paramref name="go"/>'s subtree in paint order that catches <paramref name="point"/>: children last to first, then its own graphics.</summary>
+    private static Hit? HitIn(Canvas canvas, GameObject go, UIFrame frame, Rect local, bool interactable, Rect? clip, Vector2 point)
+    {
+        if (go.GetComponent<CanvasGroup>() is { } group)
+        {
+            if (!group.blocksRaycasts) return null;
+            interactable &= group.interactable;
+        }
+        var childClip = clip;
+        if (go.GetComponent<RectMask>() is { isActiveAndEnabled: true })
+        {
+            var own = canvas.ToScreen(frame, local);
+            childClip = clip is { } outer ? outer.Intersect(own) : own;
+        }
+        var children = go.transform.children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var childObject = children[i].gameObject;
+            if (!childObject.activeSelf || childObject.GetComponent<Canvas>() is not null) continue;
+            var rect = childObject.GetComponent<RectTransform>();
+            var (childFrame, childLocal) = rect is null ? (frame, local) : rect.Place(frame, local);
+            if (HitIn(canvas, childObject, childFrame, childLocal, interactable, childClip, point) is { } hit) return hit;
+        }
+        if (clip is { } c && !c.Contains(point)) return null;
+        var components = go.components;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is not Graphic { isActiveAndEnabled: true, raycastTarget: true } graphic) continue;
+            return canvas.ToScreen(frame, local).Contains(point) ? new Hit(graphic, interactable) : null;
         }
         return null;
     }
@@ -202,10 +242,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
     private void Collect(bool forPointer)
     {
         _entries.Clear();
-        _order.Clear();
-        _order.AddRange(_canvases);
-        _sortCamera = Camera.main;
-        _order.Sort(_canvasOrder ??= CompareCanvases);
+        SortCanvases();
         foreach (var canvas in _order)
         {
             if (_sortCamera is not null && canvas.SunkBehindGround(_sortCamera)) continue;
@@ -216,6 +253,15 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
 
     private Camera? _sortCamera;
     private Comparison<Canvas>? _canvasOrder;
+
+    /// <summary>Puts the enabled canvases in paint order.</summary>
+    private void SortCanvases()
+    {
+        _order.Clear();
+        _order.AddRange(_canvases);
+        _sortCamera = Camera.main;
+        _order.Sort(_canvasOrder ??= CompareCanvases);
+    }
 
     /// <summary>World canvases far to near under screen canvases by sorting order (a cached delegate: collecting runs every frame).</summary>
     private int CompareCanvases(Canvas a, Canvas b)

@@ -10,7 +10,19 @@ namespace Islewood.Game.Effects;
 /// </summary>
 public class CollisionCulling_Detector : Behaviour
 {
+    /// <summary>The mesh renderers under one collider's object, as read at a hierarchy version of that object.</summary>
+    private sealed class Subtree
+    {
+        public readonly List<MeshRenderer> renderers = new();
+        public int version;
+    }
+
     private readonly List<MeshRenderer> _renderers = new();
+
+    // The colliders inside the volume, each with its renderers, read again only when its object's subtree changes:
+    // a collider staying inside costs its flag writes, not a walk of its hierarchy every step.
+    private readonly Dictionary<Collider, Subtree> _inside = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Subtree> _spare = new();
 
     /// <summary>Stops the drawing of every mesh renderer of every active object in the scene.</summary>
     public void DisableAllMeshRenderers()
@@ -30,13 +42,38 @@ public class CollisionCulling_Detector : Behaviour
     // A collider already inside when culling began hears no new Enter: each step inside draws it again (a flag write when it already draws).
     protected override void OnTriggerStay(Collider other) => Draw(other, true);
 
-    protected override void OnTriggerExit(Collider other) => Draw(other, false);
+    protected override void OnTriggerExit(Collider other)
+    {
+        Draw(other, false);
+        if (_inside.Remove(other, out var left)) _spare.Push(left);
+    }
+
+    // What left unheard while the detector was off is not kept.
+    protected override void OnDisable()
+    {
+        foreach (var subtree in _inside.Values) _spare.Push(subtree);
+        _inside.Clear();
+    }
 
     private void Draw(Collider other, bool drawn)
     {
         if (!other.IsAlive()) return;
-        other.gameObject.GetComponentsInChildren(_renderers, includeInactive: true);
-        foreach (var renderer in _renderers) renderer.enabled = drawn;
-        _renderers.Clear();
+        foreach (var renderer in RenderersUnder(other)) renderer.enabled = drawn;
+    }
+
+    /// <summary>Every mesh renderer on the collider's object and its descendants, inactive ones included.</summary>
+    private List<MeshRenderer> RenderersUnder(Collider other)
+    {
+        int version = other.transform.hierarchyVersion;
+        if (_inside.TryGetValue(other, out var subtree) && subtree.version == version) return subtree.renderers;
+        if (subtree is null)
+        {
+            subtree = _spare.Count > 0 ? _spare.Pop() : new Subtree();
+            _inside.Add(other, subtree);
+        }
+        subtree.renderers.Clear();
+        other.gameObject.GetComponentsInChildren(subtree.renderers, includeInactive: true);
+        subtree.version = version;
+        return subtree.renderers;
     }
 }

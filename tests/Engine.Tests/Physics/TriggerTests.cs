@@ -47,6 +47,24 @@ public class TriggerTests : PhysicsTest
         Assert.Empty(Take());
     }
 
+    /// <summary>Guards the listeners kept on a collider going stale when its object gains or loses one while the pair lasts.</summary>
+    [Fact]
+    public void A_listener_added_or_destroyed_while_a_pair_lasts_hears_its_stays_at_once_or_no_more()
+    {
+        var (mover, wall) = Scene();
+        var quiet = Box("Quiet", new Vector3(1.8f, 0f, 0f));
+        mover.transform.position = new Vector3(2.5f, 0f, 0f);
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Quiet", "Mover.Enter:Wall", "Wall.Enter:Mover"], Take().Order());
+
+        quiet.gameObject.AddComponent<TriggerLog>().lines = _lines;
+        EngineObject.Destroy(wall.GetComponent<TriggerLog>());
+        FixedStep(); // the destroy comes at the end of this frame
+        Assert.Equal(["Mover.Stay:Quiet", "Mover.Stay:Wall", "Quiet.Stay:Mover", "Wall.Stay:Mover"], Take().Order());
+        FixedStep();
+        Assert.Equal(["Mover.Stay:Quiet", "Mover.Stay:Wall", "Quiet.Stay:Mover"], Take().Order());
+    }
+
     [Fact]
     public void A_frame_without_a_fixed_step_reports_nothing()
     {

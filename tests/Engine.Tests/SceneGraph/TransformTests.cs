@@ -131,4 +131,51 @@ public class TransformTests : EngineTest
         Step();
         Assert.NotEqual(ground, runtime.navigation.version);
     }
+
+    public static TheoryData<string, bool> SubtreeChanges => new()
+    {
+        // What is done under the middle object of Top > Mid > Leaf, and whether Top's subtree changed.
+        { "add a component to the leaf", true },
+        { "destroy a component of the leaf", true },
+        { "parent an outside object under the leaf", true },
+        { "take the leaf out", true },
+        { "destroy the leaf", true },
+        { "copy a template under the leaf", true },
+        { "move the leaf", false },
+        { "deactivate the middle", false },
+        { "disable a behaviour of the leaf", false },
+        { "add a component to an outside object", false },
+    };
+
+    /// <summary>Guards a list read from a subtree (the renderers a culling volume switches) going stale, or being read anew for nothing.</summary>
+    [Theory]
+    [MemberData(nameof(SubtreeChanges))]
+    public void The_hierarchy_version_changes_with_what_joins_or_leaves_the_subtree_and_not_with_placement_or_activity(string change, bool changes)
+    {
+        var top = new GameObject("Top").transform;
+        var mid = new GameObject("Mid", top).transform;
+        var leaf = new GameObject("Leaf", mid).transform;
+        var renderer = leaf.gameObject.AddComponent<Engine.Rendering.MeshRenderer>();
+        var outside = new GameObject("Outside");
+        Step();
+        int topVersion = top.hierarchyVersion, midVersion = mid.hierarchyVersion;
+
+        switch (change)
+        {
+            case "add a component to the leaf": leaf.gameObject.AddComponent<Engine.Physics.BoxCollider>(); break;
+            case "destroy a component of the leaf": EngineObject.Destroy(renderer); break;
+            case "parent an outside object under the leaf": outside.transform.SetParent(leaf); break;
+            case "take the leaf out": leaf.SetParent(null); break;
+            case "destroy the leaf": EngineObject.Destroy(leaf.gameObject); break;
+            case "copy a template under the leaf": EngineObject.Instantiate(GameObject.CreateTemplate("Copied"), leaf); break;
+            case "move the leaf": leaf.localPosition = new Vector3(1, 2, 3); break;
+            case "deactivate the middle": mid.gameObject.SetActive(false); break;
+            case "disable a behaviour of the leaf": renderer.enabled = false; break;
+            case "add a component to an outside object": outside.AddComponent<Engine.Physics.BoxCollider>(); break;
+        }
+        Step();
+
+        Assert.Equal(changes, top.hierarchyVersion != topVersion);
+        Assert.Equal(changes, mid.hierarchyVersion != midVersion);
+    }
 }

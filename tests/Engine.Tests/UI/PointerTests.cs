@@ -42,6 +42,60 @@ public class PointerTests : UITest
         Assert.False(UISystem.IsPointerOverUI());
     }
 
+    public static TheoryData<string, string> Overlaps => new()
+    {
+        // What lies over the centre button, and which element a click at the centre reaches.
+        { "a child of the button", "Child" },
+        { "a later sibling", "Later" },
+        { "a canvas sorted above", "Above" },
+        { "a canvas sorted below, made later", "Button" },
+        { "a label", "Button" },
+        { "a group letting the pointer through", "Button" },
+        { "a child its mask clips away", "Button" },
+    };
+
+    /// <summary>Guards the pointer reaching another element than the one painted on top of the others under it.</summary>
+    [Theory]
+    [MemberData(nameof(Overlaps))]
+    public void A_click_reaches_the_element_painted_on_top_among_those_that_catch_the_pointer(string over, string reached)
+    {
+        var clicked = new List<string>();
+        _button.onClick.AddListener(() => clicked.Add("Button"));
+        void Clickable(GameObject parent, string name, Vector2 position)
+        {
+            var button = Add<Image>(parent, name, new Vector2(0.5f, 0.5f), position, new Vector2(200, 100)).gameObject.AddComponent<Button>();
+            button.onClick.AddListener(() => clicked.Add(name));
+        }
+        GameObject Canvas(int order)
+        {
+            var go = new GameObject("Canvas" + order);
+            go.AddComponent<Canvas>().sortingOrder = order;
+            go.AddComponent<RectTransform>();
+            return go;
+        }
+
+        switch (over)
+        {
+            case "a child of the button": Clickable(_button.gameObject, "Child", Vector2.Zero); break;
+            case "a later sibling": Clickable(canvasObject, "Later", Vector2.Zero); break;
+            case "a canvas sorted above": Clickable(Canvas(1), "Above", Vector2.Zero); break;
+            case "a canvas sorted below, made later": Clickable(Canvas(-1), "Below", Vector2.Zero); break;
+            case "a label": Add<Text>(canvasObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300)).text = "HUD"; break;
+            case "a group letting the pointer through":
+                Clickable(canvasObject, "Ghost", Vector2.Zero);
+                canvasObject.transform.GetChild(1).gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+                break;
+            case "a child its mask clips away":
+                var mask = Add<Image>(canvasObject, "Mask", new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(200, 100));
+                mask.gameObject.AddComponent<RectMask>();
+                Clickable(mask.gameObject, "Clipped", new Vector2(0, -200));
+                break;
+        }
+        Pointer(640, 360, true);
+        Pointer(640, 360, false);
+        Assert.Equal([reached], clicked);
+    }
+
     [Fact]
     public void A_button_clicks_when_pressed_and_released_over_it_but_not_when_released_elsewhere()
     {

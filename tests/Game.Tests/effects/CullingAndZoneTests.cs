@@ -67,6 +67,46 @@ public class CullingAndZoneTests : GameTest
         Assert.True(Drawn(tree));
     }
 
+    private static MeshRenderer Mesh(GameObject go)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = Shapes.Box(Vector3.One, Color.white);
+        return renderer;
+    }
+
+    /// <summary>Guards the renderers kept for a collider inside the volume going stale when its object's hierarchy changes.</summary>
+    [Fact]
+    public void While_a_collider_stays_inside_its_object_is_drawn_as_its_hierarchy_now_stands_and_hidden_so_when_it_leaves()
+    {
+        var detector = Volume(Vector3.Zero).AddComponent<CollisionCulling_Detector>();
+        var post = new GameObject("Post");
+        post.transform.position = new Vector3(1f, 0f, 0f);
+        post.AddComponent<BoxCollider>();
+        var own = Mesh(post);
+        var kept = Mesh(new GameObject("Kept", post.transform));
+        var taken = Mesh(new GameObject("Taken", post.transform));
+        Step();
+        detector.DisableAllMeshRenderers();
+        Step();
+        Assert.True(own.enabled && kept.enabled && taken.enabled);
+
+        // A part that comes later, hidden as it arrives, and one switched off by someone else are drawn at the next step.
+        var added = Mesh(new GameObject("Added", kept.transform));
+        added.enabled = false;
+        own.enabled = false;
+        taken.transform.SetParent(null);
+        taken.enabled = false;
+        Step();
+        Assert.True(added.enabled && own.enabled);
+        Assert.False(taken.enabled, "What left the object is not drawn for it any more.");
+
+        taken.enabled = true;
+        MoveTo(detector.gameObject, new Vector3(30f, 0f, 0f));
+        Step();
+        Assert.True(Hidden(post));
+        Assert.True(taken.enabled, "What left the object is not hidden with it either.");
+    }
+
     /// <summary>A zone box at the origin with its camera, and a volume tagged <paramref name="tag"/> waiting outside it.</summary>
     private (CamZone zone, GameObject visitor) Zone(string tag)
     {
