@@ -176,6 +176,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         for (int i = _order.Count - 1; i >= 0; i--)
         {
             var canvas = _order[i];
+            if (Sunk(canvas)) continue;
             var (frame, local) = canvas.RootLayout();
             if (HitIn(canvas, canvas.gameObject, frame, local, true, null, point) is { } hit) return hit;
         }
@@ -245,11 +246,14 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         SortCanvases();
         foreach (var canvas in _order)
         {
-            if (_sortCamera is not null && canvas.SunkBehindGround(_sortCamera)) continue;
+            if (Sunk(canvas)) continue;
             var (frame, local) = canvas.RootLayout();
             Visit(canvas, canvas.gameObject, frame, local, 1f, true, null, forPointer);
         }
     }
+
+    /// <summary>A world canvas the bend has sunk behind nearer ground is neither drawn nor hit.</summary>
+    private bool Sunk(Canvas canvas) => _sortCamera is not null && canvas.SunkBehindGround(_sortCamera);
 
     private Camera? _sortCamera;
     private Comparison<Canvas>? _canvasOrder;
