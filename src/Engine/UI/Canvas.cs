@@ -31,6 +31,12 @@ public sealed class Canvas : Behaviour
     /// <summary>For world canvases: take the main camera's rotation before each frame is drawn.</summary>
     public bool faceCamera;
 
+    /// <summary>
+    /// For world canvases: the most screen pixels tall the canvas is drawn (0: no limit). Nearer than that it keeps this
+    /// size about its centre, so a label passing close to the camera does not fill the view.
+    /// </summary>
+    public float maxScreenHeight;
+
     /// <summary>Screen pixels per canvas unit on a screen canvas, times the player's UI scale (<see cref="UISystem.scale"/>).</summary>
     public float scaleFactor
     {
@@ -66,6 +72,19 @@ public sealed class Canvas : Behaviour
 
         var camera = Camera.main;
         if (camera is null) return default;
+        var rect = Project(camera, a, b);
+        if (maxScreenHeight <= 0f || rect.width == 0f) return rect;
+        var (_, root) = RootLayout();
+        var whole = Project(camera, root.min, root.max);
+        if (whole.height <= maxScreenHeight) return rect;
+        float shrink = maxScreenHeight / whole.height;
+        var centre = whole.center;
+        return Rect.FromMinMax(centre + (rect.min - centre) * shrink, centre + (rect.max - centre) * shrink);
+    }
+
+    /// <summary>The screen bounds of the world rectangle between canvas points <paramref name="a"/> and <paramref name="b"/> (empty behind the camera).</summary>
+    private Rect Project(Camera camera, Vector2 a, Vector2 b)
+    {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var corner in stackalloc[] { a, b, new Vector2(a.X, b.Y), new Vector2(b.X, a.Y) })

@@ -70,6 +70,8 @@ public static partial class GameTemplates
         var canvas = holder.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.faceCamera = true;
+        // Nearer to the camera than about seven units a label keeps the size it has there.
+        canvas.maxScreenHeight = 72f;
         holder.AddComponent<RectTransform>().sizeDelta = new Vector2(320f, 80f);
         var labelObject = new GameObject("Label", holder.transform);
         labelObject.AddComponent<RectTransform>().Stretch();

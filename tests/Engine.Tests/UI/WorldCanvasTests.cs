@@ -15,7 +15,7 @@ public class WorldCanvasTests : UITest
     }
 
     /// <summary>A "Help me!" hanging 1.5 over a figure that stands on the ground (at height 2) <paramref name="ahead"/> in front.</summary>
-    private static void Label(float ahead)
+    private static Canvas Label(float ahead)
     {
         var figure = new GameObject("Figure");
         figure.transform.position = new Vector3(-1.4f, 2f, ahead);
@@ -23,8 +23,10 @@ public class WorldCanvasTests : UITest
         label.transform.localPosition = new Vector3(0f, 1.5f, 0f);
         label.transform.localScale = new Vector3(0.01f);
         label.AddComponent<RectTransform>().sizeDelta = new Vector2(320f, 80f);
-        label.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+        var canvas = label.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
         label.AddComponent<Text>().text = "Help me!";
+        return canvas;
     }
 
     private static bool Drawn() => Runtime.Current.ui.BuildDrawList().commands.Any(c => c.text == "Help me!");
@@ -40,5 +42,22 @@ public class WorldCanvasTests : UITest
         Shader.SetGlobalFloat(WorldBending.AmountProperty, amount);
         Label(ahead);
         Assert.Equal(drawn, Drawn());
+    }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(12f, false)]
+    public void A_world_canvas_near_the_camera_keeps_its_most_height_about_its_centre_and_a_far_one_its_own_size(float ahead, bool near)
+    {
+        var canvas = Label(ahead);
+        var text = canvas.GetComponent<Text>()!;
+        var own = text.rectTransform.screenRect;
+        canvas.maxScreenHeight = 72f;
+        var kept = text.rectTransform.screenRect;
+
+        Assert.Equal(near, own.height > 72f);
+        Assert.Equal(Math.Min(own.height, 72f), kept.height, 2);
+        Assert.Equal(own.center.X, kept.center.X, 2);
+        Assert.Equal(own.center.Y, kept.center.Y, 2);
     }
 }
