@@ -49,7 +49,7 @@ public static class MainLandIsland
         // The first beach: level-2 ore rocks, and the pier laid over to the next beach once it is made.
         var pier = island.Barren("MBeach14", pierCell).Put("OreNode2x1", -0.4f, -0.6f).Put("OreNode2x1", 0.9f, -1.3f)
             .Put("Pier", -1.25f, 2.17f, 330f, 0.7f).Put("Pebbles", 1.9f, -0.2f, 70f);
-        forest.Area(pier, 0.9f, 0.3f, (Wood, 25), (Stone, 10));
+        forest.Area(pier, 1.4f, 0.5f, (Wood, 25), (Stone, 10));
 
         // The second beach with the raft, drawn up on the sand.
         var raft = island.Barren("MBeach15", raftCell).Put("Raft", 0.9f, -0.6f, 20f).Put("Pebbles", -0.6f, -1.7f, 120f)

@@ -45,7 +45,7 @@ public static class MainLand
 
     /// <summary>The sheep waits in the forest's south-west, its recruitment area just north of it, off the way through.</summary>
     public static Vector3 sheepWaits => OnBlock(forestCell, -1.4f, -1.8f);
-    public static Vector3 sheepAreaPosition => OnBlock(forestCell, -1.3f, -0.3f);
+    public static Vector3 sheepAreaPosition => OnBlock(forestCell, -1.6f, -0.6f);
 
     /// <summary>The workbench stands in the middle of the start island's north-eastern block, its front to the island's middle.</summary>
     public static Vector3 workbenchPosition => OnBlock(benchCell, 0f, 0f);
