@@ -8,7 +8,8 @@ namespace Islewood.Engine.Physics;
 /// <summary>
 /// The colliders of one running world, filed in a <see cref="ColliderGrid"/> so a query or a body only looks at
 /// what is near it. Each fixed step it re-reads the colliders that moved, finds the overlapping pairs that
-/// involve a trigger and a body, and reports Enter / Stay / Exit by comparing them with last step's pairs.
+/// involve a trigger and a body (keeping last step's pairs of a body none of whose grid cells changed), and
+/// reports Enter / Stay / Exit by comparing them with last step's pairs.
 /// <para>Nothing is polled: a transform tells the colliders on it (and, through its children, beneath it) when
 /// it moves, and steps and queries re-read just those first, so a step costs what moves and what bodies touch,
 /// however many colliders stand still. Enabling, disabling and resizing apply at once.</para>
@@ -149,6 +150,8 @@ public sealed class PhysicsWorld
         _pairs.BeginStep();
         foreach (var a in _bodyColliders)
         {
+            if (_pairs.Carry(a, _grid)) continue;
+            _pairs.BeginRun(a, _grid.changes);
             foreach (var b in _grid.Around(a, _scratch))
             {
                 if (b == a || b.body == a.body || (!a.isTrigger && !b.isTrigger)) continue;
