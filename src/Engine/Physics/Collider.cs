@@ -29,6 +29,8 @@ public abstract class Collider : Behaviour
     internal bool inLargeList;
     internal TriggerListeners? listeners;
     internal int pairRun = -1;
+    internal int partnerMark;
+    internal long changed;
 
     /// <summary>Listens to the transform's moves while the collider is in a world.</summary>
     internal readonly Action transformMoved;

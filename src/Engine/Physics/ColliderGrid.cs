@@ -6,8 +6,8 @@ namespace Islewood.Engine.Physics;
 /// Colliders filed under the cells of a uniform grid over x and z (cells of <see cref="CellSize"/>) that their
 /// bounds touch, so a query only looks at what is near it. Colliders spanning very many cells are kept in one
 /// list that every query checks. The grid files the shape each collider last had; keeping it current is the
-/// physics world's job. Every cell keeps the count of changes as of the last that touched it (a collider filed,
-/// taken out or re-read there), so what was found around a collider holds while none of its cells changed.
+/// physics world's job. Every cell and collider keeps the count of changes as of the last that touched it (a
+/// collider filed, taken out or re-read), so what was found around a collider holds while none of its cells changed.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -98,6 +98,7 @@ internal sealed class ColliderGrid
     private void MarkChanged(Collider c)
     {
         long now = ++changes;
+        c.changed = now;
         if (c.inLargeList) _largeChanged = now;
         for (int i = 0, count = CellCount(c); i < count; i++) c.cellLists[i].changed = now;
     }

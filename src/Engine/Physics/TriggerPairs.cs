@@ -30,6 +30,7 @@ internal sealed class TriggerPairs
     private List<Run> _previousRuns = new(), _currentRuns = new();
     private readonly HashSet<long> _foundKeys = new(), _uncarriedKeys = new();
     private readonly List<Behaviour> _listeners = new();
+    private int _mark;
 
     public void BeginStep()
     {
@@ -54,12 +55,29 @@ internal sealed class TriggerPairs
         return true;
     }
 
-    /// <summary>Opens the owner's run of this step; the pairs <see cref="Add"/> is given next go into it.</summary>
-    public void BeginRun(Collider owner, long found)
+    /// <summary>
+    /// Opens the owner's run of this step, found when the grid had seen <paramref name="found"/> changes; the pairs
+    /// <see cref="Add"/> is given next go into it. When the owner has not changed since its last run, returns the
+    /// change count that run was found at: a partner unchanged since then overlaps the owner just when
+    /// <see cref="WasPartner"/> says so. Otherwise returns -1.
+    /// </summary>
+    public long BeginRun(Collider owner, long found)
     {
+        long since = -1;
+        int at = owner.pairRun;
+        if ((uint)at < (uint)_previousRuns.Count && _previousRuns[at] is var run && run.owner == owner && owner.changed <= run.found)
+        {
+            since = run.found;
+            _mark++;
+            foreach (var pair in CollectionsMarshal.AsSpan(_previous).Slice(run.start, run.count)) pair.b.partnerMark = _mark;
+        }
         owner.pairRun = _currentRuns.Count;
         _currentRuns.Add(new Run { owner = owner, start = _current.Count, found = found });
+        return since;
     }
+
+    /// <summary>Whether the collider was in the last run of the owner of the run <see cref="BeginRun"/> opened last.</summary>
+    public bool WasPartner(Collider c) => c.partnerMark == _mark;
 
     public void Add(Collider a, Collider b)
     {
