@@ -28,7 +28,7 @@ internal sealed class TriggerPairs
 
     private List<Pair> _previous = new(), _current = new();
     private List<Run> _previousRuns = new(), _currentRuns = new();
-    private readonly HashSet<long> _foundKeys = new(), _uncarriedKeys = new();
+    private HashSet<long> _foundKeys = new(), _earlierKeys = new();
     private readonly List<Behaviour> _listeners = new();
     private int _mark;
 
@@ -36,6 +36,7 @@ internal sealed class TriggerPairs
     {
         (_previous, _current) = (_current, _previous);
         (_previousRuns, _currentRuns) = (_currentRuns, _previousRuns);
+        (_earlierKeys, _foundKeys) = (_foundKeys, _earlierKeys);
         _current.Clear();
         _currentRuns.Clear();
         _foundKeys.Clear();
@@ -90,20 +91,20 @@ internal sealed class TriggerPairs
     /// <summary>Exits of pairs that ended, then Enter or Stay for this step's pairs, in the order they were found.</summary>
     public void Dispatch()
     {
-        // A pair found anew was in a run of last step that was not carried, if anywhere: a carried run holds all its owner finds.
-        _uncarriedKeys.Clear();
+        // A pair found anew was in a run of last step that was not carried, if anywhere: a carried run holds all its owner
+        // finds. The keys found last step, with those of last step's carried runs that were not carried again, hold them all.
         foreach (var run in _previousRuns)
         {
             if (run.kept) continue;
             foreach (var pair in CollectionsMarshal.AsSpan(_previous).Slice(run.start, run.count))
             {
-                _uncarriedKeys.Add(pair.key);
+                if (run.carried) _earlierKeys.Add(pair.key);
                 if (!_foundKeys.Contains(pair.key)) Deliver(TriggerCallbacks.Exit, pair);
             }
         }
         foreach (var run in _currentRuns)
             foreach (var pair in CollectionsMarshal.AsSpan(_current).Slice(run.start, run.count))
-                Deliver(run.carried || _uncarriedKeys.Contains(pair.key) ? TriggerCallbacks.Stay : TriggerCallbacks.Enter, pair);
+                Deliver(run.carried || _earlierKeys.Contains(pair.key) ? TriggerCallbacks.Stay : TriggerCallbacks.Enter, pair);
     }
 
     private void Deliver(TriggerCallbacks phase, in Pair pair)
