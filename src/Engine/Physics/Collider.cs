@@ -25,9 +25,12 @@ public abstract class Collider : Behaviour
     internal int bodySlot = -1;
     internal int queryStamp;
     internal (int x0, int z0, int x1, int z1) cells;
-    internal List<Collider>[] cellLists = [];
+    internal ColliderGrid.Cell[] cellLists = [];
     internal bool inLargeList;
     internal TriggerListeners? listeners;
+    internal int pairRun = -1;
+    internal int partnerMark;
+    internal long changed;
 
     /// <summary>Listens to the transform's moves while the collider is in a world.</summary>
     internal readonly Action transformMoved;

@@ -6,7 +6,8 @@ namespace Islewood.Engine.Physics;
 /// Colliders filed under the cells of a uniform grid over x and z (cells of <see cref="CellSize"/>) that their
 /// bounds touch, so a query only looks at what is near it. Colliders spanning very many cells are kept in one
 /// list that every query checks. The grid files the shape each collider last had; keeping it current is the
-/// physics world's job.
+/// physics world's job. Every cell and collider keeps the count of changes as of the last that touched it (a
+/// collider filed, taken out or re-read), so what was found around a collider holds while none of its cells changed.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -15,12 +16,16 @@ internal sealed class ColliderGrid
     /// <summary>Colliders spanning more cells than this are kept in the list that every query checks.</summary>
     private const int MaxCellsPerCollider = 256;
 
-    private readonly Dictionary<CellKey, List<Collider>> _cells = new();
+    private readonly Dictionary<CellKey, Cell> _cells = new();
     private readonly List<Collider> _large = new();
     private (int x0, int z0, int x1, int z1) _occupied = (int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
     private int _stamp;
+    private long _largeChanged;
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
+    /// <summary>How many changes the grid has seen: a cell or the large list changed after <c>changes</c> = n has a later count.</summary>
+    public long changes { get; private set; }
+
+    private static int CellOf(float v) => (int)MathF.Floor(v / CellSize);
 
     /// <summary>
     /// A cell's column and row, hashed with all their bits mixed: the two packed in a long hash as x XOR z, which
@@ -31,13 +36,25 @@ internal sealed class ColliderGrid
         public override int GetHashCode() => (int)((((ulong)(uint)x << 32) | (uint)z) * 0x9E3779B97F4A7C15UL >> 32);
     }
 
-    /// <summary>Files the collider under the cells of its current shape (nothing to do when they are the same as before).</summary>
+    /// <summary>The colliders filed under one cell, and the count of changes as of the last one there.</summary>
+    internal sealed class Cell
+    {
+        public readonly List<Collider> colliders = new(4);
+        public long changed;
+    }
+
+    /// <summary>Files the collider under the cells of its current shape (the same cells as before stay as they are) and marks them changed.</summary>
     public void Place(Collider c)
     {
         var s = c.shape;
-        var range = (Cell(s.min.X), Cell(s.min.Z), Cell(s.max.X), Cell(s.max.Z));
+        var range = (CellOf(s.min.X), CellOf(s.min.Z), CellOf(s.max.X), CellOf(s.max.Z));
         bool large = (long)(range.Item3 - range.Item1 + 1) * (range.Item4 - range.Item2 + 1) > MaxCellsPerCollider;
-        if (large == c.inLargeList && range == c.cells && (large || c.cells.x1 >= c.cells.x0)) return;
+        if (large != c.inLargeList || range != c.cells || (!large && c.cells.x1 < c.cells.x0)) File(c, range, large);
+        MarkChanged(c);
+    }
+
+    private void File(Collider c, (int x0, int z0, int x1, int z1) range, bool large)
+    {
         Remove(c);
         if (large)
         {
@@ -47,22 +64,23 @@ internal sealed class ColliderGrid
         }
         c.cells = range;
         int count = CellCount(c);
-        if (c.cellLists.Length < count) c.cellLists = new List<Collider>[count];
+        if (c.cellLists.Length < count) c.cellLists = new Cell[count];
         int at = 0;
-        for (int x = range.Item1; x <= range.Item3; x++)
-        for (int z = range.Item2; z <= range.Item4; z++)
+        for (int x = range.x0; x <= range.x1; x++)
+        for (int z = range.z0; z <= range.z1; z++)
         {
             var key = new CellKey(x, z);
-            if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = new List<Collider>(4);
-            list.Add(c);
-            c.cellLists[at++] = list;
+            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
+            cell.colliders.Add(c);
+            c.cellLists[at++] = cell;
         }
-        _occupied = (Math.Min(_occupied.x0, range.Item1), Math.Min(_occupied.z0, range.Item2),
-            Math.Max(_occupied.x1, range.Item3), Math.Max(_occupied.z1, range.Item4));
+        _occupied = (Math.Min(_occupied.x0, range.x0), Math.Min(_occupied.z0, range.z0),
+            Math.Max(_occupied.x1, range.x1), Math.Max(_occupied.z1, range.z1));
     }
 
     public void Remove(Collider c)
     {
+        MarkChanged(c);
         if (c.inLargeList)
         {
             _large.Remove(c);
@@ -70,10 +88,32 @@ internal sealed class ColliderGrid
         }
         for (int i = 0, count = CellCount(c); i < count; i++)
         {
-            var list = c.cellLists[i];
+            var list = c.cellLists[i].colliders;
             list.RemoveAt(IndexIn(list, c));
         }
         c.cells = (0, 0, -1, -1);
+    }
+
+    /// <summary>Counts a change in the cells the collider is filed under (or in the large list).</summary>
+    private void MarkChanged(Collider c)
+    {
+        long now = ++changes;
+        c.changed = now;
+        if (c.inLargeList) _largeChanged = now;
+        for (int i = 0, count = CellCount(c); i < count; i++) c.cellLists[i].changed = now;
+    }
+
+    /// <summary>
+    /// Whether <see cref="Around"/> finds for <paramref name="c"/> just what it found when the grid had seen
+    /// <paramref name="since"/> changes: nothing filed, taken out or re-read in its cells or the large list since.
+    /// A collider in the large list is never sure to.
+    /// </summary>
+    public bool UnchangedAround(Collider c, long since)
+    {
+        if (c.inLargeList || _largeChanged > since) return false;
+        for (int i = 0, count = CellCount(c); i < count; i++)
+            if (c.cellLists[i].changed > since) return false;
+        return true;
     }
 
     private static int IndexIn(List<Collider> list, Collider c)
@@ -89,13 +129,13 @@ internal sealed class ColliderGrid
         results.Clear();
         int stamp = ++_stamp;
         foreach (var c in _large) { c.queryStamp = stamp; results.Add(c); }
-        int x0 = Math.Max(Cell(min.X), _occupied.x0), x1 = Math.Min(Cell(max.X), _occupied.x1);
-        int z0 = Math.Max(Cell(min.Z), _occupied.z0), z1 = Math.Min(Cell(max.Z), _occupied.z1);
+        int x0 = Math.Max(CellOf(min.X), _occupied.x0), x1 = Math.Min(CellOf(max.X), _occupied.x1);
+        int z0 = Math.Max(CellOf(min.Z), _occupied.z0), z1 = Math.Min(CellOf(max.Z), _occupied.z1);
         for (int x = x0; x <= x1; x++)
         for (int z = z0; z <= z1; z++)
         {
-            if (!_cells.TryGetValue(new CellKey(x, z), out var list)) continue;
-            foreach (var c in list)
+            if (!_cells.TryGetValue(new CellKey(x, z), out var cell)) continue;
+            foreach (var c in cell.colliders)
             {
                 if (c.queryStamp == stamp) continue;
                 c.queryStamp = stamp;
@@ -117,8 +157,8 @@ internal sealed class ColliderGrid
 
     private static int CellCount(Collider c) => (c.cells.x1 - c.cells.x0 + 1) * (c.cells.z1 - c.cells.z0 + 1);
 
-    /// <summary>Walks a first list, then the first <c>count</c> of <c>lists</c>, giving each collider once.</summary>
-    public ref struct Neighbours(int stamp, List<Collider> first, List<Collider>[] lists, int count)
+    /// <summary>Walks a first list, then the first <c>count</c> of <c>cells</c>, giving each collider once.</summary>
+    public ref struct Neighbours(int stamp, List<Collider> first, Cell[] cells, int count)
     {
         private List<Collider> _list = first;
         private int _listIndex = -1, _index;
@@ -140,7 +180,7 @@ internal sealed class ColliderGrid
                     return true;
                 }
                 if (++_listIndex >= count) return false;
-                _list = lists[_listIndex];
+                _list = cells[_listIndex].colliders;
                 _index = 0;
             }
         }
@@ -167,7 +207,7 @@ internal sealed class ColliderGrid
             && ClipAxis(o.Z, d.Z, _occupied.z0 * CellSize, (_occupied.z1 + 1) * CellSize, ref t0, ref t1))
         {
             var start = o + d * t0;
-            int x = Math.Clamp(Cell(start.X), _occupied.x0, _occupied.x1), z = Math.Clamp(Cell(start.Z), _occupied.z0, _occupied.z1);
+            int x = Math.Clamp(CellOf(start.X), _occupied.x0, _occupied.x1), z = Math.Clamp(CellOf(start.Z), _occupied.z0, _occupied.z1);
             int stepX = Math.Sign(d.X), stepZ = Math.Sign(d.Z);
             float deltaX = stepX != 0 ? CellSize / MathF.Abs(d.X) : float.PositiveInfinity;
             float deltaZ = stepZ != 0 ? CellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
@@ -175,8 +215,8 @@ internal sealed class ColliderGrid
             float nextZ = stepZ != 0 ? ((z + (stepZ > 0 ? 1 : 0)) * CellSize - o.Z) / d.Z : float.PositiveInfinity;
             while (true)
             {
-                if (_cells.TryGetValue(new CellKey(x, z), out var list))
-                    foreach (var c in list) TryHit(c);
+                if (_cells.TryGetValue(new CellKey(x, z), out var cell))
+                    foreach (var c in cell.colliders) TryHit(c);
                 float exit = MathF.Min(nextX, nextZ);
                 if (best <= exit || exit > t1) break;
                 if (nextX < nextZ) { x += stepX; nextX += deltaX; }

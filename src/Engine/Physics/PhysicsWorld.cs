@@ -8,7 +8,9 @@ namespace Islewood.Engine.Physics;
 /// <summary>
 /// The colliders of one running world, filed in a <see cref="ColliderGrid"/> so a query or a body only looks at
 /// what is near it. Each fixed step it re-reads the colliders that moved, finds the overlapping pairs that
-/// involve a trigger and a body, and reports Enter / Stay / Exit by comparing them with last step's pairs.
+/// involve a trigger and a body (keeping last step's pairs of a body none of whose grid cells changed, and
+/// testing again only the colliders that changed around a body that did not), and reports Enter / Stay / Exit
+/// by comparing them with last step's pairs.
 /// <para>Nothing is polled: a transform tells the colliders on it (and, through its children, beneath it) when
 /// it moves, and steps and queries re-read just those first, so a step costs what moves and what bodies touch,
 /// however many colliders stand still. Enabling, disabling and resizing apply at once.</para>
@@ -149,11 +151,13 @@ public sealed class PhysicsWorld
         _pairs.BeginStep();
         foreach (var a in _bodyColliders)
         {
+            if (_pairs.Carry(a, _grid)) continue;
+            long unchangedSince = _pairs.BeginRun(a, _grid.changes);
             foreach (var b in _grid.Around(a, _scratch))
             {
                 if (b == a || b.body == a.body || (!a.isTrigger && !b.isTrigger)) continue;
                 if (b.body is not null && b.pairId < a.pairId) continue; // the other body reports this pair
-                if (Geometry.Overlap(a.shape, b.shape)) _pairs.Add(a, b);
+                if (b.changed <= unchangedSince ? _pairs.WasPartner(b) : Geometry.Overlap(a.shape, b.shape)) _pairs.Add(a, b);
             }
         }
         _pairs.Dispatch();

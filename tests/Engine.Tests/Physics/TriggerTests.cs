@@ -221,6 +221,48 @@ public class TriggerTests : PhysicsTest
         Assert.Equal(["Mover.Exit:Wall", "Wall.Exit:Mover"], Take());
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("resized")]
+    [InlineData("moved on a body of its own")]
+    [InlineData("switched on")]
+    public void A_body_standing_still_hears_a_collider_beside_it_change_at_the_next_step_while_its_other_pair_stays(string change)
+    {
+        // Guards a still body's pairs of the step before being kept, or its unchanged partners taken on trust, when something beside it changed.
+        var (mover, wall) = Scene();
+        mover.radius = 2f; // reaches x = 2; the wall spans 2.5 to 3.5
+        var near = Box("Near", new Vector3(1f, 0f, 0f));
+        near.gameObject.AddComponent<TriggerLog>().lines = _lines;
+        if (change == "moved on a body of its own") wall.gameObject.AddComponent<KinematicBody>();
+        if (change == "switched on") (wall.transform.position, wall.enabled) = (new Vector3(2f, 0f, 0f), false);
+        void Change(bool on)
+        {
+            switch (change)
+            {
+                case "resized": wall.size = Vector3.One * (on ? 3f : 1f); break;
+                case "switched on": wall.enabled = on; break;
+                default: wall.transform.position = new Vector3(on ? 2f : 3f, 0f, 0f); break;
+            }
+        }
+        string[] stays = ["Mover.Stay:Near", "Near.Stay:Mover"];
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Near", "Near.Enter:Mover"], Take());
+        FixedStep();
+        Assert.Equal(stays, Take());
+
+        Change(on: true);
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Wall", .. stays, "Wall.Enter:Mover"], Take().Order());
+        FixedStep();
+        Assert.Equal(["Mover.Stay:Near", "Mover.Stay:Wall", "Near.Stay:Mover", "Wall.Stay:Mover"], Take().Order());
+
+        Change(on: false);
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Wall", .. stays, "Wall.Exit:Mover"], Take().Order());
+        FixedStep();
+        Assert.Equal(stays, Take());
+    }
+
     [Fact]
     public void A_body_whose_trigger_spans_very_many_cells_pairs_with_what_is_inside_it()
     {
