@@ -176,6 +176,29 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
+    [SkippableFact]
+    public void F12_saves_a_screenshot_of_the_window_into_the_data_folder_and_says_where()
+    {
+        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
+        var script = Path.Combine(folder, "shot.txt");
+        File.WriteAllText(script, "0 0 0\n0.3 0 0 F12\n0.35 0 0\n");
+        var image = Screenshot("Test_World_System", folder, "--frames", "40", "--dt", "0.02", "--input", script, "--mute");
+        try
+        {
+            var shots = Directory.GetFiles(Path.Combine(folder, "data", "screenshots"), "*.png");
+            var shot = Assert.Single(shots);
+            Assert.Contains($"Screenshot saved: {shot}", printed);
+            var taken = Rl.Raylib.LoadImage(shot);
+            Assert.Equal((1280, 720), (taken.Width, taken.Height));
+            Rl.Raylib.UnloadImage(taken);
+        }
+        finally
+        {
+            Rl.Raylib.UnloadImage(image);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static void AssertColour(Rl.Image image, int x, int yFromTop, Func<Rl.Color, bool> expected, string what)
     {
         var colour = Rl.Raylib.GetImageColor(image, x, yFromTop);
