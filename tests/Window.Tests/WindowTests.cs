@@ -27,8 +27,40 @@ public class WindowTests(ITestOutputHelper output)
     /// <summary>What the last run printed.</summary>
     private string printed = "";
 
+    /// <summary>
+    /// Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/>, playing
+    /// <paramref name="script"/> if given, and hands the last frame and the run's folder to <paramref name="check"/>;
+    /// the frame and the folder are gone afterwards.
+    /// </summary>
+    private void Look(string scene, string? script, string[] more, Action<Rl.Image, string> check)
+    {
+        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
+        try
+        {
+            if (script is not null)
+            {
+                var input = Path.Combine(folder, "input.txt");
+                File.WriteAllText(input, script);
+                more = [.. more, "--input", input];
+            }
+            var image = Screenshot(scene, folder, more);
+            try
+            {
+                check(image, folder);
+            }
+            finally
+            {
+                Rl.Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/> and loads the last frame.</summary>
-    private Rl.Image Screenshot(string scene, string folder, params string[] more)
+    private Rl.Image Screenshot(string scene, string folder, string[] more)
     {
         var xvfb = FindOnPath("xvfb-run");
         Skip.If(xvfb is null, "xvfb-run is not installed: the window check needs a virtual X server (apt-get install xvfb xauth).");
@@ -58,9 +90,7 @@ public class WindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void The_showcase_draws_its_island_text_and_joystick_into_the_window()
     {
-        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var image = Screenshot("Showcase", folder, "--frames", "60");
-        try
+        Look("Showcase", null, ["--frames", "60"], (image, _) =>
         {
             // Grass on the island in the middle, the sky at the top edge, white in the joystick's knob.
             AssertColour(image, 640, 500, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30, "grass");
@@ -68,20 +98,13 @@ public class WindowTests(ITestOutputHelper output)
             AssertColour(image, 170, 550, c => c.R > 240 && c.G > 240 && c.B > 240, "joystick knob");
             // The title's dark letters over the sky.
             Assert.True(CountPixels(image, 500, 30, 780, 90, c => c.R < 90 && c.B < 120) > 400, "The title text is missing.");
-        }
-        finally
-        {
-            Rl.Raylib.UnloadImage(image);
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     [SkippableFact]
     public void The_test_world_draws_the_panda_on_its_island_with_the_joystick_and_the_developer_panel()
     {
-        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var image = Screenshot("Test_World_System", folder, "--frames", "30", "--dt", "0.02");
-        try
+        Look("Test_World_System", null, ["--frames", "30", "--dt", "0.02"], (image, _) =>
         {
             // The panda stands in the middle of the view: its white fur and black patches around the centre.
             Assert.True(CountPixels(image, 590, 290, 690, 420, c => c.R > 225 && c.G > 225 && c.B > 225) > 80, "The panda's white fur is missing.");
@@ -90,42 +113,26 @@ public class WindowTests(ITestOutputHelper output)
             Assert.True(CountPixels(image, 400, 450, 880, 700, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 20000, "The island's grass is missing.");
             AssertColour(image, 170, 550, c => c.R > 240 && c.G > 240 && c.B > 240, "joystick knob");
             AssertColour(image, 1060, 80, c => c.R < 110 && c.G < 140 && c.B < 160, "developer panel");
-        }
-        finally
-        {
-            Rl.Raylib.UnloadImage(image);
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     [SkippableFact]
     public void A_plain_start_fades_from_the_loading_screen_into_the_mainland_s_start_screen()
     {
-        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var image = Screenshot("LoadingScene", folder, "--frames", "200", "--dt", "0.02");
-        try
+        Look("LoadingScene", null, ["--frames", "200", "--dt", "0.02"], (image, _) =>
         {
             // The mainland's pale sky, not the loading screen's deeper blue nor the dark cover, at the top edge.
             AssertColour(image, 640, 15, c => c.R > 120 && c.B > 200, "the mainland's sky");
             Assert.True(CountPixels(image, 380, 90, 900, 175, c => c.R < 90 && c.B < 120) > 2000, "The title is missing.");
             Assert.True(CountPixels(image, 420, 320, 860, 470, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 15000, "The island's grass is missing.");
             AssertColour(image, 560, 530, c => c.R > 220 && c.G is > 130 and < 200 && c.B < 110, "the Play control");
-        }
-        finally
-        {
-            Rl.Raylib.UnloadImage(image);
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     [SkippableFact]
     public void Enter_on_the_start_screen_swoops_into_play_on_the_bent_island_with_the_HUD_along_the_top()
     {
-        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var script = Path.Combine(folder, "start.txt");
-        File.WriteAllText(script, "0 0 0\n2.6 0 0 Return\n2.7 0 0\n");
-        var image = Screenshot("LoadingScene", folder, "--frames", "300", "--dt", "0.02", "--input", script);
-        try
+        Look("LoadingScene", "0 0 0\n2.6 0 0 Return\n2.7 0 0\n", ["--frames", "300", "--dt", "0.02"], (image, _) =>
         {
             // The seven white pills of the HUD, the panda in the middle of the view, grass around it.
             Assert.True(CountPixels(image, 24, 22, 870, 70, c => c.R > 235 && c.G > 235 && c.B > 235) > 12000, "The HUD is missing.");
@@ -135,32 +142,20 @@ public class WindowTests(ITestOutputHelper output)
             // The bend: the island's far edge curves down into the sky at both top corners below the HUD.
             AssertColour(image, 40, 200, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's left edge");
             AssertColour(image, 1240, 200, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's right edge");
-        }
-        finally
-        {
-            Rl.Raylib.UnloadImage(image);
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     [SkippableFact]
     public void A_run_to_a_time_on_the_real_clock_saves_its_last_frame()
     {
         // The last frame was foreseen as a 1/60 s one, so a run whose frames took longer ended with none saved.
-        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var image = Screenshot("Test_World_System", folder, "--seconds", "1");
-        Rl.Raylib.UnloadImage(image);
-        Directory.Delete(folder, recursive: true);
+        Look("Test_World_System", null, ["--seconds", "1"], (_, _) => { });
     }
 
     [SkippableFact]
     public void Escape_opens_the_pause_menu_over_the_dimmed_game_with_resume_chosen_and_a_muted_run_opens_no_sound()
     {
-        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var script = Path.Combine(folder, "pause.txt");
-        File.WriteAllText(script, "0 0 0\n0.3 0 0 Escape\n0.35 0 0\n");
-        var image = Screenshot("Test_World_System", folder, "--frames", "40", "--dt", "0.02", "--input", script, "--mute");
-        try
+        Look("Test_World_System", "0 0 0\n0.3 0 0 Escape\n0.35 0 0\n", ["--frames", "40", "--dt", "0.02", "--mute"], (image, _) =>
         {
             // The menu's dark panel in the middle, "Resume" chosen in warm yellow, the game dimmed at the edges.
             AssertColour(image, 640, 520, c => c.B > c.R + 20 && c.R < 60, "the menu's panel");
@@ -168,22 +163,13 @@ public class WindowTests(ITestOutputHelper output)
             AssertColour(image, 20, 20, c => c.R < 90 && c.B < 150, "the dimmed sky");
             Assert.Contains("Sound is off for this run (--mute).", printed);
             Assert.DoesNotContain("audio device", printed);
-        }
-        finally
-        {
-            Rl.Raylib.UnloadImage(image);
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     [SkippableFact]
     public void F12_saves_a_screenshot_of_the_window_into_the_data_folder_and_says_where()
     {
-        var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
-        var script = Path.Combine(folder, "shot.txt");
-        File.WriteAllText(script, "0 0 0\n0.3 0 0 F12\n0.35 0 0\n");
-        var image = Screenshot("Test_World_System", folder, "--frames", "40", "--dt", "0.02", "--input", script, "--mute");
-        try
+        Look("Test_World_System", "0 0 0\n0.3 0 0 F12\n0.35 0 0\n", ["--frames", "40", "--dt", "0.02", "--mute"], (_, folder) =>
         {
             var shots = Directory.GetFiles(Path.Combine(folder, "data", "screenshots"), "*.png");
             var shot = Assert.Single(shots);
@@ -191,12 +177,7 @@ public class WindowTests(ITestOutputHelper output)
             var taken = Rl.Raylib.LoadImage(shot);
             Assert.Equal((1280, 720), (taken.Width, taken.Height));
             Rl.Raylib.UnloadImage(taken);
-        }
-        finally
-        {
-            Rl.Raylib.UnloadImage(image);
-            Directory.Delete(folder, recursive: true);
-        }
+        });
     }
 
     private static void AssertColour(Rl.Image image, int x, int yFromTop, Func<Rl.Color, bool> expected, string what)
