@@ -36,6 +36,24 @@ public static class Hud
         return canvas;
     }
 
+    /// <summary>
+    /// The first steps' line on the HUD canvas <paramref name="hud"/>: a pill under <paramref name="player"/> saying
+    /// what to do next, up while a step is left (and the HUD with it).
+    /// </summary>
+    public static FirstSteps FirstStepsLine(GameObject hud, Transform player)
+    {
+        var holder = new GameObject("FirstSteps", hud.transform);
+        holder.AddComponent<RectTransform>().Stretch();
+        var pill = UiKit.Element<Image>(holder, "Line", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580f, 52f));
+        (pill.color, pill.cornerRadius, pill.raycastTarget) = (PillColor, 26f, false);
+        var label = UiKit.Element<Text>(pill.gameObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 44f));
+        (label.fontSize, label.color) = (28f, CountColor);
+        pill.gameObject.SetActive(false);
+        var steps = holder.AddComponent<FirstSteps>();
+        (steps.label, steps.panel, steps.player) = (label, pill.gameObject, player);
+        return steps;
+    }
+
     /// <summary>A rounded pill at <paramref name="x"/> from the top left, the icon on its left and the label beside it; moves <paramref name="x"/> past it.</summary>
     private static Text Pill(GameObject canvas, string name, Sprite? icon, float width, ref float x)
     {

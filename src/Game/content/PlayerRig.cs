@@ -61,6 +61,8 @@ public static class PlayerRig
         var hud = new GameObject("UIController").AddComponent<UIController>();
         hud.mainCamera = gameCamera.gameObject;
         Hud.Build(hud, shown: start is null);
+        // A play scene teaches its first steps; the test world, opening in play, leaves them out.
+        if (start is not null) Hud.FirstStepsLine(hud.mainCanvas!, player.transform);
         var mapSwitch = start is null ? null : StartScreen(start, hud, stats);
         return new Parts(player, controls, camera, hud, mapSwitch);
     }

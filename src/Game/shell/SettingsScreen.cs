@@ -65,7 +65,7 @@ public class SettingsScreen : Behaviour
         yield return ("Master volume", () => Percent(settings?.masterVolume), d => Change(s => s.masterVolume = Stepped(s.masterVolume, d * VolumeStep, 0f, 1f)), null);
         yield return ("Effects volume", () => Percent(settings?.effectsVolume), d => Change(s => s.effectsVolume = Stepped(s.effectsVolume, d * VolumeStep, 0f, 1f)), null);
         foreach (var move in Moves)
-            yield return (move, () => binding == move ? "press a key…" : KeyName(MoveKey(move)), null, () => StartBinding(move));
+            yield return (move, () => binding == move ? "press a key…" : MoveKey(move).DisplayName(), null, () => StartBinding(move));
         yield return ("Gamepad", () => OnOff(settings?.gamepad), _ => Change(s => s.gamepad = !s.gamepad), null);
         yield return ("Show frame time", () => OnOff(settings?.showFrameTime), _ => Change(s => s.showFrameTime = !s.showFrameTime), null);
         yield return ("Back", null, null, Back);
@@ -160,11 +160,4 @@ public class SettingsScreen : Behaviour
     private static string OnOff(bool? on) => on == true ? "On" : "Off";
 
     private static string Percent(float? value) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round((value ?? 0f) * 100f):0}%");
-
-    private static string KeyName(KeyCode key) => key switch
-    {
-        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(CultureInfo.InvariantCulture),
-        KeyCode.Space => "Space",
-        _ => key.ToString(),
-    };
 }
