@@ -7,8 +7,9 @@ namespace Islewood.Engine.UI;
 /// The screen layout of the labels that stand over the world (every world canvas, and every <see cref="WorldAnchored"/>
 /// element of a screen canvas), run each frame after the rest of the UI is laid out: each label is kept whole inside
 /// the screen, out of the <see cref="KeepClear"/> elements (the HUD), and clear of every label shown before it; a later
-/// label moves aside to the nearest free place. Labels are placed by the bounds of what they draw (a text by its
-/// letters, not its box) and never catch the pointer.
+/// label moves aside to the nearest free place. A label wholly off the screen is left out, so nothing off screen is
+/// pulled to its edge. Labels are placed by the bounds of what they draw (a text by its letters, not its box) and
+/// never catch the pointer.
 /// </summary>
 public sealed class LabelLayout
 {
@@ -65,7 +66,8 @@ public sealed class LabelLayout
 
     /// <summary>
     /// Places this frame's labels on <paramref name="screen"/> and moves their entries there. <paramref name="bounds"/>
-    /// gives an entry's drawn bounds, <paramref name="move"/> maps an entry by a shrink about a centre and an offset.
+    /// gives an entry's drawn bounds, <paramref name="move"/> maps an entry by a shrink about a centre and an offset
+    /// (a shrink of 0 leaves it out).
     /// </summary>
     internal void Arrange<T>(List<T> entries, Rect screen, Func<T, Rect> bounds, Func<T, Vector2, float, Vector2, T> move)
     {
@@ -78,6 +80,12 @@ public sealed class LabelLayout
             var box = default(Rect);
             for (int i = group.first; i < group.end; i++) box = Union(box, bounds(entries[i]));
             if (box.width <= 0f || box.height <= 0f) { _groups[g] = group with { end = group.first }; continue; }
+            if (!box.Overlaps(screen))
+            {
+                for (int i = group.first; i < group.end; i++) entries[i] = move(entries[i], Vector2.Zero, 0f, Vector2.Zero);
+                _groups[g] = group with { end = group.first };
+                continue;
+            }
             if (!_stillShown.TryGetValue(group.root, out long born)) born = ++_next;
             _born[group.root] = born;
             _groups[g] = group with { born = born, bounds = box };
@@ -97,7 +105,7 @@ public sealed class LabelLayout
             if (group.cap > 0f && box.height > group.cap) shrink = group.cap / box.height;
             shrink = MathF.Min(shrink, MathF.Min(room.width / box.width, room.height / box.height));
             var wanted = Scale(box, box.center, shrink);
-            var at = Place(wanted, room, _taken);
+            var at = Place(wanted, room, _taken, _keepClear.Count);
             _taken.Add(at);
             _placed.Add(new Placed(group.root, at));
             var offset = at.min - wanted.min;
@@ -107,33 +115,41 @@ public sealed class LabelLayout
 
     /// <summary>
     /// Where a rectangle the size of <paramref name="wanted"/> goes: inside <paramref name="room"/>, overlapping nothing
-    /// <paramref name="taken"/>, as near to <paramref name="wanted"/> as the places beside each taken rectangle allow
-    /// (where every place overlaps something, the one overlapping least).
+    /// <paramref name="taken"/>, as near to <paramref name="wanted"/> as it can. It tries the places just beside each
+    /// taken rectangle first, then, on a crowded screen, every place on a fine grid; where every place overlaps
+    /// something, it takes the one overlapping least, the first <paramref name="solid"/> rectangles (the HUD) counted
+    /// many times over, so a label would sooner cover another label than the HUD.
     /// </summary>
-    public static Rect Place(Rect wanted, Rect room, IReadOnlyList<Rect> taken)
+    public static Rect Place(Rect wanted, Rect room, IReadOnlyList<Rect> taken, int solid = 0)
     {
         var start = Inside(wanted, room);
-        if (Overlap(start, taken) == 0f) return start;
-        Rect best = start;
-        float bestDistance = float.MaxValue, bestOverlap = float.MaxValue;
+        if (Overlap(start, taken, solid) == 0f) return start;
+        var best = (rect: start, overlap: float.MaxValue, distance: float.MaxValue);
         foreach (var t in taken)
         {
-            for (int side = 0; side < 4; side++)
-            {
-                var candidate = Inside(side switch
-                {
-                    0 => start with { y = t.y - Gap - start.height },
-                    1 => start with { y = t.y + t.height + Gap },
-                    2 => start with { x = t.x - Gap - start.width },
-                    _ => start with { x = t.x + t.width + Gap },
-                }, room);
-                float overlap = Overlap(candidate, taken);
-                float distance = Vector2.DistanceSquared(candidate.center, start.center);
-                if (overlap < bestOverlap || (overlap == bestOverlap && distance < bestDistance))
-                    (best, bestOverlap, bestDistance) = (candidate, overlap, distance);
-            }
+            Consider(ref best, start with { y = t.y - Gap - start.height }, start, room, taken, solid);
+            Consider(ref best, start with { y = t.y + t.height + Gap }, start, room, taken, solid);
+            Consider(ref best, start with { x = t.x - Gap - start.width }, start, room, taken, solid);
+            Consider(ref best, start with { x = t.x + t.width + Gap }, start, room, taken, solid);
         }
-        return best;
+        if (best.overlap == 0f) return best.rect;
+        float step = Math.Max(GridStep, Math.Min(start.width, start.height) / 3f);
+        for (float y = room.y; y + start.height <= room.max.Y; y += step)
+        for (float x = room.x; x + start.width <= room.max.X; x += step)
+            Consider(ref best, start with { x = x, y = y }, start, room, taken, solid);
+        return best.rect;
+    }
+
+    /// <summary>The finest step, in pixels, of the grid a crowded screen is searched on.</summary>
+    private const float GridStep = 12f;
+
+    private static void Consider(ref (Rect rect, float overlap, float distance) best, Rect candidate, Rect start, Rect room, IReadOnlyList<Rect> taken, int solid)
+    {
+        candidate = Inside(candidate, room);
+        float distance = Vector2.DistanceSquared(candidate.center, start.center);
+        if (best.overlap == 0f && distance >= best.distance) return;
+        float overlap = Overlap(candidate, taken, solid);
+        if (overlap < best.overlap || (overlap == best.overlap && distance < best.distance)) best = (candidate, overlap, distance);
     }
 
     /// <summary><paramref name="r"/> moved (not resized) to lie inside <paramref name="room"/> as far as its size allows, its top kept when too tall.</summary>
@@ -144,15 +160,16 @@ public sealed class LabelLayout
         return r with { x = x, y = y };
     }
 
-    /// <summary>How much of <paramref name="r"/> the taken rectangles cover, counted once per rectangle.</summary>
-    private static float Overlap(Rect r, IReadOnlyList<Rect> taken)
+    /// <summary>How much of <paramref name="r"/> the taken rectangles cover, counted once per rectangle, the first <paramref name="solid"/> a hundred times.</summary>
+    private static float Overlap(Rect r, IReadOnlyList<Rect> taken, int solid)
     {
         float sum = 0f;
-        foreach (var t in taken)
+        for (int i = 0; i < taken.Count; i++)
         {
+            var t = taken[i];
             if (!r.Overlaps(t)) continue;
             var common = r.Intersect(t);
-            sum += MathF.Max(common.width * common.height, 1e-3f);
+            sum += MathF.Max(common.width * common.height, 1e-3f) * (i < solid ? 100f : 1f);
         }
         return sum;
     }

@@ -264,6 +264,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
 
     private static readonly Func<Entry, Vector2, float, Vector2, Entry> Moved = (e, about, shrink, offset) =>
     {
+        if (shrink == 0f) return e with { alpha = 0f };
         var r = LabelLayout.Scale(e.screen, about, shrink);
         return e with { screen = r with { x = r.x + offset.X, y = r.y + offset.Y }, pixelsPerUnit = e.pixelsPerUnit * shrink };
     };

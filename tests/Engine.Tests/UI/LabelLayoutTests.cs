@@ -72,6 +72,14 @@ public class LabelLayoutTests : UITest
     }
 
     [Fact]
+    public void A_label_wholly_off_the_screen_is_left_out_rather_than_pulled_to_its_edge()
+    {
+        Label("Workbench", new Vector3(12f, 0f, 8f));
+        Assert.Empty(Laid());
+        Assert.DoesNotContain(Runtime.Current.ui.BuildDrawList().commands, c => c.text == "Workbench");
+    }
+
+    [Fact]
     public void A_label_under_the_hud_goes_below_it_and_stays_there_until_it_is_clear()
     {
         var bar = Add<Image>(canvasObject, "Bar", new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(880f, 52f));

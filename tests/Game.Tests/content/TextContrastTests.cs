@@ -105,6 +105,7 @@ public class TextContrastTests() : GameTest(GameScenes.Register)
     [Theory]
     [InlineData(LoadingManager.MainLandScene)]
     [InlineData(LoadingManager.DungeonScene)]
+    [InlineData(TestWorld.SceneName)]
     public void In_play_the_hud_the_panels_and_every_label_over_the_world_read_over_any_island(string scene)
     {
         Play(scene);
