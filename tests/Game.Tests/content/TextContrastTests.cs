@@ -114,6 +114,14 @@ public class TextContrastTests() : GameTest(GameScenes.Register)
         Assert.Empty(Faults(AnyWorld));
     }
 
+    [Fact]
+    public void The_map_editor_reads_over_any_island()
+    {
+        host.Load(MapEditor.SceneName);
+        Run(0.5);
+        Assert.Empty(Faults(AnyWorld));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(99)]
