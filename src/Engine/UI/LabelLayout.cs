@@ -7,8 +7,8 @@ namespace Islewood.Engine.UI;
 /// The screen layout of the labels that stand over the world (every world canvas, and every <see cref="WorldAnchored"/>
 /// element of a screen canvas), run each frame after the rest of the UI is laid out: each label is kept whole inside
 /// the screen, out of the <see cref="KeepClear"/> elements (the HUD), and clear of every label shown before it; a later
-/// label moves aside to the nearest free place. A label wholly off the screen is left out, so nothing off screen is
-/// pulled to its edge. Labels are placed by the bounds of what they draw (a text by its letters, not its box) and
+/// label moves aside to the nearest free place. A label whose middle is off the screen is left out, so nothing off
+/// screen is pulled to its edge. Labels are placed by the bounds of what they draw (a text by its letters, not its box) and
 /// never catch the pointer.
 /// </summary>
 public sealed class LabelLayout
@@ -80,7 +80,7 @@ public sealed class LabelLayout
             var box = default(Rect);
             for (int i = group.first; i < group.end; i++) box = Union(box, bounds(entries[i]));
             if (box.width <= 0f || box.height <= 0f) { _groups[g] = group with { end = group.first }; continue; }
-            if (!box.Overlaps(screen))
+            if (!screen.Contains(box.center))
             {
                 for (int i = group.first; i < group.end; i++) entries[i] = move(entries[i], Vector2.Zero, 0f, Vector2.Zero);
                 _groups[g] = group with { end = group.first };

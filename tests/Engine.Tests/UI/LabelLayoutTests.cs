@@ -72,9 +72,9 @@ public class LabelLayoutTests : UITest
     }
 
     [Fact]
-    public void A_label_wholly_off_the_screen_is_left_out_rather_than_pulled_to_its_edge()
+    public void A_label_whose_middle_is_off_the_screen_is_left_out_rather_than_pulled_to_its_edge()
     {
-        Label("Workbench", new Vector3(12f, 0f, 8f));
+        Label("Workbench", new Vector3(8.5f, 0f, 8f));
         Assert.Empty(Laid());
         Assert.DoesNotContain(Runtime.Current.ui.BuildDrawList().commands, c => c.text == "Workbench");
     }
