@@ -116,14 +116,14 @@ public sealed class LabelLayout
     /// <summary>
     /// Where a rectangle the size of <paramref name="wanted"/> goes: inside <paramref name="room"/>, overlapping nothing
     /// <paramref name="taken"/>, as near to <paramref name="wanted"/> as it can. It tries the places just beside each
-    /// taken rectangle first, then, on a crowded screen, every place on a fine grid; where every place overlaps
+    /// taken rectangle first, then, on a crowded screen, rings of places ever farther out; where every place overlaps
     /// something, it takes the one overlapping least, the first <paramref name="solid"/> rectangles (the HUD) counted
     /// many times over, so a label would sooner cover another label than the HUD.
     /// </summary>
     public static Rect Place(Rect wanted, Rect room, IReadOnlyList<Rect> taken, int solid = 0)
     {
         var start = Inside(wanted, room);
-        if (Overlap(start, taken, solid) == 0f) return start;
+        if (Overlap(start, taken, solid, float.MaxValue) == 0f) return start;
         var best = (rect: start, overlap: float.MaxValue, distance: float.MaxValue);
         foreach (var t in taken)
         {
@@ -133,14 +133,26 @@ public sealed class LabelLayout
             Consider(ref best, start with { x = t.x + t.width + Gap }, start, room, taken, solid);
         }
         if (best.overlap == 0f) return best.rect;
-        float step = Math.Max(GridStep, Math.Min(start.width, start.height) / 3f);
-        for (float y = room.y; y + start.height <= room.max.Y; y += step)
-        for (float x = room.x; x + start.width <= room.max.X; x += step)
-            Consider(ref best, start with { x = x, y = y }, start, room, taken, solid);
+        // Rings of places ever farther out, until one holds a free place.
+        float step = Math.Max(GridStep, Math.Min(start.width, start.height) / 2f);
+        int rings = (int)MathF.Ceiling(MathF.Max(room.width, room.height) / step);
+        for (int k = 1; k <= rings && best.overlap > 0f; k++)
+        {
+            for (int i = -k; i <= k; i++)
+            {
+                Consider(ref best, Moved(start, i * step, k * step), start, room, taken, solid);
+                Consider(ref best, Moved(start, i * step, -k * step), start, room, taken, solid);
+                if (Math.Abs(i) == k) continue;
+                Consider(ref best, Moved(start, k * step, i * step), start, room, taken, solid);
+                Consider(ref best, Moved(start, -k * step, i * step), start, room, taken, solid);
+            }
+        }
         return best.rect;
     }
 
-    /// <summary>The finest step, in pixels, of the grid a crowded screen is searched on.</summary>
+    private static Rect Moved(Rect r, float dx, float dy) => r with { x = r.x + dx, y = r.y + dy };
+
+    /// <summary>The finest step, in pixels, of the rings a crowded screen is searched in.</summary>
     private const float GridStep = 12f;
 
     private static void Consider(ref (Rect rect, float overlap, float distance) best, Rect candidate, Rect start, Rect room, IReadOnlyList<Rect> taken, int solid)
@@ -148,7 +160,7 @@ public sealed class LabelLayout
         candidate = Inside(candidate, room);
         float distance = Vector2.DistanceSquared(candidate.center, start.center);
         if (best.overlap == 0f && distance >= best.distance) return;
-        float overlap = Overlap(candidate, taken, solid);
+        float overlap = Overlap(candidate, taken, solid, best.overlap);
         if (overlap < best.overlap || (overlap == best.overlap && distance < best.distance)) best = (candidate, overlap, distance);
     }
 
@@ -160,8 +172,11 @@ public sealed class LabelLayout
         return r with { x = x, y = y };
     }
 
-    /// <summary>How much of <paramref name="r"/> the taken rectangles cover, counted once per rectangle, the first <paramref name="solid"/> a hundred times.</summary>
-    private static float Overlap(Rect r, IReadOnlyList<Rect> taken, int solid)
+    /// <summary>
+    /// How much of <paramref name="r"/> the taken rectangles cover, counted once per rectangle, the first
+    /// <paramref name="solid"/> a hundred times; the count stops once it passes <paramref name="enough"/>.
+    /// </summary>
+    private static float Overlap(Rect r, IReadOnlyList<Rect> taken, int solid, float enough)
     {
         float sum = 0f;
         for (int i = 0; i < taken.Count; i++)
@@ -170,6 +185,7 @@ public sealed class LabelLayout
             if (!r.Overlaps(t)) continue;
             var common = r.Intersect(t);
             sum += MathF.Max(common.width * common.height, 1e-3f) * (i < solid ? 100f : 1f);
+            if (sum > enough) break;
         }
         return sum;
     }
