@@ -2,6 +2,7 @@ using Islewood.Engine.Input;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
 using Islewood.Game.App;
+using Islewood.Game.Resources;
 using Islewood.Game.Content;
 using Islewood.Game.Shell;
 
@@ -68,9 +69,11 @@ public class TextContrastTests() : GameTest(GameScenes.Register)
         Run(2.0);
     }
 
-    /// <summary>Shows every label over the world the scene holds, as the game shows them one by one.</summary>
+    /// <summary>Shows every label over the world the scene holds, as the game shows them one by one, and a damage number.</summary>
     private static void ShowEveryLabel()
     {
+        var camera = Camera.main!.transform;
+        DamageIndicator.Show(GameTemplates.DamageNumber, camera.position + camera.forward * 6f, 3, ResourceAssets.Berry.resourceIcon);
         foreach (var canvas in GameObject.FindObjectsOfType<Canvas>(includeInactive: true))
         {
             if (canvas.renderMode != RenderMode.WorldSpace) continue;
@@ -111,6 +114,8 @@ public class TextContrastTests() : GameTest(GameScenes.Register)
         Play(scene);
         ShowEveryLabel();
         Step();
+        Step();
+        Assert.Contains(Runtime.Current.ui.BuildDrawList().commands, c => c.text == "+3");
         Assert.Empty(Faults(AnyWorld));
     }
 
