@@ -25,8 +25,6 @@ public static class UiKit
         background.sprite = Sprite.circle;
         background.color = new Color(1f, 1f, 1f, 0.45f);
         background.raycastTarget = false;
-        // Labels over the world keep out from under the stick's disc.
-        background.gameObject.AddComponent<KeepClear>();
 
         var knob = Element<Image>(background.gameObject, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
         knob.sprite = Sprite.circle;
