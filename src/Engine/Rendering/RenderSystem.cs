@@ -1,13 +1,15 @@
 using System.Numerics;
 using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
+using Islewood.Engine.SceneGraph;
 using Islewood.Engine.UI;
 
 namespace Islewood.Engine.Rendering;
 
 /// <summary>
 /// Renders the world after LateUpdate: the live virtual camera places the main camera, then each enabled camera
-/// in depth order raises its begin hook, culls the enabled renderers against its culling matrix, hands them to
+/// in depth order raises its begin hook, culls the enabled renderers against its culling matrix (leaving out what
+/// stands across its sight line, when it keeps one), hands them to
 /// the backend, raises its end hook and gets its normal culling matrix back; the overlay (the UI) is drawn last.
 /// Without a backend (headless) all of this runs except the drawing.
 /// </summary>
@@ -107,10 +109,14 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
             _lastCulling = culling;
             _view++;
         }
+        var sight = camera.sight is { } line && line.target.IsAlive() ? line : null;
+        var eye = camera.transform.position;
+        var point = sight?.point ?? eye;
         for (int i = 0; i < _renderers.end; i++)
         {
             var renderer = _renderers[i];
             if (renderer is null || renderer.mesh is null || (cull && !renderer.SeenFrom(culling, _view))) continue;
+            if (sight is not null && sight.Hides(renderer, eye, point)) continue;
             renderer.isVisible = true;
             _visible.Add(renderer);
         }

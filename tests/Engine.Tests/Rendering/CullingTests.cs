@@ -53,6 +53,33 @@ public class CullingTests : EngineTest
     }
 
     [Fact]
+    public void What_stands_across_the_sight_line_on_its_layers_is_left_out_and_the_target_s_own_parts_never()
+    {
+        var target = Place("Target", new Vector3(0, 0, 20));
+        var part = Place("Part", new Vector3(0, 0, 21));
+        part.transform.SetParent(target.transform);
+        var between = Place("Between", new Vector3(0, 0, 10));
+        var land = Place("Land", new Vector3(0, 0, 14));
+        land.gameObject.layer = 8;
+        var aside = Place("Aside", new Vector3(3, 0, 10));
+        var beyond = Place("Beyond", new Vector3(0, 0, 30));
+        _camera.sight = new SightLine(target.transform, 0f, ~(1 << 8));
+        Step();
+        Assert.False(between.isVisible);
+        Assert.All(new[] { target, part, land, aside, beyond }, r => Assert.True(r.isVisible, $"{r.name} is left out."));
+
+        // Raised above the others, the line passes over them all.
+        _camera.sight = new SightLine(target.transform, 3f);
+        _camera.transform.position = new Vector3(0, 3, 0);
+        Step();
+        Assert.All(new[] { between, land }, r => Assert.True(r.isVisible, $"{r.name} is left out."));
+        _camera.sight = null;
+        _camera.transform.position = Vector3.Zero;
+        Step();
+        Assert.True(between.isVisible);
+    }
+
+    [Fact]
     public void Behind_beyond_far_and_switched_off_renderers_are_not_drawn()
     {
         var behind = Place("Behind", new Vector3(0, 0, -5));
