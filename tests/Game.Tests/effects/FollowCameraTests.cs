@@ -59,7 +59,7 @@ public class FollowCameraTests : GameTest
 
     /// <summary>Watched from the first frame: a scene that opens in play has the camera behind the panda from the start.</summary>
     [Fact]
-    public void Walking_along_a_cliff_that_rises_between_the_camera_and_the_panda_the_camera_pulls_in_before_it()
+    public void Walking_along_a_cliff_that_rises_between_the_camera_and_the_panda_the_camera_keeps_out_of_it_and_rises_over_it()
     {
         // The ground's south row stands 7 units higher: a wall of earth on the camera's side of the panda's way.
         for (int col = -2; col <= 2; col++) GameScene.Block(TestWorld.BlockPosition(col, 0));
@@ -69,6 +69,9 @@ public class FollowCameraTests : GameTest
         Input.state.scriptedAxes = new Vector2(1f, 0f);
         Watch(panda, 2.2, "walking east along the cliff");
         Assert.True(panda.position.X > 6f, $"The panda did not walk along the cliff: it stands at {panda.position}.");
+        // Rather than come down on the panda's back, the camera rises over the cliff's top and looks down.
+        float away = Vector3.Distance(camera.transform.position, Focus(panda));
+        Assert.True(away > 3.5f, $"The camera came within {away:F2} of the panda.");
     }
 
     [Fact]
@@ -91,7 +94,7 @@ public class FollowCameraTests : GameTest
         var parts = tree.GetComponentsInChildren<MeshRenderer>();
         var pandaParts = panda.GetComponentsInChildren<MeshRenderer>();
         Run(0.2);
-        Assert.Contains(parts, r => !r.isVisible);
+        Assert.All(parts, r => Assert.False(r.isVisible, $"The tree's {r.gameObject.name} is drawn in front of the panda."));
         Assert.All(pandaParts, r => Assert.True(r.isVisible, $"The panda's {r.gameObject.name} is not drawn."));
         AssertClearView(panda, "behind the tree");
 
