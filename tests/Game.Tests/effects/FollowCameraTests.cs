@@ -14,7 +14,7 @@ public class FollowCameraTests : GameTest
 {
     private static float ground => GameScene.ground;
 
-    /// <summary>A patch of cultivated blocks, columns and rows -2 to 2 of the editor's grid, with the panda and the play rig at <paramref name="start"/>.</summary>
+    /// <summary>A patch of cultivated blocks, columns and rows -<paramref name="reach"/> to <paramref name="reach"/> of the editor's grid, with the panda and the play rig at <paramref name="start"/>.</summary>
     private static Transform Island(Vector3 start, int reach = 2)
     {
         for (int col = -reach; col <= reach; col++)
