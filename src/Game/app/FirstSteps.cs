@@ -26,6 +26,9 @@ public class FirstSteps : Behaviour
     public GameObject? panel;
     public Transform? player;
 
+    /// <summary>The HUD canvas: the line is up, and steering counts, only while it is shown (in play).</summary>
+    public GameObject? shownWith;
+
     /// <summary>Where the line sits from the panda's feet on the screen, in pixels (y up).</summary>
     public Vector2 offset = new(0f, -64f);
 
@@ -61,6 +64,12 @@ public class FirstSteps : Behaviour
 
     protected override void Update()
     {
+        if (shownWith is { activeInHierarchy: false })
+        {
+            panel?.SetActive(false);
+            if (player is not null) _lastPlace = player.position;
+            return;
+        }
         if (current == kFirstStepSteer && player is not null)
         {
             // Only the player's own steering counts: a push or a glide to a node carries the panda too.
