@@ -31,7 +31,7 @@ public static class EndingCard
         ending.confetti = [.. ConfettiColors.Select(color =>
         {
             var burst = new GameObject("Confetti", root.transform).AddComponent<ParticleBurst>();
-            (burst.count, burst.speed, burst.lifetime, burst.size, burst.gravity, burst.color) = (28, 5.5f, 2.4f, 0.13f, 4f, color);
+            (burst.count, burst.speed, burst.lifetime, burst.size, burst.gravity, burst.color) = (28, 4.5f, 2.4f, 0.11f, 4f, color);
             return burst;
         })];
 

@@ -105,6 +105,21 @@ public class HatEndingTests() : GameTest(GameScenes.Register)
         Assert.False(_ending.view!.isLive);
     }
 
+    [Fact]
+    public void Back_to_the_start_screen_leaves_the_card_for_the_scene_s_start_screen_with_the_steering_handed_back()
+    {
+        SeedChamberOpen(rabbit: false, sheep: false);
+        Launch();
+        _ending.ShowCard();
+        Assert.True(runtime.input.gameInputSuspended);
+        _ending.card!.GetComponentsInChildren<MenuItem>().Single(i => i.label!.text == "Back to the start screen").Activate();
+        Step();
+        Step();
+        Assert.False(runtime.input.gameInputSuspended);
+        Assert.True(EngineObject.FindObjectOfType<UIController>()!.startCanvas!.activeSelf);
+        Assert.False(EngineObject.FindObjectOfType<HatEnding>()!.cardShown);
+    }
+
     [Theory]
     [InlineData(true, true, "With the rabbit and the sheep")]
     [InlineData(true, false, "With the rabbit")]
