@@ -8,7 +8,8 @@ namespace Islewood.Game.App;
 /// <summary>
 /// The first steps of a fresh save, one short line at a time under the panda while the HUD is up: how to steer (with
 /// the device the player last used), to walk into a tree, to stand in a ring to pay. A line goes once its step is
-/// done, and each step done is kept in the store, so it never comes back on that save.
+/// done, and each step done is kept in the store, so it never comes back on that save. A save that was played
+/// before the lines came in starts with every step done.
 /// </summary>
 public class FirstSteps : Behaviour
 {
@@ -37,6 +38,19 @@ public class FirstSteps : Behaviour
 
     /// <summary>The step whose line shows, or null once every step is done.</summary>
     public static string? current => Steps.FirstOrDefault(step => Prefs.GetInt(step) != 1);
+
+    /// <summary>A save from before the first steps were taught that already shows play has them all done.</summary>
+    protected override void Awake()
+    {
+        if (Steps.Any(Prefs.HasKey) || !PlayedBefore()) return;
+        foreach (var step in Steps) Done(step);
+    }
+
+    /// <summary>Whether the store holds anything gathered, paid into an area or a companion's area, or a better tool.</summary>
+    private static bool PlayedBefore() => Prefs.store.Entries().ints.Any(e => e.Value > 0 && (e.Key is PlayerStats.kWoodCount
+        or PlayerStats.kStoneCount or PlayerStats.kOreCount or PlayerStats.kBerryCount or PlayerStats.kMushroomCount
+        || e.Key.StartsWith("block_", StringComparison.Ordinal) || e.Key.StartsWith("companion_", StringComparison.Ordinal)))
+        || Prefs.GetInt(PlayerStats.kAxeLevel) > 1 || Prefs.GetInt(PlayerStats.kPickaxeLevel) > 1;
 
     protected override void OnEnable()
     {

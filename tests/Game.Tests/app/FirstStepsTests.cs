@@ -71,6 +71,21 @@ public class FirstStepsTests() : GameTest(GameScenes.Register)
         for (int i = 0; i < 100; i++, Step()) Assert.Null(Shown);
     }
 
+    // Guards a save played before the lines came in: it is not fresh, and is not taught to steer again.
+    [Theory]
+    [InlineData(PlayerStats.kWoodCount, 5, false)]
+    [InlineData("block_MStart_Wood", 3, false)]
+    [InlineData(PlayerStats.kAxeLevel, 2, false)]
+    [InlineData(PlayerStats.kAxeLevel, 1, true)]
+    [InlineData(LoadingManager.kFirstAppLaunch, 1, true)]
+    public void A_save_that_shows_play_from_before_starts_with_every_step_done(string key, int value, bool taught)
+    {
+        Prefs.SetInt(key, value);
+        Launch();
+        Assert.Equal(taught ? SteerLine : null, Shown);
+        Assert.Equal(taught ? 0 : FirstSteps.Steps.Length, FirstSteps.Steps.Count(step => Prefs.GetInt(step) == 1));
+    }
+
     public static TheoryData<string, string> Devices => new()
     {
         { "Return", SteerLine },
