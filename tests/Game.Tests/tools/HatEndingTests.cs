@@ -1,5 +1,6 @@
 using Islewood.Engine.Input;
 using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.App;
 using Islewood.Game.Content;
 using Islewood.Game.Shell;
@@ -88,6 +89,14 @@ public class HatEndingTests() : GameTest(GameScenes.Register)
         Assert.Equal(PlayRecord.Kinds.Select(k => Prefs.GetInt(PlayRecord.GatheredKey(k)).ToString()), GatheredShown);
         Assert.Equal("With the rabbit and the sheep", _ending.companionsText!.text);
         Assert.True(runtime.input.gameInputSuspended);
+
+        // The view frames the pair left of the card: the panda in its hat and the open chest both on the screen.
+        var card = _ending.card!.GetComponent<RectTransform>()!.screenRect;
+        foreach (var (what, point) in new[] { ("panda", stats.transform.position + Vector3.UnitY), ("chest", _chest.transform.position + Vector3.UnitY * 0.4f) })
+        {
+            var seen = WorldBending.WorldToScreenPoint(Camera.main!, point);
+            Assert.True(seen.Z > 0 && seen.X > 0 && seen.X < card.x && seen.Y > 0 && seen.Y < Screen.height, $"The {what} is drawn at {seen}, not left of the card at {card}.");
+        }
 
         // Keep playing: the card goes, the view comes back to the panda, the stick steers again.
         _ending.card!.GetComponentsInChildren<MenuItem>().Single(i => i.label!.text == "Keep playing").Activate();
