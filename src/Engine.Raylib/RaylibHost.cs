@@ -82,6 +82,16 @@ public sealed class RaylibHost : IDisposable, IWindow
         Rl.Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
     }
 
+    public (int width, int height)? monitorSize
+    {
+        get
+        {
+            int monitor = Rl.Raylib.GetCurrentMonitor();
+            int width = Rl.Raylib.GetMonitorWidth(monitor), height = Rl.Raylib.GetMonitorHeight(monitor);
+            return width > 0 && height > 0 ? (width, height) : null;
+        }
+    }
+
     /// <summary>Borderless over the whole monitor, so the desktop's resolution stays as it is.</summary>
     public bool fullscreen
     {
