@@ -30,13 +30,19 @@ public class WindowTests(ITestOutputHelper output)
     /// <summary>
     /// Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/>, playing
     /// <paramref name="script"/> if given, and hands the last frame and the run's folder to <paramref name="check"/>;
-    /// the frame and the folder are gone afterwards.
+    /// the frame and the folder are gone afterwards. <paramref name="savedSettings"/>, when given, is the settings file
+    /// the run starts with.
     /// </summary>
-    private void Look(string scene, string? script, string[] more, Action<Rl.Image, string> check, string? actions = null)
+    private void Look(string scene, string? script, string[] more, Action<Rl.Image, string> check, string? actions = null, string? savedSettings = null)
     {
         var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
         try
         {
+            if (savedSettings is not null)
+            {
+                Directory.CreateDirectory(Path.Combine(folder, "data"));
+                File.WriteAllText(Path.Combine(folder, "data", "settings.json"), savedSettings);
+            }
             if (script is not null)
             {
                 var input = Path.Combine(folder, "input.txt");
@@ -179,6 +185,16 @@ public class WindowTests(ITestOutputHelper output)
         }, actions: "sleep 1.5; xdotool key Escape sleep 0.4 key Down sleep 0.4 key Return sleep 0.4 "
                     + $"mousemove 693 284 {click} {click} mousemove 941 284 {click} mousemove 1200 700 sleep 0.3 "
                     + "key Up sleep 0.4 key Right Right Left sleep 0.4 key Escape sleep 0.4 key Escape");
+    }
+
+    [SkippableFact]
+    public void A_saved_window_size_larger_than_the_monitor_opens_as_large_as_fits_with_one_line()
+    {
+        // The virtual screen is 1280 × 720; the last frame (checked to be 1280 × 720) would otherwise be 2560 × 1440.
+        Look("Test_World_System", null, ["--frames", "30", "--dt", "0.02", "--mute"], (_, _) =>
+        {
+            Assert.Single(printed.Split('\n'), l => l.Contains("The saved window size 2560 × 1440 is larger than the monitor (1280 × 720)"));
+        }, savedSettings: """{ "windowWidth": 2560, "windowHeight": 1440 }""");
     }
 
     private static System.Text.Json.JsonElement GameSettingsFile(string folder) =>
