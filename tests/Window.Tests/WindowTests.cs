@@ -30,8 +30,8 @@ public class WindowTests(ITestOutputHelper output)
     /// <summary>
     /// Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/>, playing
     /// <paramref name="script"/> if given, and hands the last frame and the run's folder to <paramref name="check"/>;
-    /// the frame and the folder are gone afterwards. <paramref name="savedSettings"/>, when given, is the settings file
-    /// the run starts with.
+    /// the frame and the folder are gone afterwards. <paramref name="actions"/> are the X events sent once the window is
+    /// up (see <see cref="Screenshot"/>); <paramref name="savedSettings"/>, when given, is the settings file the run starts with.
     /// </summary>
     private void Look(string scene, string? script, string[] more, Action<Rl.Image, string> check, string? actions = null, string? savedSettings = null)
     {
