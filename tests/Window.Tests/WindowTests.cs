@@ -91,7 +91,12 @@ public class WindowTests(ITestOutputHelper output)
         using var run = Process.Start(start)!;
         var stdout = run.StandardOutput.ReadToEndAsync();
         var stderr = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), $"The program did not finish {string.Join(' ', more)} within two minutes.");
+        if (!run.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            // Ended with its virtual X server, so a run that hangs does not outlive the check.
+            run.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not finish {string.Join(' ', more)} within two minutes.");
+        }
         printed = stdout.Result + stderr.Result;
         output.WriteLine(printed);
         Assert.Equal(0, run.ExitCode);
