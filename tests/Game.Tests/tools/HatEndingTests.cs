@@ -120,6 +120,7 @@ public class HatEndingTests() : GameTest(GameScenes.Register)
         SeedChamberOpen(rabbit: false, sheep: false);
         Launch();
         _ending.ShowCard();
+        Step();
         Assert.True(runtime.input.gameInputSuspended);
         _ending.card!.GetComponentsInChildren<MenuItem>().Single(i => i.label!.text == "Back to the start screen").Activate();
         Step();
