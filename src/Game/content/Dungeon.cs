@@ -26,11 +26,12 @@ public static class Dungeon
     public static Vector3 arrival => OnBlock(middleCell, 0f, -0.6f);
 
     /// <summary>
-    /// The exit back stands at the south of the south-western block with its front to the north, out of the way
-    /// between the western trees and the workbench, so only a panda that means to leave walks into it.
+    /// The exit back stands in the middle of the south-western block with its front to the south-south-west, toward
+    /// the view: seen from the arrival, entered from the block's south, and its back to the way between the western
+    /// trees and the workbench, so nobody walks into it on the way to the bench.
     /// </summary>
-    public static Vector3 exitPosition => OnBlock(exitCell, -0.2f, -1.4f);
-    public const float exitYaw = 0f;
+    public static Vector3 exitPosition => OnBlock(exitCell, 0.2f, -0.1f);
+    public const float exitYaw = 210f;
 
     /// <summary>Where the recruited companions arrive: a step ahead of the panda, one on each side.</summary>
     public static Vector3 rabbitSpot => arrival + Party.RabbitArrival;
