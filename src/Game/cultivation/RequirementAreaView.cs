@@ -20,8 +20,17 @@ public abstract class RequirementAreaView : Behaviour
     [NotCopied] public UnifiedCanvas? unifiedCanvas;
     [NotCopied] public UnifiedCanvasSubElement? UCSsubElement;
 
+    /// <summary>The opacity and size of the panel of an area the panda cannot walk to yet (it stands on a barren block).</summary>
+    public const float FarAlpha = 0.4f, FarSize = 0.6f;
+
     // The requirements the panel was built for.
     private ResourceRequirementStruct[] _shown = [];
+
+    // The block the area stands on, once found.
+    [NotCopied] private HexBlock? _standing;
+
+    /// <summary>Whether the panda can walk to the area: it stands on cultivated land (or on no block).</summary>
+    public bool inReach => (_standing ??= HexBlock.StandingBlock(this)) is not { isNotCultivated: true };
 
     protected override void OnEnable()
     {
@@ -39,6 +48,15 @@ public abstract class RequirementAreaView : Behaviour
     protected override void OnDestroy()
     {
         if (UCSsubElement.IsAlive()) Destroy(UCSsubElement!.gameObject);
+    }
+
+    // Only the stations the panda can walk to show their panels in full; those beyond wait small and dim.
+    protected override void LateUpdate()
+    {
+        if (!UCSsubElement.IsAlive()) return;
+        bool near = inReach;
+        UCSsubElement!.sizeFactor = near ? 1f : FarSize;
+        if (UCSsubElement.GetComponent<CanvasGroup>() is { } group) group.alpha = near ? 1f : FarAlpha;
     }
 
     /// <summary>How far row <paramref name="index"/> is moved from the row template's place.</summary>

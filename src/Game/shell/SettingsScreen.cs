@@ -4,7 +4,7 @@ namespace Islewood.Game.Shell;
 
 /// <summary>
 /// The settings, one line each: window size, fullscreen, vsync, UI scale, master and effects volume, the keys of the
-/// four moves, the gamepad and the frame time. Every change is applied at once and written to the settings file.
+/// four moves, the gamepad, the goal pointer and the frame time. Every change is applied at once and written to the settings file.
 /// A move's key is changed by entering its line and pressing the new key (Escape keeps the old one); a key that
 /// another move had is swapped with it.
 /// </summary>
@@ -67,6 +67,7 @@ public class SettingsScreen : Behaviour
         foreach (var move in Moves)
             yield return (move, () => binding == move ? "press a key…" : KeyName(MoveKey(move)), null, () => StartBinding(move));
         yield return ("Gamepad", () => OnOff(settings?.gamepad), _ => Change(s => s.gamepad = !s.gamepad), null);
+        yield return ("Goal pointer", () => OnOff(settings?.goalPointer), _ => Change(s => s.goalPointer = !s.goalPointer), null);
         yield return ("Show frame time", () => OnOff(settings?.showFrameTime), _ => Change(s => s.showFrameTime = !s.showFrameTime), null);
         yield return ("Back", null, null, Back);
     }
