@@ -9,10 +9,16 @@ namespace Islewood.Game.App;
 /// <summary>What kind of station a goal is.</summary>
 public enum GoalKind { Area, Recruit, Workbench, Chest, Exit }
 
-/// <summary>One next thing to do: the station to go to and a short line saying what for.</summary>
+/// <summary>One next thing to do: the station to go to and a short line saying what for; at the workbench, the tool level to buy.</summary>
 public sealed record Goal(GoalKind kind, Behaviour station, string caption)
 {
     public Vector3 position => station.transform.position;
+
+    public (string tool, int level)? upgrade { get; init; }
+
+    /// <summary>The workbench, for <paramref name="tool"/> at <paramref name="level"/>.</summary>
+    public static Goal Upgrade(Workbench bench, string tool, int level) =>
+        new(GoalKind.Workbench, bench, $"Workbench: {tool} Lv. {level}") { upgrade = (tool, level) };
 }
 
 /// <summary>
@@ -92,7 +98,7 @@ public class NextGoal : Behaviour
 
         if (EngineObject.FindObjectsOfType<TreasureChest>().FirstOrDefault(c => !c.isChestOpen && Reachable(c)) is { } chest)
             candidates.Add((3, player.PickAxeLevel < chest.chestLevel && bench is not null
-                ? new Goal(GoalKind.Workbench, bench, $"Workbench: pickaxe Lv. {player.PickAxeLevel + 1}")
+                ? Goal.Upgrade(bench, PlayerActions.PickaxeTool, player.PickAxeLevel + 1)
                 : new Goal(GoalKind.Chest, chest, "Open the chest")));
 
         if (candidates.Count == 0 && Door(player) is { } door) candidates.Add((4, new Goal(GoalKind.Exit, door, "Through the door")));
@@ -128,7 +134,7 @@ public class NextGoal : Behaviour
             if (ofKind.OrderBy(s => s.level).FirstOrDefault() is { } weakest)
             {
                 if (bench is null) continue;
-                return new Goal(GoalKind.Workbench, bench, $"Workbench: {weakest.tool} Lv. {ToolLevel(player, weakest.tool) + 1}");
+                return Goal.Upgrade(bench, weakest.tool, ToolLevel(player, weakest.tool) + 1);
             }
             if (Door(player) is { } door) return new Goal(GoalKind.Exit, door, $"Find {kind} beyond the door");
         }
