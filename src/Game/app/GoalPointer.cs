@@ -4,7 +4,8 @@ namespace Islewood.Game.App;
 
 /// <summary>
 /// The pointer to the next goal, on a screen canvas: while the goal is in view, an arrow over it pointing down,
-/// bobbing; while it is out of view (or behind the camera), an arrow at the screen's edge pointing toward it, with a
+/// bobbing; while it is out of view (behind the camera, or sunk behind the crest of the bent ground), an arrow at the
+/// screen's edge pointing toward it, with a
 /// short line of what it is for. It shows only in play, and not when the settings switch it off.
 /// </summary>
 public class GoalPointer : Behaviour
@@ -15,8 +16,8 @@ public class GoalPointer : Behaviour
     /// <summary>How high over a goal in view the arrow's tip floats, in pixels, and how far it bobs.</summary>
     public const float Hover = 34f, Bob = 8f;
 
-    /// <summary>How far inward from an arrow at the edge its line sits, in pixels.</summary>
-    public const float CaptionInset = 80f;
+    /// <summary>The gap between the arrow and its line, in pixels.</summary>
+    public const float CaptionGap = 8f;
 
     public NextGoal? finder;
     public RectTransform? arrow;
@@ -35,26 +36,28 @@ public class GoalPointer : Behaviour
 
     protected override void LateUpdate()
     {
-        var goal = finder?.goal;
-        var camera = Camera.main;
-        bool on = goal is not null && camera is not null && SwitchedOn() && InPlay();
+        bool on = finder?.goal is not null && Camera.main is not null && SwitchedOn() && InPlay();
         arrow?.gameObject.SetActive(on);
         caption?.gameObject.SetActive(false);
-        if (!on || arrow is null) return;
+        if (!on || arrow is null || finder?.goal is not { } goal || Camera.main is not { } camera) return;
 
-        var target = goal!.position + new Vector3(0f, Lift(goal.kind), 0f);
-        var p = WorldBending.WorldToScreenPoint(camera!, target);
+        var target = goal.position + new Vector3(0f, Lift(goal.kind), 0f);
+        var p = WorldBending.WorldToScreenPoint(camera, target);
         float w = Screen.width, h = Screen.height;
-        atEdge = p.Z <= camera!.nearClipPlane || p.X < SideMargin || p.X > w - SideMargin || p.Y < BottomMargin || p.Y > h - TopMargin;
+        // A goal sunk behind the bent ground's crest is out of sight too, though its point is on the screen: the way
+        // to it is the way its unbent point lies, ahead beyond the crest.
+        bool sunk = WorldBending.SunkBehindGround(camera, goal.position, goal.position.Y);
+        atEdge = sunk || p.Z <= camera.nearClipPlane || p.X < SideMargin || p.X > w - SideMargin || p.Y < BottomMargin || p.Y > h - TopMargin;
         if (!atEdge)
         {
             float bob = Bob * MathF.Sin((float)Time.time * 5f);
             Point(new Vector2(p.X, p.Y + Hover + bob + ArrowHalf()), new Vector2(0f, -1f));
-            if (goal.kind == GoalKind.Workbench) Caption(goal.caption, new Vector2(p.X, p.Y + Hover + 2.5f * ArrowHalf() + 24f));
+            if (goal.kind == GoalKind.Workbench) Caption(goal.caption, new Vector2(p.X, p.Y + Hover + 2f * ArrowHalf() + 30f), Vector2.Zero);
             return;
         }
 
         // Out of view: from the screen's middle toward the goal (turned round when it is behind), out to the margins.
+        if (sunk) p = camera.WorldToScreenPoint(target);
         var middle = new Vector2(w / 2f, (h - TopMargin + BottomMargin) / 2f);
         var way = new Vector2(p.X, p.Y) - middle;
         if (p.Z <= camera.nearClipPlane) way = -way;
@@ -64,7 +67,7 @@ public class GoalPointer : Behaviour
         var at = middle + way * reach;
         var heading = Vector2.Normalize(way);
         Point(at, heading);
-        Caption(goal.caption, at - heading * CaptionInset);
+        Caption(goal.caption, at, -heading);
     }
 
     /// <summary>Puts the arrow's middle at <paramref name="at"/> (pixels) pointing along <paramref name="heading"/>.</summary>
@@ -76,13 +79,17 @@ public class GoalPointer : Behaviour
         arrowImage.sprite = arrows[((turn % arrows.Length) + arrows.Length) % arrows.Length];
     }
 
-    private void Caption(string text, Vector2 at)
+    /// <summary>Shows the line's pill at <paramref name="at"/>, moved clear of the arrow along <paramref name="away"/> (a unit way, or none), inside the screen.</summary>
+    private void Caption(string text, Vector2 at, Vector2 away)
     {
         if (caption is null || captionText is null) return;
         caption.gameObject.SetActive(true);
         captionText.text = text;
-        // The pill fits its line; kept inside the screen.
         caption.sizeDelta = caption.sizeDelta with { X = 28f + text.Length * captionText.fontSize * 0.55f };
+        caption.screenPosition = at;
+        var size = caption.screenRect.size;
+        // Clear of the arrow: as far along the way as the arrow's half and the pill's half that faces it.
+        at += away * (ArrowHalf() + CaptionGap + MathF.Abs(away.X) * size.X / 2f + MathF.Abs(away.Y) * size.Y / 2f);
         caption.screenPosition = at;
         var r = caption.screenRect;
         float dx = MathF.Max(0f, SideMargin / 4f - r.x) - MathF.Max(0f, r.x + r.width - (Screen.width - SideMargin / 4f));
