@@ -109,10 +109,10 @@ public class WindowTests(ITestOutputHelper output)
             // The panda stands in the middle of the view: its white fur and black patches around the centre.
             Assert.True(CountPixels(image, 590, 290, 690, 420, c => c.R > 225 && c.G > 225 && c.B > 225) > 80, "The panda's white fur is missing.");
             Assert.True(CountPixels(image, 590, 290, 690, 420, c => c.R < 50 && c.G < 50 && c.B < 50) > 40, "The panda's black patches are missing.");
-            // Grass of the cultivated blocks below it, the joystick's knob, and the dark developer panel at the top right.
+            // Grass of the cultivated blocks below it, the joystick's knob, and the dark developer panel at the top right, under the HUD.
             Assert.True(CountPixels(image, 400, 450, 880, 700, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 20000, "The island's grass is missing.");
             AssertColour(image, 170, 550, c => c.R > 240 && c.G > 240 && c.B > 240, "joystick knob");
-            AssertColour(image, 1060, 80, c => c.R < 110 && c.G < 140 && c.B < 160, "developer panel");
+            AssertColour(image, 1060, 180, c => c.R < 110 && c.G < 140 && c.B < 160, "developer panel");
         });
     }
 
@@ -139,9 +139,10 @@ public class WindowTests(ITestOutputHelper output)
             Assert.True(CountPixels(image, 590, 320, 690, 430, c => c.R > 225 && c.G > 225 && c.B > 225) > 80, "The panda's white fur is missing.");
             Assert.True(CountPixels(image, 590, 320, 690, 430, c => c.R < 50 && c.G < 50 && c.B < 50) > 40, "The panda's black patches are missing.");
             Assert.True(CountPixels(image, 0, 300, 1280, 720, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 150000, "The island's grass is missing.");
-            // The bend: the island's far edge curves down into the sky at both top corners below the HUD.
+            // The bend: the island's far edge curves down into the sky at both top corners below the HUD (on the
+            // right above the workbench's sign, which stands whole inside the screen's edge).
             AssertColour(image, 40, 200, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's left edge");
-            AssertColour(image, 1240, 200, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's right edge");
+            AssertColour(image, 1240, 160, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's right edge");
         });
     }
 

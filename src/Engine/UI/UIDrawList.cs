@@ -13,10 +13,13 @@ public enum UIDrawKind
     ClipOff,
 }
 
-/// <summary>One thing to paint, in screen pixels from the bottom-left, already faded by its groups.</summary>
+/// <summary>
+/// One thing to paint, in screen pixels from the bottom-left, already faded by its groups. A text with a
+/// <see cref="backing"/> colour is painted on a rounded plate of that colour fitted round its letters.
+/// </summary>
 public readonly record struct UIDrawCommand(
     UIDrawKind kind, Rect rect, Rendering.Color color, Sprite? sprite, float cornerRadius,
-    string? text, Font? font, float fontSize, TextAnchor alignment);
+    string? text, Font? font, float fontSize, TextAnchor alignment, Rendering.Color backing = default);
 
 /// <summary>The UI of one frame, back to front: what the backend paints over the world.</summary>
 public sealed class UIDrawList
@@ -36,8 +39,8 @@ public sealed class UIDrawList
     public void SetClip(Rect? clip) =>
         _commands.Add(new UIDrawCommand(clip is null ? UIDrawKind.ClipOff : UIDrawKind.ClipOn, clip ?? default, default, null, 0f, null, null, 0f, default));
 
-    public void AddText(Rect rect, Rendering.Color color, string text, Font font, float fontSize, TextAnchor alignment)
+    public void AddText(Rect rect, Rendering.Color color, string text, Font font, float fontSize, TextAnchor alignment, Rendering.Color backing = default)
     {
-        if (color.a > 0f) _commands.Add(new UIDrawCommand(UIDrawKind.Text, rect, color, null, 0f, text, font, fontSize, alignment));
+        if (color.a > 0f) _commands.Add(new UIDrawCommand(UIDrawKind.Text, rect, color, null, 0f, text, font, fontSize, alignment, backing));
     }
 }
