@@ -20,9 +20,6 @@ public abstract class RequirementAreaView : Behaviour
     [NotCopied] public UnifiedCanvas? unifiedCanvas;
     [NotCopied] public UnifiedCanvasSubElement? UCSsubElement;
 
-    /// <summary>The opacity and size of the panel of an area the panda cannot walk to yet (it stands on a barren block).</summary>
-    public const float FarAlpha = 0.4f, FarSize = 0.6f;
-
     // The requirements the panel was built for.
     private ResourceRequirementStruct[] _shown = [];
 
@@ -50,13 +47,10 @@ public abstract class RequirementAreaView : Behaviour
         if (UCSsubElement.IsAlive()) Destroy(UCSsubElement!.gameObject);
     }
 
-    // Only the stations the panda can walk to show their panels in full; those beyond wait small and dim.
+    // Only the stations the panda can walk to show their panels; those beyond stay hidden until their land opens.
     protected override void LateUpdate()
     {
-        if (!UCSsubElement.IsAlive()) return;
-        bool near = inReach;
-        UCSsubElement!.sizeFactor = near ? 1f : FarSize;
-        if (UCSsubElement.GetComponent<CanvasGroup>() is { } group) group.alpha = near ? 1f : FarAlpha;
+        if (UCSsubElement.IsAlive() && UCSsubElement!.GetComponent<CanvasGroup>() is { } group) group.alpha = inReach ? 1f : 0f;
     }
 
     /// <summary>How far row <paramref name="index"/> is moved from the row template's place.</summary>

@@ -6,7 +6,7 @@ namespace Islewood.Game.Cultivation;
 /// <summary>
 /// An area's floating panel on the shared screen canvas. After every frame it projects its target to the screen and
 /// sits there, shrinking with the distance from the camera, scaled to nothing beyond <see cref="camDistToHide"/>,
-/// and lowered as far as the world's bending lowers the target; a station out of reach yet shrinks it by <see cref="sizeFactor"/>.
+/// and lowered as far as the world's bending lowers the target.
 /// </summary>
 public class UnifiedCanvasSubElement : Behaviour
 {
@@ -18,9 +18,6 @@ public class UnifiedCanvasSubElement : Behaviour
     public Vector3 origScale;
     public RectTransform? rect;
     public float bendingAmount;
-
-    /// <summary>What the panel's size is multiplied by: below 1 for the panel of a station out of reach yet.</summary>
-    public float sizeFactor = 1f;
 
     protected override void OnEnable() => BendingController.OnAdjustBending.Subscribe(OnAdjustBendingListener);
 
@@ -68,7 +65,7 @@ public class UnifiedCanvasSubElement : Behaviour
         float lift = -WorldBending.ScreenDrop(t, c, bendingAmount);
         // A screen canvas is flat: the projected depth has nowhere to go.
         if (rect is not null) rect.screenPosition = new Vector2(p.X + posOffset.X, p.Y + posOffset.Y + lift);
-        transform.localScale = origScale * sizeFactor / d;
+        transform.localScale = origScale / d;
     }
 
     /// <summary>The farewell of a satisfied area: the panel swells once, shrinks to nothing and is destroyed.</summary>

@@ -125,7 +125,7 @@ public class NextGoalTests() : GameTest(GameScenes.Register)
     }
 
     /// <summary>
-    /// Each play scene with the stations whose panels show in full on a fresh save (the others are small and dim)
+    /// Each play scene with the stations whose panels show on a fresh save (the others wait hidden)
     /// and the first goal: the mainland's first area; in the dungeon the workbench, since its rocks want a better pickaxe.
     /// </summary>
     public static TheoryData<string, string[], string> FirstPanels => new()
@@ -144,12 +144,7 @@ public class NextGoalTests() : GameTest(GameScenes.Register)
             ? "area " + area.targetBlock?.hexBlockID
             : "recruit " + view.GetComponent<CompanionCultivatorAreaController>()?.companion?.name;
         Assert.Equal(full, views.Where(v => v.inReach).Select(Of).Order());
-        foreach (var view in views)
-        {
-            var panel = view.UCSsubElement!;
-            Assert.Equal(view.inReach ? 1f : RequirementAreaView.FarAlpha, panel.GetComponent<Engine.UI.CanvasGroup>()!.alpha);
-            Assert.Equal(view.inReach ? 1f : RequirementAreaView.FarSize, panel.sizeFactor);
-        }
+        foreach (var view in views) Assert.Equal(view.inReach ? 1f : 0f, view.UCSsubElement!.GetComponent<Engine.UI.CanvasGroup>()!.alpha);
         Assert.Equal(first, Name(finder.goal!));
     }
 
