@@ -26,6 +26,9 @@ public static class PlayerRig
     /// <summary>The start camera's gentle bend: the islands seen from afar as the top of a small planet.</summary>
     public const float StartBending = 0.004f;
 
+    /// <summary>The land, which the cameras keep out of and never leave out of the view.</summary>
+    public const int LandLayers = 1 << GameTemplates.GroundLayer;
+
     /// <summary>Seconds the view glides from one camera to the next.</summary>
     public const float BlendTime = 0.8f;
 
@@ -73,8 +76,7 @@ public static class PlayerRig
         var view = go.AddComponent<VirtualCamera>();
         view.blendTime = BlendTime;
         var follow = go.AddComponent<FollowCamera>();
-        follow.target = player;
-        follow.offset = GameCameraOffset;
+        (follow.target, follow.offset, follow.landLayers) = (player, GameCameraOffset, LandLayers);
         go.AddComponent<BendingController>().bendingAmount = GameBending;
         go.AddComponent<CameraController>();
         return view;
@@ -145,7 +147,7 @@ public static class PlayerRig
         var view = close.AddComponent<VirtualCamera>();
         view.blendTime = BlendTime;
         var follow = close.AddComponent<FollowCamera>();
-        (follow.target, follow.offset) = (player, offset);
+        (follow.target, follow.offset, follow.landLayers) = (player, offset, LandLayers);
         camZone.cam = view;
         return camZone;
     }
