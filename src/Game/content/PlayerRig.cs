@@ -64,7 +64,7 @@ public static class PlayerRig
         var hud = new GameObject("UIController").AddComponent<UIController>();
         hud.mainCamera = gameCamera.gameObject;
         Hud.Build(hud, shown: start is null);
-        var mapSwitch = start is null ? null : StartScreen(start, hud, stats);
+        var mapSwitch = start is null ? null : StartScreen(start, hud, stats, controls);
         Guide.Build(stats);
         return new Parts(player, controls, camera, hud, mapSwitch);
     }
@@ -94,9 +94,10 @@ public static class PlayerRig
 
     /// <summary>
     /// The start screen: the start camera live and its canvas up, the panda's controller off and its model hidden
-    /// until the characters appear; the game master answers the start control, and the game camera waits switched off.
+    /// until the characters appear; the game master answers the start control, and the game camera and the joystick
+    /// wait switched off.
     /// </summary>
-    private static MainStartSwitchCanvas StartScreen(StartView start, UIController hud, PlayerStats stats)
+    private static MainStartSwitchCanvas StartScreen(StartView start, UIController hud, PlayerStats stats, GameObject controls)
     {
         var startCamera = new GameObject("StartCamera");
         startCamera.transform.position = start.position;
@@ -122,12 +123,14 @@ public static class PlayerRig
         hud.mainCamera.SetActive(false);
         hud.cameraOne = startCamera;
         hud.startCanvas = startCanvas;
+        hud.controls = controls;
+        controls.SetActive(false);
         hud.CharGO = [model];
 
         // The switch of the scenes built from map data: it shares the start screen's cameras and canvases.
         var mapSwitch = master.AddComponent<MainStartSwitchCanvas>();
-        (mapSwitch.mainCamera, mapSwitch.cameraOne, mapSwitch.mainCanvas, mapSwitch.startCanvas) =
-            (hud.mainCamera, startCamera, hud.mainCanvas, startCanvas);
+        (mapSwitch.mainCamera, mapSwitch.cameraOne, mapSwitch.mainCanvas, mapSwitch.startCanvas, mapSwitch.controls) =
+            (hud.mainCamera, startCamera, hud.mainCanvas, startCanvas, controls);
         return mapSwitch;
     }
 
