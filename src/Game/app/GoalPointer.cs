@@ -6,7 +6,8 @@ namespace Islewood.Game.App;
 /// The pointer to the next goal, on a screen canvas: while the goal is in view, an arrow over it pointing down,
 /// bobbing; while it is out of view (behind the camera, or sunk behind the crest of the bent ground), an arrow at the
 /// screen's edge pointing toward it, with a
-/// short line of what it is for. It shows only in play, and not when the settings switch it off.
+/// short line of what it is for. It shows only in play, not once the panda stands at the goal, and not when the
+/// settings switch it off.
 /// </summary>
 public class GoalPointer : Behaviour
 {
@@ -18,6 +19,9 @@ public class GoalPointer : Behaviour
 
     /// <summary>The gap between the arrow and its line, in pixels.</summary>
     public const float CaptionGap = 8f;
+
+    /// <summary>How near the panda must be to its goal, across the ground, for the pointer to go: it is there.</summary>
+    public const float There = 1.2f;
 
     public NextGoal? finder;
     public RectTransform? arrow;
@@ -36,7 +40,7 @@ public class GoalPointer : Behaviour
 
     protected override void LateUpdate()
     {
-        bool on = finder?.goal is not null && Camera.main is not null && SwitchedOn() && InPlay();
+        bool on = finder?.goal is { } next && Camera.main is not null && SwitchedOn() && InPlay() && !Arrived(next);
         arrow?.gameObject.SetActive(on);
         caption?.gameObject.SetActive(false);
         if (!on || arrow is null || finder?.goal is not { } goal || Camera.main is not { } camera) return;
@@ -113,6 +117,9 @@ public class GoalPointer : Behaviour
         if (!_shell.IsAlive()) _shell = FindObjectOfType<GameShell>();
         return _shell?.settings.goalPointer ?? true;
     }
+
+    private bool Arrived(Goal goal) => finder?.player is { } player
+        && new Vector2(goal.position.X - player.transform.position.X, goal.position.Z - player.transform.position.Z).Length() < There;
 
     /// <summary>In play: the panda's controller is on (not on the start screen).</summary>
     private bool InPlay() => finder?.player?.playerController is not { activeInHierarchy: false };

@@ -198,7 +198,7 @@ public class NextGoalTests() : GameTest(GameScenes.Register)
 
     // Guards an arrow drawn off the screen, or over the goal while the goal is out of sight.
     [Fact]
-    public void A_goal_out_of_view_is_pointed_at_from_the_screens_edge_toward_it()
+    public void A_goal_out_of_view_is_pointed_at_from_the_screens_edge_toward_it_and_in_view_from_above_until_the_panda_is_there()
     {
         Play(TestWorld.SceneName);
         var goal = finder.goal!;
@@ -216,5 +216,10 @@ public class NextGoalTests() : GameTest(GameScenes.Register)
         Run(1.5);
         Assert.False(pointer.atEdge);
         Assert.False(pointer.caption.gameObject.activeSelf);
+
+        // At the goal the pointer has nothing more to say.
+        panda.transform.position = goal.position;
+        Step();
+        Assert.False(pointer.shown);
     }
 }
