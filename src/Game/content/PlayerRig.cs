@@ -12,7 +12,7 @@ public sealed record StartView(Vector3 position, Vector3 lookAt);
 /// What every play scene holds around its islands: the panda "Player" with the culling volume that travels with it;
 /// the main camera, placed by the live virtual camera (the start camera's wide view, the game camera that follows the
 /// panda and carries the bending controller, or a camera zone's close view); the bending manager; the HUD and its
-/// controller; the canvas of the areas' panels and the controls canvas with the joystick. With a start view the scene
+/// controller; the canvas of the areas' panels and the controls canvas with the joystick; the guide to the next goal. With a start view the scene
 /// opens on the start screen, the panda standing still until the start control is pressed; without one, in play.
 /// </summary>
 public static class PlayerRig
@@ -65,6 +65,7 @@ public static class PlayerRig
         hud.mainCamera = gameCamera.gameObject;
         Hud.Build(hud, shown: start is null);
         var mapSwitch = start is null ? null : StartScreen(start, hud, stats, controls);
+        Guide.Build(stats);
         return new Parts(player, controls, camera, hud, mapSwitch);
     }
 
