@@ -52,4 +52,22 @@ public class PlayViewTests() : GameTest(GameScenes.Register)
             Assert.True(LandInView(bent: false) >= 3, $"At {runtime.clock.time - tapped:0.00} s after Play the frame drew {LandInView(false)} land blocks in view.");
         }
     }
+
+    // Guards a swoop whose strong bend drops the whole island below the bottom of the screen, leaving only sky.
+    [Theory]
+    [MemberData(nameof(PlayScenes))]
+    public void Through_the_swoop_and_its_strong_bend_the_island_stays_on_the_screen_with_the_panda(string scene)
+    {
+        Play(scene);
+        var panda = GameObject.FindWithTag("Player")!.transform;
+        double tapped = runtime.clock.time;
+        while (runtime.clock.time < tapped + 2.0)
+        {
+            Step();
+            float t = (float)(runtime.clock.time - tapped);
+            Assert.True(LandInView(bent: true) >= 3, $"At {t:0.00} s after Play the bent frame showed {LandInView(true)} land blocks.");
+            var p = WorldBending.WorldToScreenPoint(_camera, panda.position);
+            Assert.True(p.Y > 0f && p.Y < _camera.pixelHeight, $"At {t:0.00} s after Play the panda is drawn at height {p.Y:0} px.");
+        }
+    }
 }
