@@ -18,7 +18,7 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>
     /// How far from this camera a glide into it starts at the most: a view farther away is brought this near at once,
     /// on the line between the two, and while it glides in faces the point this camera keeps in view (when it keeps
-    /// one) where the bent world draws it.
+    /// one) where the bent world draws it, a little above the middle of the screen.
     /// </summary>
     public float blendReach = float.PositiveInfinity;
 
@@ -47,6 +47,9 @@ internal sealed class VirtualCameraDirector
     private Quaternion _fromRotation;
     private float _fromFieldOfView;
     private bool _facing;
+
+    /// <summary>How far above the middle, in screen heights, a glide brought near draws the point it faces: more ground shows than sky.</summary>
+    private const float FacingLift = 0.1f;
 
     // Where each switched-on camera stood when the last frame was placed.
     private readonly Dictionary<VirtualCamera, Vector3> _lastPositions = new();
@@ -115,8 +118,8 @@ internal sealed class VirtualCameraDirector
     }
 
     /// <summary>
-    /// The rotation that shows <paramref name="point"/> from <paramref name="eye"/> in the middle of the screen as
-    /// the world's bend draws it: turned toward it, and down by as much as the bend lowers it.
+    /// The rotation that shows <paramref name="point"/> from <paramref name="eye"/> a little above the middle of the
+    /// screen as the world's bend draws it: turned toward it, and down by as much as the bend lowers it and the lift.
     /// </summary>
     private static Quaternion Facing(Camera main, Vector3 eye, Vector3 point)
     {
@@ -126,7 +129,7 @@ internal sealed class VirtualCameraDirector
         if (flat <= 0f) return Transform.LookRotation(look, Vector3.UnitY);
         float focal = main.pixelHeight * 0.5f / MathF.Tan(main.fieldOfView * 0.5f * MathF.PI / 180f);
         float drop = WorldBending.ScreenDrop(point, eye, WorldBending.currentAmount);
-        float pitch = MathF.Atan2(look.Y, flat) - MathF.Atan(drop / focal);
+        float pitch = MathF.Atan2(look.Y, flat) - MathF.Atan((drop + FacingLift * main.pixelHeight) / focal);
         var heading = across / flat * MathF.Cos(pitch);
         return Transform.LookRotation(new Vector3(heading.X, MathF.Sin(pitch), heading.Y), Vector3.UnitY);
     }

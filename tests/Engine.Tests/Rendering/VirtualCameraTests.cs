@@ -97,8 +97,10 @@ public class VirtualCameraTests : EngineTest
         Assert.InRange(Vector3.Distance(view.position, next.transform.position), 3.9f, 4f);
         var line = Vector3.Normalize(new Vector3(30, 5, -15));
         Assert.True(Vector3.Dot(Vector3.Normalize(view.position - next.transform.position), line) > 0.999f, "The glide left the line to the old view.");
-        var toPoint = Vector3.Normalize(new Vector3(0, 1, 0) - view.position);
-        Assert.True(Vector3.Dot(view.forward, toPoint) > 0.99f, "The glide does not face the point kept in view.");
+        // It faces the point kept in view, drawn a little above the middle of the screen.
+        var seen = _main.WorldToScreenPoint(new Vector3(0, 1, 0));
+        Assert.Equal(_main.pixelWidth / 2f, seen.X, 1f);
+        Assert.InRange(seen.Y - _main.pixelHeight / 2f, 0.05f * _main.pixelHeight, 0.15f * _main.pixelHeight);
 
         for (int i = 0; i < 110; i++) Step(0.01f);
         Assert.Equal(next.transform.position, view.position);
