@@ -32,6 +32,12 @@ public static class PlayerRig
     /// <summary>Seconds the view glides from one camera to the next.</summary>
     public const float BlendTime = 0.8f;
 
+    /// <summary>
+    /// How far from the game camera the swoop into play starts at the most: under the start's strong bend, land seen
+    /// from much farther sinks below the bottom of the screen, so the swoop begins this near, on the start view's side.
+    /// </summary>
+    public const float SwoopReach = 4f;
+
     /// <summary>The culling volume: a sphere about the panda, reaching farther ahead (+z, where the camera looks) than behind.</summary>
     public const float CullingRadius = 17f;
     public static readonly Vector3 CullingCenter = new(0f, 1f, 4f);
@@ -74,7 +80,7 @@ public static class PlayerRig
     {
         var go = new GameObject("GameCamera");
         var view = go.AddComponent<VirtualCamera>();
-        view.blendTime = BlendTime;
+        (view.blendTime, view.blendReach) = (BlendTime, SwoopReach);
         var follow = go.AddComponent<FollowCamera>();
         (follow.target, follow.offset, follow.landLayers) = (player, GameCameraOffset, LandLayers);
         go.AddComponent<BendingController>().bendingAmount = GameBending;
