@@ -23,6 +23,25 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
+    public void A_key_holds_the_value_last_set_under_it_whichever_its_kind()
+    {
+        var store = new PreferenceStore(storePath);
+        store.SetString("kWoodCount", "twelve");
+        store.SetInt("kWoodCount", 12);
+        store.SetInt("MapRoot", 4);
+        store.SetString("MapRoot", "{}");
+        store.Save();
+        foreach (var s in new[] { store, new PreferenceStore(storePath) })
+        {
+            Assert.Equal((12, "none"), (s.GetInt("kWoodCount"), s.GetString("kWoodCount", "none")));
+            Assert.Equal((-1, "{}"), (s.GetInt("MapRoot", -1), s.GetString("MapRoot")));
+        }
+        var text = File.ReadAllText(storePath);
+        Assert.DoesNotContain("twelve", text);
+        Assert.DoesNotContain(": 4", text);
+    }
+
+    [Fact]
     public void A_crash_between_writing_the_temp_file_and_the_rename_keeps_the_old_store()
     {
         var store = new PreferenceStore(storePath);

@@ -21,6 +21,8 @@ public class RoutineTests : EngineTest
             Note("after nested");
             yield return WaitForEndOfFrame.Instance;
             Note("end of frame");
+            yield return new WaitForSeconds(0f);
+            Note("after a zero wait");
         }
 
         private IEnumerator Nested()
@@ -61,7 +63,7 @@ public class RoutineTests : EngineTest
         var t = Make();
         t.StartCoroutine(t.Waits());
         host.Frames(60, 0.1f);
-        Assert.Equal(["begin@0.00", "after 0.5@0.50", "next frame@0.60", "nested@0.90", "after nested@0.90", "late@0.90", "end of frame@0.90"],
+        Assert.Equal(["begin@0.00", "after 0.5@0.50", "next frame@0.60", "nested@0.90", "after nested@0.90", "late@0.90", "end of frame@0.90", "after a zero wait@1.00"],
             t.journal);
     }
 

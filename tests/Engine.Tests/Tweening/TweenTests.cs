@@ -72,6 +72,29 @@ public class TweenTests : EngineTest
     };
 
     /// <summary>Guards rotation tweens that take the long way round (wrapping angles to [0, 360) before mixing).</summary>
+    public static TheoryData<Ease, float, float> EaseValues => new()
+    {
+        { Ease.Linear, 0.25f, 0.25f },
+        { Ease.InQuad, 0.5f, 0.25f },
+        { Ease.InOutQuad, 0.25f, 0.125f },
+        { Ease.InOutQuad, 0.45f, 0.405f },
+        { Ease.InOutQuad, 0.55f, 0.595f },
+        { Ease.InOutQuad, 0.75f, 0.875f },
+        { Ease.OutQuad, 0.25f, 0.4375f },
+        { Ease.OutCubic, 0.5f, 0.875f },
+        // Past the end at 0.5 by a little under 9 %: 1 + 0.25 · (−2.70158 / 2 + 1.70158).
+        { Ease.OutBack, 0.5f, 1.0876975f },
+        { Ease.OutBack, 0f, 0f },
+        { Ease.OutBack, 1f, 1f },
+        { Ease.InOutQuad, -0.5f, 0f },
+        { Ease.OutBack, 1.5f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EaseValues))]
+    public void Each_ease_maps_progress_to_its_share_of_the_way_and_holds_0_and_1_outside(Ease ease, float progress, float share) =>
+        Assert.Equal(share, Eases.Evaluate(ease, progress), 5);
+
     [Theory]
     [MemberData(nameof(Turns))]
     public void Rotation_turns_the_short_way_unless_told_otherwise(Vector3 start, Vector3 end, RotateMode mode, Vector3 turned)
@@ -185,8 +208,9 @@ public class TweenTests : EngineTest
         t.TweenMoveX(10, 1f).SetDelay(0.5f);
         Step(0.25f);
         t.position = new Vector3(4, 0, 0);
-        Step(0.25f);
+        Step(0.25f); // the delay ends in this frame: the tween starts here, from 4
         Assert.Equal(4f, t.position.X);
+        t.position = new Vector3(5, 0, 0);
         Step(0.25f);
         Step(0.25f);
         Assert.Equal(4f + 6f * 0.75f, t.position.X, 3);
