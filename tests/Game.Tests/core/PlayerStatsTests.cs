@@ -141,6 +141,25 @@ public class PlayerStatsTests : GameTest
         Assert.False(saved.HasKey(PlayerStats.kSheep));
     }
 
+    [Fact]
+    public void Every_kind_the_tool_levels_and_the_hat_come_back_after_a_save_and_a_reload()
+    {
+        var p = Create();
+        WoodItem.OnWoodItemCollected.Raise();
+        for (int i = 0; i < 2; i++) StoneItem.OnStoneItemCollected.Raise();
+        for (int i = 0; i < 3; i++) OreItem.OnOreItemCollected.Raise();
+        for (int i = 0; i < 4; i++) BerryItem.OnBerryItemCollected.Raise();
+        for (int i = 0; i < 5; i++) MushroomItem.OnMushroomItemCollected.Raise();
+        p.UpgradeWeapon("axe");
+        p.UpgradeWeapon("pickaxe");
+        p.UpgradeWeapon("pickaxe");
+        p.EquipHat();
+        p.SavePlayer();
+        Assert.True(Prefs.Save());
+        Prefs.Use(new PreferenceStore(AppPaths.storeFile));
+        Assert.Equal("W1 S2 O3 B4 M5 axe2 pick3 hat:True rabbit:False sheep:False", Describe(Create()));
+    }
+
     public static TheoryData<string, Action<PlayerStats>, string, int> Changes => new()
     {
         { "a pickup", _ => WoodItem.OnWoodItemCollected.Raise(), PlayerStats.kWoodCount, 1 },

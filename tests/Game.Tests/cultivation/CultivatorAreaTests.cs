@@ -3,6 +3,7 @@ using Islewood.Game.App;
 using Islewood.Game.Content;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Resources;
+using Islewood.Game.Tests.App;
 
 namespace Islewood.Game.Tests.Cultivation;
 
@@ -27,12 +28,12 @@ public class CultivatorAreaTests : GameTest
     /// "MField24" north of it; the panda stands in the area holding <paramref name="holds"/>; a camera and the panel canvas.
     /// </summary>
     private void Build((ResourceTypeEnum kind, int count)[] asks, (ResourceTypeEnum kind, int count)[]? holds = null,
-        bool rabbit = false, int[]? fromMap = null, string? sceneName = null, float targetHeight = 0f)
+        bool rabbit = false, int[]? fromMap = null, string? sceneName = null, float targetHeight = 0f, bool sheep = false, string targetId = "MField24")
     {
         if (sceneName is not null) host.LoadEmpty(sceneName);
         foreach (var (kind, count) in holds ?? []) Prefs.SetInt(InventoryKeys[kind], count);
         var standing = GameScene.Block(Vector3.Zero, id: "MStart");
-        _target = GameScene.Block(TestWorld.BlockPosition(0, 1) + new Vector3(0f, targetHeight, 0f), cultivated: false, id: "MField24");
+        _target = GameScene.Block(TestWorld.BlockPosition(0, 1) + new Vector3(0f, targetHeight, 0f), cultivated: false, id: targetId);
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 9.5f, -8f);
@@ -47,6 +48,7 @@ public class CultivatorAreaTests : GameTest
         _controller = area.GetComponent<CultivatorAreaController>()!;
         _controller.targetBlockPos = _target.transform.position;
         _controller.rabbitRequired = rabbit;
+        _controller.sheepRequired = sheep;
         _target.BroadcastPosition();
         _stats = GameScene.Panda(new Vector3(0f, GameScene.ground, 0f)).GetComponent<PlayerStats>()!;
     }
@@ -99,21 +101,42 @@ public class CultivatorAreaTests : GameTest
         Assert.Equal(GameTemplates.BlockWidth, grass.transform.lossyScale.X, 3);
     }
 
-    [Fact]
-    public void A_paid_area_that_wants_the_rabbit_waits_for_it_taking_nothing_more_and_completes_0_8_s_after_it_joins()
+    [Theory]
+    [InlineData("rabbit")]
+    [InlineData("sheep")]
+    public void A_paid_area_that_wants_a_companion_waits_for_it_taking_nothing_more_and_completes_0_8_s_after_it_joins(string companion)
     {
-        Build([(Wood, 2)], holds: [(Wood, 5)], rabbit: true);
+        Build([(Wood, 2)], holds: [(Wood, 5)], rabbit: companion == "rabbit", sheep: companion == "sheep");
         StepUntilDelivering();
         Run(2);
         Assert.Equal((2, 3), (_model.resourceAdded[0], _stats.Wood));
         Assert.True(_target.isNotCultivated);
         Assert.True(outline.activeSelf);
 
-        _stats.isRabbitUnlocked = true;
+        if (companion == "rabbit") _stats.isRabbitUnlocked = true;
+        else _stats.isSheepUnlocked = true;
         Run(0.76);
         Assert.True(_target.isNotCultivated);
         Run(0.1);
         Assert.False(_target.isNotCultivated);
+    }
+
+    [Theory]
+    [InlineData("MField24", AppAnalyticsEvent.EV_FIELD_24_CULTIVATED)]
+    [InlineData("MRock15", AppAnalyticsEvent.EV_ROCKY_AREA_15_CULTIVATED)]
+    [InlineData("MBeach14", AppAnalyticsEvent.EV_PIER_CREATED)]
+    [InlineData("MBeach15", AppAnalyticsEvent.EV_RAFT_CREATED)]
+    [InlineData("MForest11", AppAnalyticsEvent.EV_FOREST_11_CULTIVATED)]
+    [InlineData("MDungeon26", AppAnalyticsEvent.EV_DUNGEON_26_CULTIVATED)]
+    [InlineData("MRock7", AppAnalyticsEvent.EV_DUNGEON_ENTRANCE_OPENED)]
+    [InlineData("MField5", null)]
+    public void Completing_an_area_sends_the_event_of_the_block_it_cultivates(string targetId, string? analyticsEvent)
+    {
+        AnalyticsFile.ReadyLogger(() => Step());
+        Build([], targetId: targetId);
+        Run(1);
+        Assert.False(_target.isNotCultivated);
+        Assert.Equal(analyticsEvent is null ? [] : [analyticsEvent], AnalyticsFile.Events(dataFolder));
     }
 
     [Fact]
