@@ -19,7 +19,59 @@ public class PreferenceStoreTests : EngineTest
         Assert.Equal("{\"mapDataArray\":[]}", reloaded.GetString("MapRoot"));
         Assert.Equal(-3, reloaded.GetInt("kMissing", -3));
         Assert.Equal("none", reloaded.GetString("kMissing", "none"));
+        Assert.Equal((true, true, false), (reloaded.HasKey("kWoodCount"), reloaded.HasKey("MapRoot"), reloaded.HasKey("kMissing")));
         Assert.False(reloaded.isDirty);
+    }
+
+    public static TheoryData<string, Action<PreferenceStore>, bool> Edits => new()
+    {
+        { "the int it holds", s => s.SetInt("kWoodCount", 12), false },
+        { "the text it holds", s => s.SetString("MapRoot", "{}"), false },
+        { "another int", s => s.SetInt("kWoodCount", 13), true },
+        { "another text", s => s.SetString("MapRoot", "[]"), true },
+        { "a new text", s => s.SetString("Other", "{}"), true },
+        { "deleting an int", s => s.DeleteKey("kWoodCount"), true },
+        { "deleting a text", s => s.DeleteKey("MapRoot"), true },
+        { "deleting what is not there", s => s.DeleteKey("kMissing"), false },
+        { "deleting everything", s => s.DeleteAll(), true },
+    };
+
+    /// <summary>A saved store given one edit: a change is pending and reaches the file; setting what a key holds changes nothing.</summary>
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void Only_an_edit_that_changes_the_store_leaves_it_to_be_saved(string why, Action<PreferenceStore> edit, bool changes)
+    {
+        var store = new PreferenceStore(storePath);
+        store.SetInt("kWoodCount", 12);
+        store.SetString("MapRoot", "{}");
+        Assert.True(store.Save());
+        Assert.True(store.Save(), "a clean store has nothing pending");
+        edit(store);
+        Assert.True(changes == store.isDirty, why);
+        var expected = store.Entries();
+        Assert.True(store.Save());
+        var reloaded = new PreferenceStore(storePath).Entries();
+        Assert.Equal(expected.ints, reloaded.ints);
+        Assert.Equal(expected.strings, reloaded.strings);
+    }
+
+    [Fact]
+    public void Entries_and_the_file_list_every_key_once_sorted_and_the_file_is_indented()
+    {
+        var store = new PreferenceStore(storePath);
+        foreach (var key in new[] { "kWood", "Zebra", "apple", "kAxe" }) store.SetInt(key, key.Length);
+        store.SetString("b", "2");
+        store.SetString("a", "1");
+        Assert.True(store.Save());
+        store.SetInt("kAxe", 9);
+        Assert.True(store.Save());
+        var (ints, strings) = store.Entries();
+        Assert.Equal(["Zebra", "apple", "kAxe", "kWood"], ints.Select(e => e.Key));
+        Assert.Equal(["a", "b"], strings.Select(e => e.Key));
+        Assert.Equal(ints, store.Entries().ints);
+        var lines = File.ReadAllLines(storePath);
+        Assert.Equal(["\"Zebra\"", "\"apple\"", "\"kAxe\"", "\"kWood\"", "\"a\"", "\"b\""],
+            lines.Select(l => l.Trim()).Where(l => l.Contains("\": ") && !l.EndsWith("{")).Select(l => l[..l.IndexOf(':')]));
     }
 
     [Fact]
@@ -49,6 +101,7 @@ public class PreferenceStoreTests : EngineTest
         store.Save();
         store.SetInt("kWoodCount", 2);
         store.WriteTemp(); // the process dies here, before the rename
+        Assert.True(File.Exists(storePath + ".tmp"));
 
         var reloaded = new PreferenceStore(storePath);
         Assert.Equal(1, reloaded.GetInt("kWoodCount"));
@@ -74,7 +127,9 @@ public class PreferenceStoreTests : EngineTest
 
         var recovered = new PreferenceStore(storePath);
         Assert.Equal(5, recovered.GetInt("kWoodCount"));
-        Assert.Single(logLines, l => l.Contains("could not be read"));
+        Assert.Single(logLines, l => l.Contains("could not be read") && l.EndsWith("the last good copy was loaded."));
+        // The store is written again at the next save, even with nothing changed since.
+        Assert.True(recovered.isDirty);
         var kept = Directory.GetFiles(dataFolder, "store.json.corrupt-*");
         Assert.Equal(garbage, File.ReadAllText(Assert.Single(kept)));
     }
@@ -88,6 +143,17 @@ public class PreferenceStoreTests : EngineTest
         Assert.Contains(logLines, l => l.Contains("empty store"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_missing_store_loads_its_backup_with_a_warning_and_without_one_starts_empty_in_silence(bool backup)
+    {
+        if (backup) File.WriteAllText(storePath + ".bak", "{\"ints\": {\"kWoodCount\": 5}}");
+        var store = new PreferenceStore(storePath);
+        Assert.Equal(backup ? 5 : 0, store.GetInt("kWoodCount"));
+        Assert.Equal(backup ? ["warning: The saved progress " + storePath + " was missing; its backup was loaded."] : [], logLines);
+    }
+
     [Fact]
     public void Two_garbage_files_set_aside_within_one_second_are_both_kept()
     {
@@ -96,8 +162,11 @@ public class PreferenceStoreTests : EngineTest
         _ = new PreferenceStore(storePath);
         File.WriteAllText(storePath, "second torn");
         _ = new PreferenceStore(storePath);
-        var kept = Directory.GetFiles(dataFolder, "store.json.corrupt-*").Select(File.ReadAllText).Order();
-        Assert.Equal(["first torn", "second torn"], kept);
+        var kept = Directory.GetFiles(dataFolder, "store.json.corrupt-*").Order().ToArray();
+        Assert.Equal(["first torn", "second torn"], kept.Select(File.ReadAllText).Order());
+        // The first keeps the plain stamp, the second adds "-2" to it (or both are plain stamps a second apart).
+        Assert.Matches(@"\.corrupt-\d{14}$", kept[0]);
+        Assert.Matches(@"\.corrupt-\d{14}(-2)?$", kept[1]);
     }
 
     [Theory]
@@ -110,6 +179,7 @@ public class PreferenceStoreTests : EngineTest
         var store = new PreferenceStore(storePath);
         Assert.Equal(0, store.GetInt("kWoodCount"));
         Assert.Single(logLines, l => l.Contains("backup") && l.Contains("not a readable store"));
+        if (storeIsThere) Assert.Single(logLines, l => l.EndsWith("play starts from an empty store."));
         Assert.Equal("torn backup", File.ReadAllText(Assert.Single(Directory.GetFiles(dataFolder, "store.json.bak.corrupt-*"))));
     }
 
@@ -196,6 +266,7 @@ public class PreferenceStoreTests : EngineTest
         var store = new PreferenceStore(Path.Combine(blocker, "store.json"));
         store.SetInt("kWoodCount", 7);
         Assert.False(store.Save());
+        Assert.Single(logLines, l => l.Contains("could not be written"));
         store.SetInt("kWoodCount", 8);
         Assert.False(store.Save()); // the autosave tries every second: said once, not every time
         Assert.Single(logLines, l => l.Contains("could not be written"));
@@ -204,8 +275,17 @@ public class PreferenceStoreTests : EngineTest
 
         File.Delete(blocker);
         Assert.True(store.Save());
+        store.SetInt("kWoodCount", 9);
+        Assert.True(store.Save());
         Assert.Single(logLines, l => l.Contains("written to") && l.Contains("again"));
-        Assert.Equal(8, new PreferenceStore(Path.Combine(blocker, "store.json")).GetInt("kWoodCount"));
+        Assert.Equal(9, new PreferenceStore(Path.Combine(blocker, "store.json")).GetInt("kWoodCount"));
+
+        // Failing again after a good write is said again.
+        Directory.Delete(blocker, recursive: true);
+        File.WriteAllText(blocker, "in the way once more");
+        store.SetInt("kWoodCount", 10);
+        Assert.False(store.Save());
+        Assert.Equal(2, logLines.Count(l => l.Contains("could not be written")));
     }
 
     [Theory]
@@ -237,6 +317,16 @@ public class PreferenceStoreTests : EngineTest
         Step();
         host.Quit();
         Assert.Equal(4, new PreferenceStore(AppPaths.storeFile).GetInt("kStoneCount"));
+    }
+
+    [Fact]
+    public void The_game_s_store_opens_once_on_first_use_and_saving_before_that_has_nothing_to_write()
+    {
+        Prefs.Use(null);
+        Assert.True(Prefs.Save());
+        Prefs.SetInt("kWoodCount", 3);
+        Assert.Equal(3, Prefs.GetInt("kWoodCount"));
+        Assert.Same(Prefs.store, Prefs.store);
     }
 
     [Fact]

@@ -145,6 +145,69 @@ public class TweenTests : EngineTest
         Assert.InRange(-lowest, 0f, 0.35f * elasticity + 1e-6f);
     }
 
+    /// <summary>Guards a fade that reads its start as zero, or lands a rounding away from its end.</summary>
+    [Fact]
+    public void A_fade_moves_from_the_alpha_it_starts_at_and_lands_on_its_end_exactly()
+    {
+        var cover = new GameObject("Cover").AddComponent<Cover>();
+        cover.alpha = 0.7f;
+        cover.TweenAlpha(0.1f, 0.5f).SetEase(Ease.Linear);
+        Step(0.25f);
+        Assert.Equal(0.4f, cover.alpha, 4);
+        Step(0.25f);
+        Assert.Equal(0.1f, cover.alpha);
+    }
+
+    [Fact]
+    public void A_punch_killed_to_its_end_before_its_first_frame_leaves_the_object_where_it_was()
+    {
+        var t = new GameObject("Chest").transform;
+        t.position = new Vector3(1, 2, 3);
+        t.TweenPunchPosition(new Vector3(0, 1, 0), 1f).Kill(complete: true);
+        Assert.Equal(new Vector3(1, 2, 3), t.position);
+    }
+
+    [Fact]
+    public void A_leader_takes_one_follower_only()
+    {
+        var t = new GameObject("Log").transform;
+        var leader = t.TweenMoveX(1, 0.5f).Then(t.TweenMoveY(1, 0.5f));
+        Assert.Throws<InvalidOperationException>(() => leader.Then(t.TweenMoveZ(1, 0.5f)));
+    }
+
+    /// <summary>Guards a tween the caller keeps (not recyclable) being handed out again once it ends.</summary>
+    [Fact]
+    public void A_tween_not_marked_recyclable_is_never_handed_out_again()
+    {
+        var t = new GameObject("Tile").transform;
+        t.TweenScale(Vector3.One, 0.1f).SetRecyclable();
+        Run(0.3);
+        var kept = t.TweenScale(Vector3.Zero, 0.1f);
+        Run(0.3);
+        Assert.NotSame(kept, t.TweenScale(Vector3.One, 0.1f));
+    }
+
+    private sealed class BrokenCover : Behaviour, IAlphaTarget
+    {
+        public float alpha { get => 0f; set => throw new InvalidOperationException("the cover broke"); }
+    }
+
+    [Fact]
+    public void A_tween_whose_target_throws_is_logged_and_dropped_and_the_others_run_on_outside_strict_worlds()
+    {
+        runtime.strictExceptions = false;
+        new GameObject("Broken").AddComponent<BrokenCover>().TweenAlpha(1f, 1f);
+        var t = new GameObject("Fine").transform;
+        t.TweenMoveX(4, 0.5f).SetEase(Ease.Linear);
+        Step(0.25f);
+        Assert.Equal(2f, t.position.X, 4);
+        Assert.Single(logLines, l => l.Contains("the cover broke"));
+        Step(0.25f);
+        Assert.Equal(4f, t.position.X);
+        Assert.Single(logLines, l => l.Contains("the cover broke"));
+        Assert.Equal(0, runtime.tweens.count);
+    }
+
     [Fact]
     public void A_punch_without_vibrato_swells_once_by_the_amount_at_its_middle()
     {
