@@ -54,6 +54,7 @@ public class PlayerStatsTests : GameTest
         p.SavePlayer();
         Assert.Equal(7, Prefs.GetInt(PlayerStats.kWoodCount));
         Assert.Equal(4, Prefs.GetInt(PlayerStats.kAxeLevel));
+        Assert.Equal(0, Prefs.GetInt(PlayerStats.kEquipHat, -1));
     }
 
     [Fact]
@@ -67,7 +68,13 @@ public class PlayerStatsTests : GameTest
         StoneItem.OnStoneItemCollected.Raise();
         MushroomItem.OnMushroomItemCollected.Raise();
         p.gameObject.SetActive(false);
+        // Switched off, it wrote what it had not saved yet, and hears none of the kinds.
+        Assert.Equal((2, 1), (Prefs.GetInt(PlayerStats.kWoodCount), Prefs.GetInt(PlayerStats.kMushroomCount)));
         WoodItem.OnWoodItemCollected.Raise();
+        BerryItem.OnBerryItemCollected.Raise();
+        OreItem.OnOreItemCollected.Raise();
+        StoneItem.OnStoneItemCollected.Raise();
+        MushroomItem.OnMushroomItemCollected.Raise();
         p.gameObject.SetActive(true);
         WoodItem.OnWoodItemCollected.Raise();
         // Deactivated, it missed one raise; reactivated, it hears the next one once, not twice.
@@ -103,6 +110,9 @@ public class PlayerStatsTests : GameTest
         Assert.Equal(-2, p.Stone);
         Assert.False(p.HasEnoughResource(ResourceTypeEnum.Stone, 0));
         Assert.Equal(2, announced);
+        foreach (var kind in new[] { ResourceTypeEnum.Wood, ResourceTypeEnum.Ore, ResourceTypeEnum.Berry, ResourceTypeEnum.Mushroom })
+            p.TakeResource(kind, 1);
+        Assert.Equal("W-1 S-2 O-1 B-1 M-1", string.Join(' ', Describe(p).Split(' ').Take(5)));
     }
 
     [Theory]

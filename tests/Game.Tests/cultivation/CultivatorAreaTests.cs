@@ -65,6 +65,8 @@ public class CultivatorAreaTests : GameTest
     public void Each_physics_step_moves_one_unit_of_every_short_kind_until_it_is_full_or_the_player_runs_out()
     {
         Build([(Wood, 3), (Stone, 5)], holds: [(Wood, 10), (Stone, 2)]);
+        int deliveries = 0;
+        CultivatorAreaController.OnResourceDelivered.Subscribe(_ => deliveries++);
         StepUntilDelivering();
         var seen = new List<(int wood, int stone, int woodHeld, int stoneHeld)>();
         for (int i = 0; i < 4; i++)
@@ -73,6 +75,7 @@ public class CultivatorAreaTests : GameTest
             Step();
         }
         Assert.Equal(new[] { (1, 1, 9, 1), (2, 2, 8, 0), (3, 2, 7, 0), (3, 2, 7, 0) }, seen);
+        Assert.Equal(3, deliveries); // one a step that took something
         Assert.True(outline.activeSelf);
         Run(2);
         Assert.True(_target.isNotCultivated);
@@ -85,6 +88,8 @@ public class CultivatorAreaTests : GameTest
     public void A_paid_area_completes_once_0_8_s_later_cultivating_its_target_and_switching_itself_off()
     {
         Build([(Wood, 2)], holds: [(Wood, 5)]);
+        int completions = 0;
+        CultivatorAreaController.OnAreaSatisfied.Subscribe(_ => completions++);
         StepUntilDelivering();
         Step();
         Assert.Equal(2, _model.resourceAdded[0]);
@@ -99,6 +104,10 @@ public class CultivatorAreaTests : GameTest
         Run(0.6);
         var grass = _target.cultivatables.First(d => d.name == "Grass");
         Assert.Equal(GameTemplates.BlockWidth, grass.transform.lossyScale.X, 3);
+        Assert.Equal(1, completions);
+        // The panel says its farewell and goes.
+        Run(2.5);
+        Assert.False(_controller.GetComponent<CultivatorAreaView>()!.UCSsubElement.IsAlive());
     }
 
     [Theory]
@@ -190,20 +199,42 @@ public class CultivatorAreaTests : GameTest
     }
 
     // Flights land on the target block (standing 1.5 up) at the height each scene gives them; elsewhere at the origin.
+    // The target block is nudged 0.05 aside after it was taken: the mainland's flights keep to the target position, the dungeon's
+    // go to the block itself, or to the position once the block is gone.
     [Theory]
-    [InlineData(CultivatorAreaController.MainLandSceneName, 3f)]
-    [InlineData(CultivatorAreaController.DungeonSceneName, 1.5f)]
-    [InlineData("Elsewhere", float.NaN)]
-    public void A_flight_lands_on_the_target_by_the_scene_on_the_mainland_and_in_the_dungeon_and_at_the_origin_elsewhere(string sceneName, float lift)
+    [InlineData(CultivatorAreaController.MainLandSceneName, 3f, false)]
+    [InlineData(CultivatorAreaController.DungeonSceneName, 1.5f, false)]
+    [InlineData(CultivatorAreaController.DungeonSceneName, 1.5f, true)]
+    [InlineData("Elsewhere", float.NaN, false)]
+    public void A_flight_lands_on_the_target_by_the_scene_on_the_mainland_and_in_the_dungeon_and_at_the_origin_elsewhere(string sceneName, float lift, bool targetGone)
     {
         var end = float.IsNaN(lift) ? Vector3.Zero : TestWorld.BlockPosition(0, 1) + new Vector3(0f, lift, 0f);
+        if (sceneName == CultivatorAreaController.DungeonSceneName && !targetGone) end += new Vector3(0.05f, 0f, 0f);
         Build([(Wood, 1)], holds: [(Wood, 1)], sceneName: sceneName, targetHeight: 1.5f);
+        _target.transform.position += new Vector3(0.05f, 0f, 0f);
+        if (targetGone)
+        {
+            EngineObject.Destroy(_target.gameObject);
+            Step(); // gone at the end of this step, before the first stay
+        }
         StepUntilDelivering();
         var flight = Assert.Single(EngineObject.FindObjectsOfType<WoodItem>()).transform;
         for (int i = 0; i < 80 && flight.IsAlive(); i++) Step();
         Assert.False(flight.IsAlive());
         // The copy's last placement, from the frame that ended its flight.
         Assert.True(Vector3.Distance(end, flight.position) < 1e-3f, $"The flight ended at {flight.position}.");
+    }
+
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(0.11f, false)]
+    public void A_block_announcing_itself_within_0_1_of_the_target_position_becomes_the_target(float away, bool taken)
+    {
+        Build([(Wood, 1)]);
+        var other = GameScene.Block(TestWorld.BlockPosition(1, 1), cultivated: false, id: "Other");
+        _controller.targetBlockPos = Vector3.Zero;
+        HexBlock.OnBroadcastPosition.Raise(other, new Vector3(away, 0f, 0f));
+        Assert.Equal(taken, _controller.targetBlock == other);
     }
 
     [Fact]
@@ -214,6 +245,7 @@ public class CultivatorAreaTests : GameTest
         Build([(Wood, 10), (Stone, 10)], fromMap: [2, 0]);
         Step();
         Assert.Equal(new[] { 6, 1 }, _model.resourceAdded);
+        Assert.Equal(["6/10", "1/10"], _controller.GetComponent<CultivatorAreaView>()!.countViewList.Select(v => v.text!.text));
     }
 
     [Fact]
