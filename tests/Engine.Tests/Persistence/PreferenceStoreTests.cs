@@ -23,23 +23,23 @@ public class PreferenceStoreTests : EngineTest
         Assert.False(reloaded.isDirty);
     }
 
-    public static TheoryData<string, Action<PreferenceStore>, bool> Edits => new()
+    public static TheoryData<string, Action<PreferenceStore>, bool, string> Edits => new()
     {
-        { "the int it holds", s => s.SetInt("kWoodCount", 12), false },
-        { "the text it holds", s => s.SetString("MapRoot", "{}"), false },
-        { "another int", s => s.SetInt("kWoodCount", 13), true },
-        { "another text", s => s.SetString("MapRoot", "[]"), true },
-        { "a new text", s => s.SetString("Other", "{}"), true },
-        { "deleting an int", s => s.DeleteKey("kWoodCount"), true },
-        { "deleting a text", s => s.DeleteKey("MapRoot"), true },
-        { "deleting what is not there", s => s.DeleteKey("kMissing"), false },
-        { "deleting everything", s => s.DeleteAll(), true },
+        { "the int it holds", s => s.SetInt("kWoodCount", 12), false, "kWoodCount=12 MapRoot={}" },
+        { "the text it holds", s => s.SetString("MapRoot", "{}"), false, "kWoodCount=12 MapRoot={}" },
+        { "another int", s => s.SetInt("kWoodCount", 13), true, "kWoodCount=13 MapRoot={}" },
+        { "another text", s => s.SetString("MapRoot", "[]"), true, "kWoodCount=12 MapRoot=[]" },
+        { "a new text", s => s.SetString("Other", "{}"), true, "kWoodCount=12 MapRoot={} Other={}" },
+        { "deleting an int", s => s.DeleteKey("kWoodCount"), true, "MapRoot={}" },
+        { "deleting a text", s => s.DeleteKey("MapRoot"), true, "kWoodCount=12" },
+        { "deleting what is not there", s => s.DeleteKey("kMissing"), false, "kWoodCount=12 MapRoot={}" },
+        { "deleting everything", s => s.DeleteAll(), true, "" },
     };
 
     /// <summary>A saved store given one edit: a change is pending and reaches the file; setting what a key holds changes nothing.</summary>
     [Theory]
     [MemberData(nameof(Edits))]
-    public void Only_an_edit_that_changes_the_store_leaves_it_to_be_saved(string why, Action<PreferenceStore> edit, bool changes)
+    public void Only_an_edit_that_changes_the_store_leaves_it_to_be_saved(string why, Action<PreferenceStore> edit, bool changes, string left)
     {
         var store = new PreferenceStore(storePath);
         store.SetInt("kWoodCount", 12);
@@ -48,11 +48,10 @@ public class PreferenceStoreTests : EngineTest
         Assert.True(store.Save(), "a clean store has nothing pending");
         edit(store);
         Assert.True(changes == store.isDirty, why);
-        var expected = store.Entries();
         Assert.True(store.Save());
-        var reloaded = new PreferenceStore(storePath).Entries();
-        Assert.Equal(expected.ints, reloaded.ints);
-        Assert.Equal(expected.strings, reloaded.strings);
+        var (ints, strings) = new PreferenceStore(storePath).Entries();
+        Assert.Equal(left, string.Join(' ', ints.Select(e => $"{e.Key}={e.Value}").Concat(strings.Select(e => $"{e.Key}={e.Value}"))));
+        Assert.Empty(logLines); // a healthy store saves without a word
     }
 
     [Fact]
@@ -185,11 +184,14 @@ public class PreferenceStoreTests : EngineTest
 
     public static TheoryData<string, string?> OddFiles => new()
     {
-        { "{\"ints\": {\"kWoodCount\": \"twelve\", \"kStoneCount\": 3}}", "kWoodCount" },
-        { "{\"ints\": {\"kWoodCount\": 2.5, \"kStoneCount\": 3}}", "kWoodCount" },
-        { "{\"ints\": {\"kWoodCount\": 4294967296, \"kStoneCount\": 3}}", "kWoodCount" },
-        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": {\"MapRoot\": [1]}}", "MapRoot" },
-        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": 7}", "strings" },
+        { "{\"ints\": {\"kWoodCount\": \"twelve\", \"kStoneCount\": 3}}", "\"kWoodCount\" in * is \"twelve\", not a whole number" },
+        { "{\"ints\": {\"kWoodCount\": 2.5, \"kStoneCount\": 3}}", "\"kWoodCount\" in * is 2.5, not a whole number" },
+        { "{\"ints\": {\"kWoodCount\": 4294967296, \"kStoneCount\": 3}}", "\"kWoodCount\" in * is 4294967296, not a whole number" },
+        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": {\"MapRoot\": [1]}}", "\"MapRoot\" in * is [1], not text" },
+        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": 7}", "\"strings\" of the saved progress * is not a set of keys" },
+        // A value of 40 characters is shown whole, a longer one cut to 40 and an ellipsis.
+        { "{\"ints\": {\"kStoneCount\": 3, \"kWoodCount\": \"" + new string('w', 38) + "\"}}", $"is \"{new string('w', 38)}\", not" },
+        { "{\"ints\": {\"kStoneCount\": 3, \"kWoodCount\": \"" + new string('w', 39) + "\"}}", $"is \"{new string('w', 39)}..., not" },
         { "\uFEFF{\"ints\": {\"kStoneCount\": 3}}", null },
     };
 
@@ -204,7 +206,7 @@ public class PreferenceStoreTests : EngineTest
         Assert.Empty(Directory.GetFiles(dataFolder, "store.json.corrupt-*"));
         var warnings = logLines.Where(l => l.StartsWith("warning:")).ToList();
         if (skipped is null) Assert.Empty(warnings);
-        else Assert.Contains($"\"{skipped}\"", Assert.Single(warnings));
+        else Assert.Contains(skipped.Replace("*", storePath), Assert.Single(warnings));
         Assert.DoesNotContain(logLines, l => l.StartsWith("error:"));
     }
 
@@ -275,6 +277,7 @@ public class PreferenceStoreTests : EngineTest
 
         File.Delete(blocker);
         Assert.True(store.Save());
+        Assert.Single(logLines, l => l.Contains("written to") && l.Contains("again"));
         store.SetInt("kWoodCount", 9);
         Assert.True(store.Save());
         Assert.Single(logLines, l => l.Contains("written to") && l.Contains("again"));

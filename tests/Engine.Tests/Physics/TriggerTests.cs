@@ -290,10 +290,11 @@ public class TriggerTests : PhysicsTest
     [Fact]
     public void Every_pair_is_heard_whichever_of_its_colliders_came_into_the_world_first()
     {
-        // Two bodies older than the walls, two walls, and a body younger than them all, every one overlapping every other.
+        // A wall older than everything, two bodies, a second wall younger than them, and a body younger than them all,
+        // every one overlapping every other.
+        Box("WallA", Vector3.Zero).gameObject.AddComponent<TriggerLog>().lines = _lines;
         var first = Sphere("First", Vector3.Zero);
         var second = Sphere("Second", new Vector3(0.2f, 0f, 0f));
-        Box("WallA", Vector3.Zero).gameObject.AddComponent<TriggerLog>().lines = _lines;
         Box("WallB", new Vector3(0.3f, 0f, 0f)).gameObject.AddComponent<TriggerLog>().lines = _lines;
         var last = Sphere("Last", new Vector3(0.1f, 0f, 0f));
         foreach (var body in new[] { first, second, last })
