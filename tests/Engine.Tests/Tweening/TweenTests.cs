@@ -172,7 +172,8 @@ public class TweenTests : EngineTest
     {
         var t = new GameObject("Log").transform;
         var leader = t.TweenMoveX(1, 0.5f).Then(t.TweenMoveY(1, 0.5f));
-        Assert.Throws<InvalidOperationException>(() => leader.Then(t.TweenMoveZ(1, 0.5f)));
+        var e = Assert.Throws<InvalidOperationException>(() => leader.Then(t.TweenMoveZ(1, 0.5f)));
+        Assert.Contains("already has a follower", e.Message);
     }
 
     /// <summary>Guards a tween the caller keeps (not recyclable) being handed out again once it ends.</summary>
@@ -187,6 +188,32 @@ public class TweenTests : EngineTest
         Assert.NotSame(kept, t.TweenScale(Vector3.One, 0.1f));
     }
 
+    /// <summary>An alpha target that is no engine object, so its fade has no target to end with.</summary>
+    private sealed class PlainCover : IAlphaTarget
+    {
+        public float alpha { get; set; }
+    }
+
+    [Fact]
+    public void A_fade_of_a_plain_alpha_target_runs_on_while_objects_are_destroyed_and_a_from_tween_keeps_its_given_start()
+    {
+        var plain = new PlainCover();
+        plain.TweenAlpha(1f, 0.5f).SetEase(Ease.Linear);
+        EngineObject.Destroy(EngineObject.InstantiatePooled(GameObject.CreateTemplate("Spark"))); // a pooled copy ends its tweens as it goes
+        Step(0.25f);
+        Step(0.25f);
+        Assert.Equal(1f, plain.alpha);
+
+        // Moved during its delay, a from-tween still starts from the value it was given.
+        var t = new GameObject("Tile").transform;
+        t.TweenMoveX(5, 1f).From().SetDelay(0.5f).SetEase(Ease.Linear);
+        Step(0.25f);
+        t.position = new Vector3(3, 0, 0);
+        Step(0.25f);
+        Step(0.25f);
+        Assert.Equal(5f - 5f * 0.25f, t.position.X, 4);
+    }
+
     private sealed class BrokenCover : Behaviour, IAlphaTarget
     {
         public float alpha { get => 0f; set => throw new InvalidOperationException("the cover broke"); }
@@ -196,12 +223,13 @@ public class TweenTests : EngineTest
     public void A_tween_whose_target_throws_is_logged_and_dropped_and_the_others_run_on_outside_strict_worlds()
     {
         runtime.strictExceptions = false;
-        new GameObject("Broken").AddComponent<BrokenCover>().TweenAlpha(1f, 1f);
+        var broken = new GameObject("Broken").AddComponent<BrokenCover>().TweenAlpha(1f, 1f);
         var t = new GameObject("Fine").transform;
         t.TweenMoveX(4, 0.5f).SetEase(Ease.Linear);
         Step(0.25f);
         Assert.Equal(2f, t.position.X, 4);
-        Assert.Single(logLines, l => l.Contains("the cover broke"));
+        Assert.Single(logLines, l => l.Contains("the cover broke") && l.Contains("Broken"));
+        Assert.False(broken.isRunning);
         Step(0.25f);
         Assert.Equal(4f, t.position.X);
         Assert.Single(logLines, l => l.Contains("the cover broke"));
@@ -236,6 +264,9 @@ public class TweenTests : EngineTest
 
         Assert.Equal((1, 0, 1), (grown, killed, finishedEarly));
         Assert.False(grow.isRunning);
+        grow.Kill(complete: true); // over already: nothing more
+        skip.Kill(complete: true);
+        Assert.Equal((1, 1), (grown, finishedEarly));
         Assert.Equal(0, runtime.tweens.count);
     }
 
