@@ -274,11 +274,13 @@ public class RoutineTests : EngineTest
 
         // Destroying one behaviour leaves another's calls alone.
         var doomed = Make();
-        doomed.Invoke(nameof(Timed.Ping), 0.1f);
-        other.Invoke(nameof(Timed.Ping), 0.1f);
+        // Both due after the destroy lands, at the end of the next frame.
+        doomed.Invoke(nameof(Timed.Ping), 0.2f);
+        other.Invoke(nameof(Timed.Ping), 0.2f);
         EngineObject.Destroy(doomed);
-        host.Frames(2, 0.1f);
-        Assert.Equal(["ping@0.40"], other.journal);
+        host.Frames(3, 0.1f);
+        Assert.Empty(doomed.journal);
+        Assert.Equal(["ping@0.50"], other.journal);
     }
 
     [Fact]
