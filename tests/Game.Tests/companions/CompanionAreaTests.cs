@@ -100,6 +100,7 @@ public class CompanionAreaTests() : GameTest(GameScenes.Register)
         { [6, 1], Mushroom },
         { [6, 2], Berry }, // none short: the first
         { [0], Berry }, // a count list shorter than the requirements: the rest are not counted as short
+        { [6, 0, 0, 0], Mushroom }, // and counts past the requirements are no requirements
         { [], null },
     };
 

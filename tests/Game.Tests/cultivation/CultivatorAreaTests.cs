@@ -237,6 +237,24 @@ public class CultivatorAreaTests : GameTest
         Assert.Equal(taken, _controller.targetBlock == other);
     }
 
+    /// <summary>What the map editor does once it placed an area: it takes the block at the target and rebuilds the panel.</summary>
+    [Fact]
+    public void The_editor_s_initialisation_takes_the_target_block_and_the_panel_follows_the_counts_every_frame()
+    {
+        Build([(Wood, 1)]);
+        Step();
+        _controller.targetBlock = null;
+        _model.resourceReq = ResourceAssets.Requirements((Stone, 4), (Wood, 2));
+        _model.InitializeByHexEditor();
+        _controller.InitializeByHexBlockSetEditor();
+        Assert.Same(_target, _controller.targetBlock);
+        var view = _controller.GetComponent<CultivatorAreaView>()!;
+        Assert.Equal(["0/4", "0/2"], view.countViewList.Select(v => v.text!.text));
+        _model.resourceAdded[1] = 2;
+        Step();
+        Assert.Equal(["0/4", "2/2"], view.countViewList.Select(v => v.text!.text));
+    }
+
     [Fact]
     public void Saved_counts_are_added_to_the_map_counts_when_the_area_starts()
     {
