@@ -40,9 +40,9 @@ public class MapJsonReadTests
         { "escaped keys and text", """{"m\u0061pDataArray":[{"n\u0061me":"Tree\u0020\u00e4\n"}]}""", Blocks(new HexBlockMapData { name = "Tree ä\n" }) },
         { "the map array twice: the last counts", """{"mapDataArray":[{"name":"A"}],"mapDataArray":[{"name":"B"}]}""", Blocks(new HexBlockMapData { name = "B" }) },
         {
-            "counts at both ends of the 32-bit range",
-            """{"mapDataArray":[{"itemData":[{"rReqName":["Wood","Ore"],"rReqCount":[2147483647,-2147483648],"rAddedCount":[0,0]}]}]}""",
-            Blocks(new HexBlockMapData { itemData = [new HexBlockItemData { rReqName = ["Wood", "Ore"], rReqCount = [int.MaxValue, int.MinValue], rAddedCount = [0, 0] }] })
+            "counts at both ends of the 32-bit range, also written as fractions and with exponents",
+            """{"mapDataArray":[{"itemData":[{"rReqName":["Wood","Ore"],"rReqCount":[2147483647,-2147483648],"rAddedCount":[2.147483647e9,-2147483648.0]}]}]}""",
+            Blocks(new HexBlockMapData { itemData = [new HexBlockItemData { rReqName = ["Wood", "Ore"], rReqCount = [int.MaxValue, int.MinValue], rAddedCount = [int.MaxValue, int.MinValue] }] })
         },
     };
 
@@ -70,10 +70,15 @@ public class MapJsonReadTests
         { "text cut short", """{"mapDataArray":[{"name":"A""", "Map text line 1, column 28 (mapDataArray[0].name): not readable as JSON: Expected end of string, but instead reached end of data." },
         { "a fault after an empty line", "{\n\n\"mapDataArray\" []}", "Map text line 3, column 16: not readable as JSON: '[' is invalid after a property name. Expected a ':'." },
         {
-            // The reader quotes the rest of the text; the line keeps its first and last 78 characters.
-            "a long run of garbage",
-            "{\"mapDataArray\":[],\"x\":" + new string('t', 300) + "}",
+            // The reader quotes the rest of the text; a reason past 160 characters keeps its first and last 78.
+            "a run of garbage one character too long",
+            "{\"mapDataArray\":[],\"x\":" + new string('t', 101) + "}",
             $"Map text line 1, column 25: not readable as JSON: '{new string('t', 77)} … {new string('t', 19)}}}' is an invalid JSON literal. Expected the literal 'true'."
+        },
+        {
+            "a run of garbage just short enough to be quoted whole",
+            "{\"mapDataArray\":[],\"x\":" + new string('t', 100) + "}",
+            $"Map text line 1, column 25: not readable as JSON: '{new string('t', 100)}}}' is an invalid JSON literal. Expected the literal 'true'."
         },
         { "text after the map", """{"mapDataArray":[]} {}""", "Map text line 1, column 21: not readable as JSON: '{' is invalid after a single JSON value. Expected end of data." },
         {
