@@ -88,7 +88,7 @@ public class TweenEndingTests : EngineTest
         t.TweenMoveX(4, 0.5f).SetEase(Ease.Linear);
         Step(0.25f);
         Assert.Equal(2f, t.position.X, 4);
-        Assert.Single(logLines, l => l.Contains("the cover broke") && l.Contains("Broken"));
+        Assert.StartsWith("error: Broken", Assert.Single(logLines, l => l.Contains("the cover broke"))); // named by its target
         Assert.False(broken.isRunning);
         Step(0.25f);
         Assert.Equal(4f, t.position.X);
