@@ -85,6 +85,18 @@ public class SaveToolsTests : GameTest
     }
 
     [Theory]
+    [InlineData("yes\n")]
+    [InlineData(" Y \n")]
+    public void Reset_progress_answered_yes_or_y_resets(string answer)
+    {
+        Seed();
+        var output = new StringWriter();
+        Assert.Equal(0, SaveTools.Reset(new PreferenceStore(storeFile), yes: false, new StringReader(answer), output));
+        Assert.Contains("was reset", output.ToString());
+        Assert.Empty(new PreferenceStore(storeFile).Entries().ints);
+    }
+
+    [Theory]
     [InlineData(SaveTool.Show, "--show-save")]
     [InlineData(SaveTool.Reset, "--reset-progress")]
     public void Both_tools_refuse_with_one_line_while_a_game_holds_the_data_folder(SaveTool tool, string option)
