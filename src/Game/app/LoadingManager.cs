@@ -1,4 +1,9 @@
 using System.Collections;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Persistence;
+using Islewood.Engine.Routines;
+using Islewood.Engine.Tweening;
+using Islewood.Engine.UI;
 
 namespace Islewood.Game.App;
 

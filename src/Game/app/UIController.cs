@@ -1,4 +1,6 @@
 using System.Globalization;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Resources;
 
 namespace Islewood.Game.App;

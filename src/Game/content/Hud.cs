@@ -1,3 +1,6 @@
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.App;
 
 namespace Islewood.Game.Content;

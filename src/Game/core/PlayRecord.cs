@@ -1,4 +1,5 @@
 using System.Globalization;
+using Islewood.Engine.Persistence;
 using Islewood.Game.Resources;
 
 namespace Islewood.Game.Core;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Islewood.Engine.Diagnostics;
 
 namespace Islewood.Game.Editor;
 

@@ -1,5 +1,9 @@
 using System.Text;
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Editing;
+using Islewood.Engine.Input;
+using Islewood.Engine.Persistence;
+using Islewood.Engine.UI;
 using Islewood.Game.Map;
 
 namespace Islewood.Game.Editor;

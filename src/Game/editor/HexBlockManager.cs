@@ -1,4 +1,5 @@
 using Islewood.Engine.Editing;
+using Islewood.Engine.UI;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Map;
 

@@ -1,5 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Persistence;
+using Islewood.Engine.UI;
 using Islewood.Game.Editor;
 
 namespace Islewood.Game.Map;

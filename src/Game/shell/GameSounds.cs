@@ -1,4 +1,5 @@
 using Islewood.Engine.Audio;
+using Islewood.Engine.UI;
 using Islewood.Game.Companions;
 using Islewood.Game.Content;
 using Islewood.Game.Cultivation;

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Input;
+using Islewood.Engine.Persistence;
+using Islewood.Engine.Rendering;
 
 namespace Islewood.Game.Shell;
 

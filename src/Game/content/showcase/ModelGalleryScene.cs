@@ -1,3 +1,5 @@
+using Islewood.Engine.Rendering;
+
 namespace Islewood.Game.Content.Showcase;
 
 /// <summary>Every model of the game lined up in rows facing the camera, for looking them over: small items in front, characters at the back.</summary>

@@ -1,3 +1,7 @@
+using Islewood.Engine.Animation;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Content.Showcase;
 
 /// <summary>
