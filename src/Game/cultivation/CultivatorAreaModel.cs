@@ -1,5 +1,5 @@
 using Islewood.Engine.UI;
-using Islewood.Game.Editor;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Cultivation;
 

@@ -1,6 +1,7 @@
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Maths;
 using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Editor;
 

@@ -3,7 +3,7 @@ using System.Text;
 using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Persistence;
 using Islewood.Engine.UI;
-using Islewood.Game.Editor;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Map;
 
