@@ -81,6 +81,50 @@ public class CharacterControllerTests : PhysicsTest
         Assert.Equal(-3f, mover.transform.position.Y, 1);
     }
 
+    // Guards a mover that keeps to its ground walking past the edge, or stopping dead where it could slide along it.
+    [Fact]
+    public void One_that_stops_at_edges_stays_on_its_block_held_straight_or_slantwise_at_the_edge_and_slides_along_it()
+    {
+        Column(0f, 0f, width: 4f, depth: 4f);
+        var mover = Mover(new Vector3(0f, 0.01f, 0f));
+        mover.stopsAtEdges = true;
+        Walk(mover, Vector3.Zero, 2);
+
+        Walk(mover, new Vector3(0.1f, 0f, 0f), 60);
+        var p = mover.transform.position;
+        float inset = mover.radius * CharacterController.EdgeInset;
+        Assert.True(p.X <= 2f - inset + 0.01f && p.X > 2f - inset - 0.15f, $"x at {p}");
+        Assert.True(mover.isGrounded);
+        Assert.Equal(0f, p.Y, 1);
+
+        Walk(mover, new Vector3(0.05f, 0f, 0.05f), 60);
+        p = mover.transform.position;
+        Assert.True(p.Z > 1.5f && p.Z <= 2f, $"did not slide along the edge: {p}");
+        Assert.True(p.X <= 2f, $"x at {p}");
+        Assert.True(mover.isGrounded);
+    }
+
+    /// <summary>A second block east of the first, its top <paramref name="drop"/> lower, <paramref name="gap"/> apart.</summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.25f, 0f, true)]
+    [InlineData(1f, 0f, false)]
+    [InlineData(0f, 0.3f, false)]
+    public void One_that_stops_at_edges_walks_onto_a_block_it_can_step_to_and_not_over_a_drop_or_a_gap(float drop, float gap, bool crosses)
+    {
+        Column(0f, 0f, width: 4f, depth: 4f);
+        Column(4f + gap, -drop, width: 4f, depth: 4f);
+        var mover = Mover(new Vector3(0f, 0.01f, 0f));
+        mover.stopsAtEdges = true;
+        Walk(mover, Vector3.Zero, 2);
+
+        Walk(mover, new Vector3(0.1f, 0f, 0f), 60);
+        var p = mover.transform.position;
+        Assert.Equal(crosses, p.X > 2f);
+        Assert.True(mover.isGrounded);
+        Assert.Equal(crosses ? -drop : 0f, p.Y, 1);
+    }
+
     [Fact]
     public void A_disabled_mover_stays_put_and_a_moving_one_reports_triggers()
     {
