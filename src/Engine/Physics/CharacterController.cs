@@ -33,8 +33,9 @@ public sealed class CharacterController : Collider, IPhysicsBody
     public float skinWidth = 0.01f;
 
     /// <summary>
-    /// Whether a grounded controller stays on the ground it stands on: it never moves across to where its middle would
-    /// have no ground under it within the step offset, but stops a little way in from the edge and slides along it.
+    /// Whether a grounded controller stays on the ground it stands on: it never moves across to where its middle, or
+    /// a point a little way ahead of it, would have no ground under it within the step offset, but stops a little way
+    /// in from the edge and slides along it.
     /// </summary>
     public bool stopsAtEdges;
 
@@ -46,6 +47,13 @@ public sealed class CharacterController : Collider, IPhysicsBody
 
     /// <summary>The longest stretch a controller that stops at edges walks without looking for ground under it.</summary>
     private const float ProbeSpacing = 0.05f;
+
+    /// <summary>The level directions round a point at an edge in which a controller feels for where the ground ends.</summary>
+    private static readonly Vector3[] _feelers =
+        [.. Enumerable.Range(0, 8).Select(i => new Vector3(MathF.Cos(i * MathF.PI / 4f), 0f, MathF.Sin(i * MathF.PI / 4f)))];
+
+    /// <summary>How far round a point at an edge a controller feels for which way the edge runs.</summary>
+    private const float EdgeFeel = 0.05f;
 
     private readonly List<Collider> _overlaps = new();
 
@@ -172,7 +180,7 @@ public sealed class CharacterController : Collider, IPhysicsBody
         float inset = capsule.radius * EdgeInset;
         for (int slide = 0; ; slide++)
         {
-            if (world!.GroundUnder(middle + from, depth) is not { } ground) return slide == 0 ? to : from;
+            if (world!.GroundUnder(middle + from, depth) is null) return slide == 0 ? to : from;
             var move = to - from;
             float length = move.Length();
             if (length < 1e-6f) return to;
@@ -186,45 +194,37 @@ public sealed class CharacterController : Collider, IPhysicsBody
             for (int k = 1; k <= samples && hi < 0f; k++)
             {
                 float at = reach * k / samples;
-                if (world.GroundUnder(start + direction * at, depth) is { } under) (lo, ground) = (at, under);
+                if (world.GroundUnder(start + direction * at, depth) is not null) lo = at;
                 else hi = at;
             }
             if (hi < 0f) return to;
             for (int i = 0; i < 12; i++)
             {
                 float mid = (lo + hi) * 0.5f;
-                if (world.GroundUnder(start + direction * mid, depth) is { } under) (lo, ground) = (mid, under);
+                if (world.GroundUnder(start + direction * mid, depth) is not null) lo = mid;
                 else hi = mid;
             }
 
             var stop = from + direction * MathF.Max(0f, lo - inset);
             if (slide == EdgeSlides) return stop;
-            var normal = EdgeNormal(ground.shape, start + direction * hi, direction);
+            var outward = Outward(start + direction * ((lo + hi) * 0.5f), depth, direction);
             var beyond = to - stop;
-            beyond -= normal * MathF.Max(0f, Vector3.Dot(beyond, normal));
+            beyond -= outward * MathF.Max(0f, Vector3.Dot(beyond, outward));
             from = stop;
             to = Slide(capsule, stop, beyond, ref flags);
         }
     }
 
-    /// <summary>The outward, level normal of the side of <paramref name="ground"/> that <paramref name="outside"/> (just past an edge of it) lies beyond.</summary>
-    private static Vector3 EdgeNormal(in Shape ground, Vector3 outside, Vector3 direction)
+    /// <summary>
+    /// The way out over the edge at <paramref name="edge"/>: the mean of the directions in which, a short way round
+    /// it, the ground ends (<paramref name="ahead"/>, when there is none to tell).
+    /// </summary>
+    private Vector3 Outward(Vector3 edge, float depth, Vector3 ahead)
     {
-        var normal = Vector3.Zero;
-        if (ground.isBox)
-        {
-            var local = ground.ToLocal(outside);
-            Span<Vector3> axes = [ground.axisX, ground.axisY, ground.axisZ];
-            float farthest = 0f;
-            for (int i = 0; i < 3; i++)
-            {
-                float past = MathF.Abs(local[i]) - ground.half[i];
-                if (MathF.Abs(axes[i].Y) < 0.7f && past > farthest) (farthest, normal) = (past, axes[i] * MathF.Sign(local[i]));
-            }
-        }
-        else normal = outside - Geometry.ClosestOnSegment(ground.a, ground.b, outside);
-        normal.Y = 0f;
-        return normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : direction;
+        var sum = Vector3.Zero;
+        foreach (var round in _feelers)
+            if (world!.GroundUnder(edge + round * EdgeFeel, depth) is null) sum += round;
+        return sum.LengthSquared() > 1e-6f ? Vector3.Normalize(sum) : ahead;
     }
 
     private float Cast(in Shape capsule, Vector3 offset, Vector3 direction, float distance, out Collider? blocker) =>

@@ -99,6 +99,7 @@ public class CharacterControllerTests : PhysicsTest
 
         Walk(mover, new Vector3(0.05f, 0f, 0.05f), 60);
         p = mover.transform.position;
+        // Along the edge into the corner, its middle over the block all the way.
         Assert.True(p.Z > 1.5f && p.Z <= 2f, $"did not slide along the edge: {p}");
         Assert.True(p.X <= 2f, $"x at {p}");
         Assert.True(mover.isGrounded);

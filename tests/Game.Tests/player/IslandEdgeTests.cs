@@ -1,6 +1,7 @@
 using Islewood.Engine.Input;
 using Islewood.Engine.Physics;
 using Islewood.Game.App;
+using Islewood.Game.Companions;
 using Islewood.Game.Content;
 using Islewood.Game.Cultivation;
 
@@ -28,17 +29,22 @@ public class IslandEdgeTests() : GameTest(GameScenes.Register)
     private static bool OverLand(Vector3 point) =>
         EngineObject.FindObjectsOfType<HexBlock>().Any(b => !b.isNotCultivated && GameScene.EdgeDistance(b, point) > -0.02f);
 
-    // Guards the panda walking past the edge of its island, or standing on air beside it where the land has a notch.
+    // Guards the panda walking past the edge of its island, or standing on air beside it where the land has a notch,
+    // and the companions following it there.
     [Theory]
     [MemberData(nameof(Directions))]
-    public void Held_against_an_edge_from_the_start_the_panda_stays_on_the_land(string scene, float x, float z)
+    public void Held_against_an_edge_from_the_start_the_panda_and_its_companions_stay_on_the_land(string scene, float x, float z)
     {
+        Prefs.SetInt(PlayerStats.kRabbit, 1);
+        Prefs.SetInt(PlayerStats.kSheep, 1);
         host.Load(scene);
         Step();
         RunTo(0.3);
         PressStart();
         var panda = GameObject.FindWithTag("Player")!;
         var mover = panda.GetComponent<CharacterController>()!;
+        var companions = EngineObject.FindObjectsOfType<CompanionAIBehavior>();
+        Assert.Equal(2, companions.Count);
         Input.state.scriptedAxes = new Vector2(x, z);
         for (double end = runtime.clock.time + 10; runtime.clock.time < end;)
         {
@@ -46,6 +52,8 @@ public class IslandEdgeTests() : GameTest(GameScenes.Register)
             var at = panda.transform.position;
             Assert.True(at.Y > GameScene.ground - 0.05f, $"At {runtime.clock.time:0.00} s the panda is at {at}, below the land.");
             Assert.True(!mover.isGrounded || OverLand(at), $"At {runtime.clock.time:0.00} s the panda stands at {at}, on air.");
+            foreach (var companion in companions.Where(c => c.nav!.enabled))
+                Assert.True(OverLand(companion.transform.position), $"At {runtime.clock.time:0.00} s {companion.name} stands at {companion.transform.position}, on air.");
         }
     }
 }
