@@ -56,4 +56,27 @@ public class IslandEdgeTests() : GameTest(GameScenes.Register)
                 Assert.True(OverLand(companion.transform.position), $"At {runtime.clock.time:0.00} s {companion.name} stands at {companion.transform.position}, on air.");
         }
     }
+
+    // Guards an outline fixed when the scene is built: a block cultivated in play must take the panda, a barren one not.
+    [Fact]
+    public void A_block_cultivated_in_play_takes_the_panda_on_and_holds_it_at_its_own_edge()
+    {
+        host.Load(LoadingManager.MainLandScene);
+        Step();
+        RunTo(0.3);
+        PressStart();
+        var panda = GameObject.FindWithTag("Player")!;
+        var field = EngineObject.FindObjectsOfType<HexBlock>().Single(b => b.hexBlockID == "MField24");
+        Input.state.scriptedAxes = new Vector2(0f, 1f);
+        Run(6);
+        Assert.True(GameScene.EdgeDistance(field, panda.transform.position) < 0f, $"the panda walked onto the barren field, to {panda.transform.position}");
+
+        field.Cultivate();
+        for (int i = 0; i < 300; i++)
+        {
+            Step();
+            Assert.True(OverLand(panda.transform.position), $"the panda stands at {panda.transform.position}, on air");
+        }
+        Assert.True(GameScene.EdgeDistance(field, panda.transform.position) > 0f, $"the panda did not walk onto the cultivated field: {panda.transform.position}");
+    }
 }
