@@ -155,6 +155,17 @@ public class CharacterControllerTests : PhysicsTest
         Assert.True(mover.transform.position.Y >= 0.2f, $"at {mover.transform.position}");
     }
 
+    // Guards a mover placed on ground made of overlapping colliders being lifted once by each of them.
+    [Fact]
+    public void A_mover_put_down_on_colliders_that_overlap_under_it_is_lifted_clear_of_them_once()
+    {
+        Column(0f, 0f, width: 2f, depth: 2f);
+        Box("Crossing", new Vector3(0f, -2f, 0f), new Vector3(2f, 4f, 2f), euler: new Vector3(0f, 60f, 0f));
+        var mover = Mover(new Vector3(0f, 0f, 0f));
+        mover.Move(Vector3.Zero);
+        Assert.InRange(mover.transform.position.Y, 0f, mover.skinWidth + 1e-4f);
+    }
+
     [Fact]
     public void A_mover_put_inside_the_edge_of_a_tall_wall_comes_out_through_the_nearest_side_not_onto_its_top()
     {
