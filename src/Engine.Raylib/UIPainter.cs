@@ -19,10 +19,14 @@ internal sealed unsafe class UIPainter : IDisposable
     private readonly Dictionary<string, Rl.Font> _fonts = new();
     private readonly Dictionary<Sprite, Rl.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>When set, every box painted is added to it.</summary>
+    public PaintedBoxes? boxes;
+
     public void Paint(UIDrawList list)
     {
         float screenHeight = Rl.Raylib.GetRenderHeight();
         bool clipped = false;
+        Rl.Rectangle? clip = null;
         foreach (var command in list.commands)
         {
             // Draw lists count y up from the bottom; raylib's 2D space counts it down from the top.
@@ -33,15 +37,26 @@ internal sealed unsafe class UIPainter : IDisposable
             {
                 if (clipped) Rl.Raylib.EndScissorMode();
                 clipped = command.kind == UIDrawKind.ClipOn;
+                clip = clipped ? rect : null;
                 if (clipped) Rl.Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
             }
-            else if (command.kind == UIDrawKind.Text) PaintText(command, rect, color);
-            else if (command.sprite is { } sprite) PaintSprite(sprite, rect, color);
-            else if (command.cornerRadius > 0f)
-                Rl.Raylib.DrawRectangleRounded(rect, Math.Min(1f, command.cornerRadius / (Math.Min(r.width, r.height) / 2f)), 8, color);
-            else Rl.Raylib.DrawRectangleRec(rect, color);
+            else if (command.kind == UIDrawKind.Text) boxes?.Add(command, PaintText(command, rect, color), clip);
+            else
+            {
+                boxes?.Add(command, rect, clip);
+                PaintRect(command, rect, color);
+            }
         }
         if (clipped) Rl.Raylib.EndScissorMode();
+    }
+
+    private void PaintRect(UIDrawCommand command, Rl.Rectangle rect, Rl.Color color)
+    {
+        var r = command.rect;
+        if (command.sprite is { } sprite) PaintSprite(sprite, rect, color);
+        else if (command.cornerRadius > 0f)
+            Rl.Raylib.DrawRectangleRounded(rect, Math.Min(1f, command.cornerRadius / (Math.Min(r.width, r.height) / 2f)), 8, color);
+        else Rl.Raylib.DrawRectangleRec(rect, color);
     }
 
     private void PaintSprite(Sprite sprite, Rl.Rectangle rect, Rl.Color color)
@@ -51,7 +66,8 @@ internal sealed unsafe class UIPainter : IDisposable
         Rl.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, color);
     }
 
-    private void PaintText(UIDrawCommand command, Rl.Rectangle rect, Rl.Color color)
+    /// <summary>Draws the text's lines in its rectangle as aligned and returns the box its letters take.</summary>
+    private Rl.Rectangle PaintText(UIDrawCommand command, Rl.Rectangle rect, Rl.Color color)
     {
         var font = Font(command.font!);
         float size = command.fontSize;
@@ -67,6 +83,7 @@ internal sealed unsafe class UIPainter : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.Y + rect.Height - blockHeight,
         };
+        float left = float.MaxValue, right = float.MinValue;
         for (int i = 0; i < lines.Length; i++)
         {
             float width = Rl.Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
@@ -77,7 +94,9 @@ internal sealed unsafe class UIPainter : IDisposable
                 _ => rect.X + rect.Width - width,
             };
             Rl.Raylib.DrawTextEx(font, lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight + (lineHeight - size) / 2f)), size, spacing, color);
+            (left, right) = (Math.Min(left, x), Math.Max(right, x + width));
         }
+        return new Rl.Rectangle(left, top + (lineHeight - size) / 2f, right - left, blockHeight - (lineHeight - size));
     }
 
     private Rl.Font Font(Font font)
