@@ -40,23 +40,25 @@ internal sealed unsafe class UIPainter : IDisposable
                 clip = clipped ? rect : null;
                 if (clipped) Rl.Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
             }
-            else if (command.kind == UIDrawKind.Text) boxes?.Add(command, PaintText(command, rect, color), clip);
             else
             {
-                boxes?.Add(command, rect, clip);
-                PaintRect(command, rect, color);
+                // Painted whether or not the boxes are kept.
+                var painted = command.kind == UIDrawKind.Text ? PaintText(command, rect, color) : PaintRect(command, rect, color);
+                boxes?.Add(command, painted, clip);
             }
         }
         if (clipped) Rl.Raylib.EndScissorMode();
     }
 
-    private void PaintRect(UIDrawCommand command, Rl.Rectangle rect, Rl.Color color)
+    /// <summary>Draws a sprite or a plain, possibly rounded rectangle and returns the box it fills.</summary>
+    private Rl.Rectangle PaintRect(UIDrawCommand command, Rl.Rectangle rect, Rl.Color color)
     {
         var r = command.rect;
         if (command.sprite is { } sprite) PaintSprite(sprite, rect, color);
         else if (command.cornerRadius > 0f)
             Rl.Raylib.DrawRectangleRounded(rect, Math.Min(1f, command.cornerRadius / (Math.Min(r.width, r.height) / 2f)), 8, color);
         else Rl.Raylib.DrawRectangleRec(rect, color);
+        return rect;
     }
 
     private void PaintSprite(Sprite sprite, Rl.Rectangle rect, Rl.Color color)
