@@ -37,7 +37,8 @@ public sealed partial class GameRun : IDisposable
     /// <summary>
     /// Plays <paramref name="test"/> on a new run of the game started with <paramref name="arguments"/> (besides a
     /// fresh data folder that <paramref name="prepare"/> may fill first, --mute, --report and --ui-boxes), once its
-    /// first frame is on the screen; the frames it looked at are kept when it fails. Skipped without Xvfb or xdotool.
+    /// first frame is on the screen; the frames it looked at are kept when it fails, or always when the environment
+    /// sets ISLEWOOD_KEEP_SHOTS=1 (then under shots/). Skipped without Xvfb or xdotool.
     /// </summary>
     public static void Play(ITestOutputHelper output, string name, string[] arguments, Action<GameRun> test, Action<string>? prepare = null)
     {
@@ -47,10 +48,11 @@ public sealed partial class GameRun : IDisposable
         try
         {
             test(run);
+            if (Environment.GetEnvironmentVariable("ISLEWOOD_KEEP_SHOTS") == "1") run.KeepShots("shots", null);
         }
         catch (Exception e) when (e is not SkipException)
         {
-            run.KeepShots(e);
+            run.KeepShots("failed-shots", e);
             throw;
         }
     }
@@ -170,19 +172,19 @@ public sealed partial class GameRun : IDisposable
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);
 
-    /// <summary>Writes the frames looked at, the game's output and its log to failed-shots/&lt;test&gt;/ beside the suite.</summary>
-    private void KeepShots(Exception failure)
+    /// <summary>Writes the frames looked at, the game's output and its log to &lt;kind&gt;/&lt;test&gt;/ beside the suite.</summary>
+    private void KeepShots(string kind, Exception? failure)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "failed-shots", _name);
+        var folder = Path.Combine(AppContext.BaseDirectory, kind, _name);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
-        if (display.Grab() is { } last) _looked.Add(($"{_clock.Elapsed.TotalSeconds:000.0}s at the failure", last));
+        if (!_game.HasExited) _looked.Add(($"{_clock.Elapsed.TotalSeconds:000.0}s at the failure", display.Grab()));
         for (int i = 0; i < _looked.Count; i++)
         {
             var file = string.Concat($"{i:00} {_looked[i].what}".Select(c => char.IsLetterOrDigit(c) || c is '.' or '-' ? c : '_'));
             _looked[i].frame.SavePng(Path.Combine(folder, file + ".png"));
         }
-        File.WriteAllLines(Path.Combine(folder, "printed.txt"), [.. printed, "", failure.ToString()]);
+        File.WriteAllLines(Path.Combine(folder, "printed.txt"), [.. printed, "", failure?.ToString() ?? ""]);
         var log = Path.Combine(dataFolder, "islewood.log");
         if (File.Exists(log)) File.Copy(log, Path.Combine(folder, "islewood.log"));
         _output.WriteLine($"The frames looked at are in {folder}.");

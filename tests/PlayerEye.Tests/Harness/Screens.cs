@@ -13,11 +13,37 @@ public static class Screens
     public static bool ShowsPlayControl(Frame frame) =>
         frame.Share(new Box(520, 515, 240, 70), c => c.r > 220 && c.g is > 130 and < 200 && c.b < 110) > 0.6;
 
-    /// <summary>The HUD's white pills along the top.</summary>
-    public static bool ShowsHud(Frame frame) => frame.Share(HudStrip, c => c.r > 235 && c.g > 235 && c.b > 235) > 0.3;
+    /// <summary>The loading screen's blue between two scenes.</summary>
+    public static bool ShowsLoadingScreen(Frame frame) => frame.Share(frame.whole, c => c.DistanceTo(new Rgb(95, 180, 214)) < 12) > 0.8;
+
+    /// <summary>The HUD's light pills along the top (white over the sky, a little grey over the dungeon).</summary>
+    public static bool ShowsHud(Frame frame) => frame.Share(HudStrip, c => c.r > 200 && c.g > 200 && c.b > 200) > 0.3;
 
     /// <summary>The joystick's white knob.</summary>
     public static bool ShowsJoystick(Frame frame) => frame.Share(JoystickKnob, c => c.r > 240 && c.g > 240 && c.b > 240) > 0.8;
+
+    /// <summary>
+    /// Where the panda is on the screen: the middle of the 90×110 window (on a grid of 10 pixels, below the HUD and
+    /// beside the joystick) with the most of its light grey fur and black patches, each at least a twelfth of the
+    /// window; null when it is out of sight.
+    /// </summary>
+    public static (double x, double y)? FindPanda(Frame frame)
+    {
+        const int w = 90, h = 110;
+        var white = frame.Integral(c => Math.Min(c.r, Math.Min(c.g, c.b)) > 195 && Math.Max(c.r, Math.Max(c.g, c.b)) - Math.Min(c.r, Math.Min(c.g, c.b)) < 25);
+        var black = frame.Integral(c => c.r < 55 && c.g < 55 && c.b < 55);
+        (double x, double y)? best = null;
+        int bestCount = 0;
+        for (int y = 80; y + h <= frame.height; y += 10)
+        for (int x = 0; x + w <= frame.width; x += 10)
+        {
+            if (x < 280 && y + h > 440) continue;
+            int fur = white.Sum(x, y, w, h), patches = black.Sum(x, y, w, h);
+            if (fur < w * h / 12 || patches < w * h / 12 || fur + patches <= bestCount) continue;
+            (best, bestCount) = ((x + w / 2.0, y + h / 2.0), fur + patches);
+        }
+        return best;
+    }
 
     /// <summary>Waits for the start screen's Play control.</summary>
     public static Frame WaitForStartScreen(this GameRun run) =>
