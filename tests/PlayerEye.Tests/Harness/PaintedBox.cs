@@ -40,4 +40,11 @@ public sealed record Snapshot(Frame frame, IReadOnlyList<PaintedBox> boxes)
     /// <summary>The texts a player can read: fully shown, of some size, on the screen.</summary>
     public IEnumerable<PaintedBox> texts => boxes.Where(b => b is { isText: true, alpha: > 0.9, size: >= 6 } && !b.shown.isEmpty
                                                               && !string.IsNullOrWhiteSpace(b.text));
+
+    /// <summary>The box painted by the element whose path ends in <paramref name="path"/> ("UI scale/Value"), of the kind asked.</summary>
+    public PaintedBox? Find(string path, bool text) =>
+        boxes.LastOrDefault(b => b.isText == text && !b.shown.isEmpty && (b.source == path || b.source.EndsWith("/" + path)));
+
+    /// <summary>The text the element whose path ends in <paramref name="path"/> shows, or null.</summary>
+    public string? TextOf(string path) => Find(path, text: true)?.text;
 }
