@@ -11,7 +11,8 @@ namespace Islewood;
 
 /// <summary>
 /// The JSON line a run prints at its end with --report (and at each change with --progress): where it is, what the
-/// player holds and wears, where the player, the companions and the camera stand, and the player's lowest height so far.
+/// player holds and wears, where the player, the companions and the camera stand (with the camera's field of view and
+/// the world's bend), and the player's lowest height so far.
 /// </summary>
 public static class RunReport
 {
@@ -56,6 +57,8 @@ public static class RunReport
                 json.WriteStartObject("camera");
                 WritePosition(json, "position", camera.transform.position);
                 WritePosition(json, "forward", camera.transform.forward);
+                json.WriteNumber("fov", Math.Round(camera.fieldOfView, 2));
+                json.WriteNumber("bend", Math.Round(WorldBending.currentAmount, 5));
                 json.WriteEndObject();
             }
             // Each companion of the scene: whether it has joined, whether it walks with the party yet, and where it is.

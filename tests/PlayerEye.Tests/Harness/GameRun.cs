@@ -152,6 +152,10 @@ public sealed partial class GameRun : IDisposable
         }
     }
 
+    /// <summary>Waits until the game printed a report line that <paramref name="match"/>, and returns it; fails after <paramref name="timeout"/>.</summary>
+    public JsonElement WaitForReport(string what, TimeSpan timeout, Func<JsonElement, bool> match) =>
+        JsonDocument.Parse(WaitForLine(what, timeout, line => line.StartsWith('{') && match(JsonDocument.Parse(line).RootElement))).RootElement;
+
     /// <summary>Asks the game to stop (SIGTERM, as a desktop does) and returns its last report.</summary>
     public JsonElement Quit()
     {
