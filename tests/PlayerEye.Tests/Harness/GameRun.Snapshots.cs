@@ -2,12 +2,18 @@ namespace Islewood.PlayerEye.Tests.Harness;
 
 public sealed partial class GameRun
 {
+    private TimeSpan? _lastShot;
+
     /// <summary>
     /// Presses F12 and waits for the screenshot the game saves in its data folder and the boxes its UI painted in that
-    /// frame (written beside it, as --ui-boxes asks).
+    /// frame (written beside it, as --ui-boxes asks). With <paramref name="clean"/> it first waits until the line the
+    /// last screenshot put at the bottom of the screen is gone.
     /// </summary>
-    public Snapshot Snapshot(string what)
+    public Snapshot Snapshot(string what, bool clean = false)
     {
+        // The game shows where a screenshot went for three seconds.
+        if (clean && _lastShot is { } last && last + TimeSpan.FromSeconds(3.3) - _clock.Elapsed is { Ticks: > 0 } rest) Thread.Sleep(rest);
+        _lastShot = _clock.Elapsed;
         var folder = Path.Combine(dataFolder, "screenshots");
         var before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.ui.jsonl").ToHashSet() : [];
         display.Hold("F12");

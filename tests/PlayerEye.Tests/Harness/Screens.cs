@@ -50,6 +50,26 @@ public static class Screens
         run.WaitFor("the start screen", TimeSpan.FromSeconds(60), ShowsPlayControl);
 
     /// <summary>
+    /// From the start screen, whatever the window's size, presses Enter (held) once its Play button is painted and again
+    /// until the HUD's pills are painted, reading both from the painted boxes of F12 screenshots.
+    /// </summary>
+    public static Snapshot StartPlayByBoxes(this GameRun run)
+    {
+        for (int tries = 0; tries < 40; tries++)
+        {
+            var shot = run.Snapshot("waiting for play");
+            if (shot.Find("HUD/Wood", text: false) is { alpha: > 0.8 })
+            {
+                Thread.Sleep(1500);
+                return shot;
+            }
+            if (shot.Find("StartButton/Label", text: true) is not null) run.display.Hold("Return");
+            Thread.Sleep(500);
+        }
+        throw new Xunit.Sdk.XunitException("The HUD never came: play did not start.");
+    }
+
+    /// <summary>
     /// From the start screen, presses Enter (held a tenth of a second) and waits until the HUD shows and the camera has
     /// swooped down behind the panda.
     /// </summary>
