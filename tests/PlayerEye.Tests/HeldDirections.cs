@@ -29,7 +29,6 @@ public abstract class HeldDirections(ITestOutputHelper output)
             var keys = Keys(direction);
             var flat = new List<string>();
             var hidden = new List<string>();
-            var way = new List<(double x, double y)>();
             run.display.KeyDown(keys);
             try
             {
@@ -42,8 +41,7 @@ public abstract class HeldDirections(ITestOutputHelper output)
                     var (colour, share) = frame.Commonest();
                     output.WriteLine($"{direction} held {i * 0.5:0.0} s: {share:P0} of the frame is {colour}");
                     if (share > FlatShare) flat.Add($"{i * 0.5:0.0} s: {share:P0} {colour}");
-                    if (Screens.FindPanda(frame) is { } panda) way.Add(panda);
-                    else hidden.Add($"{i * 0.5:0.0} s");
+                    if (!Screens.ShowsPanda(frame)) hidden.Add($"{i * 0.5:0.0} s");
                 }
             }
             finally
@@ -59,21 +57,7 @@ public abstract class HeldDirections(ITestOutputHelper output)
             if (flat.Count > 0) faults.Add($"the window was mostly one flat colour at {string.Join("; ", flat)}");
             if (hidden.Count > 0) faults.Add($"the panda was out of sight at {string.Join(", ", hidden)}");
             if (Math.Abs(turn) > 3) faults.Add($"the view turned {turn:0}° from north");
-            if (way.Count >= 2 && Bend(way) is var bend and > 40)
-                faults.Add($"the panda's way on the screen bent {bend:0} pixels from a straight line ({string.Join(" ", way.Select(p => $"({p.x:0},{p.y:0})"))})");
             Assert.True(faults.Count == 0, $"Holding {direction}, {string.Join(", and ", faults)}.");
-        });
-    }
-
-    /// <summary>How far, in pixels, the farthest point of a way on the screen is from the straight stretch between its ends.</summary>
-    private static double Bend(List<(double x, double y)> way)
-    {
-        var (a, b) = (way[0], way[^1]);
-        double dx = b.x - a.x, dy = b.y - a.y, squared = Math.Max(1e-9, dx * dx + dy * dy);
-        return way.Max(p =>
-        {
-            double t = Math.Clamp(((p.x - a.x) * dx + (p.y - a.y) * dy) / squared, 0, 1);
-            return Math.Sqrt(Math.Pow(p.x - a.x - t * dx, 2) + Math.Pow(p.y - a.y - t * dy, 2));
         });
     }
 

@@ -171,29 +171,6 @@ public sealed class Frame
 
     private static int Bin(Rgb p) => (p.r >> 4) * 256 + (p.g >> 4) * 16 + (p.b >> 4);
 
-    /// <summary>Counts of the pixels that <paramref name="match"/>, summed for any rectangle at once.</summary>
-    public Counts Integral(Func<Rgb, bool> match)
-    {
-        var sums = new int[(width + 1) * (height + 1)];
-        for (int y = 0; y < height; y++)
-        {
-            int row = 0;
-            for (int x = 0; x < width; x++)
-            {
-                if (match(this[x, y])) row++;
-                sums[(y + 1) * (width + 1) + x + 1] = sums[y * (width + 1) + x + 1] + row;
-            }
-        }
-        return new Counts(sums, width + 1);
-    }
-
-    /// <summary>A summed-area table: the count of matching pixels in any rectangle.</summary>
-    public readonly struct Counts(int[] sums, int stride)
-    {
-        public int Sum(int x, int y, int w, int h) =>
-            sums[(y + h) * stride + x + w] - sums[y * stride + x + w] - sums[(y + h) * stride + x] + sums[y * stride + x];
-    }
-
     /// <summary>Whether anything but black is on the screen (sampled on a coarse grid).</summary>
     public bool showsAnything
     {

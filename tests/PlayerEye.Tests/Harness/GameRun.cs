@@ -22,6 +22,13 @@ public sealed partial class GameRun : IDisposable
 
     public VirtualDisplay display { get; }
 
+    // The frames kept from an earlier run of the suite would read as this run's.
+    static GameRun()
+    {
+        foreach (var kind in new[] { "failed-shots", "shots" })
+            if (Directory.Exists(Path.Combine(AppContext.BaseDirectory, kind))) Directory.Delete(Path.Combine(AppContext.BaseDirectory, kind), recursive: true);
+    }
+
     /// <summary>The run's data folder (--data-dir).</summary>
     public string dataFolder { get; }
 

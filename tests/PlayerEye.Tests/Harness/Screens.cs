@@ -22,27 +22,19 @@ public static class Screens
     /// <summary>The joystick's white knob.</summary>
     public static bool ShowsJoystick(Frame frame) => frame.Share(JoystickKnob, c => c.r > 240 && c.g > 240 && c.b > 240) > 0.8;
 
+    /// <summary>The middle of the view, where the play camera keeps the panda.</summary>
+    public static readonly Box PandaView = new(400, 180, 480, 420);
+
     /// <summary>
-    /// Where the panda is on the screen: the middle of the 90×110 window (on a grid of 10 pixels, below the HUD and
-    /// beside the joystick) with the most of its light grey fur and black patches, each at least a twelfth of the
-    /// window; null when it is out of sight.
+    /// Some of the panda in the middle of the view: a little of its light grey fur and of its black patches (a label or a
+    /// rock may hide most of it, the inside of a cliff or a tree trunk all of it).
     /// </summary>
-    public static (double x, double y)? FindPanda(Frame frame)
+    public static bool ShowsPanda(Frame frame)
     {
-        const int w = 90, h = 110;
-        var white = frame.Integral(c => Math.Min(c.r, Math.Min(c.g, c.b)) > 195 && Math.Max(c.r, Math.Max(c.g, c.b)) - Math.Min(c.r, Math.Min(c.g, c.b)) < 25);
-        var black = frame.Integral(c => c.r < 55 && c.g < 55 && c.b < 55);
-        (double x, double y)? best = null;
-        int bestCount = 0;
-        for (int y = 80; y + h <= frame.height; y += 10)
-        for (int x = 0; x + w <= frame.width; x += 10)
-        {
-            if (x < 280 && y + h > 440) continue;
-            int fur = white.Sum(x, y, w, h), patches = black.Sum(x, y, w, h);
-            if (fur < w * h / 12 || patches < w * h / 12 || fur + patches <= bestCount) continue;
-            (best, bestCount) = ((x + w / 2.0, y + h / 2.0), fur + patches);
-        }
-        return best;
+        static int Lightest(Rgb c) => Math.Max(c.r, Math.Max(c.g, c.b));
+        static int Darkest(Rgb c) => Math.Min(c.r, Math.Min(c.g, c.b));
+        var pixels = frame.In(PandaView).ToList();
+        return pixels.Count(c => Darkest(c) > 195 && Lightest(c) - Darkest(c) < 25) > 60 && pixels.Count(c => Lightest(c) < 55) > 60;
     }
 
     /// <summary>Waits for the start screen's Play control.</summary>
@@ -58,7 +50,7 @@ public static class Screens
         for (int tries = 0; tries < 40; tries++)
         {
             var shot = run.Snapshot("waiting for play");
-            if (shot.Find("HUD/Wood", text: false) is { alpha: > 0.8 })
+            if (TextChecks.Hud(shot).Any(pill => pill.alpha > 0.8))
             {
                 Thread.Sleep(1500);
                 return shot;

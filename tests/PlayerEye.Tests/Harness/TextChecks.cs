@@ -34,7 +34,7 @@ public static class TextChecks
         foreach (var (a, b) in RepeatedNumbers(texts)) faults.Add($"{a} repeats the number of {b} beside it");
         if (inPlay)
         {
-            var pills = shot.boxes.Where(b => !b.isText && b.source.Count(c => c == '/') == 1 && b.root == "HUD" && !b.shown.isEmpty).ToList();
+            var pills = Hud(shot).ToList();
             foreach (var pill in pills.Where(p => !Inside(p.shown, screen)))
                 faults.Add($"the HUD's {pill} does not fit in the {screen.width}×{screen.height} window");
             // Labels, popups and panels stay clear of the HUD; only what covers the whole window (a dimming) may pass over it.
@@ -48,6 +48,13 @@ public static class TextChecks
             if (Contrast(shot.frame, text) is var (ratio, behind) && ratio < LeastContrast)
                 faults.Add($"{text} in {text.color} stands out from {behind} behind it by only {ratio:0.0}:1");
         return faults;
+    }
+
+    /// <summary>The HUD's pills: the rectangles of the HUD canvas that hold others (an icon, a count).</summary>
+    public static IEnumerable<PaintedBox> Hud(Snapshot shot)
+    {
+        var hud = shot.boxes.Where(b => b.root == "HUD" && !b.shown.isEmpty).ToList();
+        return hud.Where(b => !b.isText && hud.Any(inner => inner.source.StartsWith(b.source + "/")));
     }
 
     /// <summary>Whether <paramref name="box"/> lies inside <paramref name="within"/>, give or take a pixel.</summary>

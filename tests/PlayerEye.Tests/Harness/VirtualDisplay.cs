@@ -83,11 +83,14 @@ public sealed class VirtualDisplay : IDisposable
 
     public void MoveMouse(int x, int y) => Xdotool("mousemove", x.ToString(), y.ToString());
 
-    /// <summary>Moves the mouse to (<paramref name="x"/>, <paramref name="y"/>) from the top-left and clicks the left button, held a tenth of a second.</summary>
+    /// <summary>
+    /// Moves the mouse to (<paramref name="x"/>, <paramref name="y"/>) from the top-left and, a moment later as a hand
+    /// does, clicks the left button, held a tenth of a second.
+    /// </summary>
     public void Click(int x, int y)
     {
         MoveMouse(x, y);
-        Thread.Sleep(50);
+        Thread.Sleep(200);
         Xdotool("mousedown", "1");
         Thread.Sleep(100);
         Xdotool("mouseup", "1");
