@@ -29,6 +29,11 @@ public sealed partial class GameRun : IDisposable
             if (Directory.Exists(Path.Combine(AppContext.BaseDirectory, kind))) Directory.Delete(Path.Combine(AppContext.BaseDirectory, kind), recursive: true);
     }
 
+    /// <summary>When, from the game's start, its window was first seen on the display, and when it first showed anything but black.</summary>
+    public TimeSpan? windowShown { get; private set; }
+
+    public TimeSpan firstFrame { get; private set; }
+
     /// <summary>The run's data folder (--data-dir).</summary>
     public string dataFolder { get; }
 
@@ -83,7 +88,12 @@ public sealed partial class GameRun : IDisposable
         game.ErrorDataReceived += (_, e) => run.Printed(e.Data);
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
-        run.WaitFor("the game's first frame", TimeSpan.FromSeconds(60), frame => frame.showsAnything);
+        run.WaitFor("the game's first frame", TimeSpan.FromSeconds(60), frame =>
+        {
+            run.windowShown ??= display.ShowsWindow("Islewood") ? run._clock.Elapsed : null;
+            return frame.showsAnything;
+        });
+        run.firstFrame = run._clock.Elapsed;
         return run;
     }
 

@@ -13,8 +13,8 @@ public static class Screens
     public static bool ShowsPlayControl(Frame frame) =>
         frame.Share(new Box(520, 515, 240, 70), c => c.r > 220 && c.g is > 130 and < 200 && c.b < 110) > 0.6;
 
-    /// <summary>The loading screen's blue between two scenes.</summary>
-    public static bool ShowsLoadingScreen(Frame frame) => frame.Share(frame.whole, c => c.DistanceTo(new Rgb(95, 180, 214)) < 12) > 0.8;
+    /// <summary>The loading screen between two scenes: one colour behind a title and a line, and no HUD.</summary>
+    public static bool ShowsLoadingScreen(Frame frame) => !ShowsHud(frame) && frame.Commonest().share > 0.75;
 
     /// <summary>The HUD's light pills along the top (white over the sky, a little grey over the dungeon).</summary>
     public static bool ShowsHud(Frame frame) => frame.Share(HudStrip, c => c.r > 200 && c.g > 200 && c.b > 200) > 0.3;

@@ -96,6 +96,19 @@ public sealed class VirtualDisplay : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Whether a window named <paramref name="title"/> is shown on the display.</summary>
+    public bool ShowsWindow(string title)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = name;
+        foreach (var argument in new[] { "search", "--onlyvisible", "--name", $"^{title}$" }) start.ArgumentList.Add(argument);
+        using var run = Process.Start(start)!;
+        run.StandardError.ReadToEndAsync();
+        var found = run.StandardOutput.ReadToEnd();
+        run.WaitForExit();
+        return run.ExitCode == 0 && found.Trim().Length > 0;
+    }
+
     private void Xdotool(params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
