@@ -18,6 +18,12 @@ public sealed record WindowSettings
     /// <summary>Open the audio device (when there is one) for the world's sounds.</summary>
     public bool sound { get; init; } = true;
 
+    /// <summary>
+    /// What the window shows from the moment it opens until the world's first frame is drawn (shaders, fonts and the
+    /// first scene take a while), so it is never black.
+    /// </summary>
+    public Color background { get; init; } = Color.black;
+
     /// <summary>Batched and culled, or the naive peer that draws every renderer on its own (for measuring).</summary>
     public DrawPath drawPath { get; init; } = DrawPath.Batched;
 
@@ -29,7 +35,8 @@ public sealed record WindowSettings
 /// Runs a world in a desktop window on the real clock: each pass feeds the window's input, runs one frame
 /// (whose render phase draws through <see cref="RaylibRenderer"/>) and measures it. Minimising pauses the game,
 /// focus changes are told to it, and closing the window quits the world. The game may resize the window, make it
-/// cover the monitor, switch vsync and take pictures of it while it runs; its sounds go to the audio device.
+/// cover the monitor, switch vsync and take pictures of it while it runs; its sounds go to the audio device. The window
+/// shows its background colour from the moment it opens.
 /// </summary>
 public sealed class RaylibHost : IDisposable, IWindow
 {
@@ -73,6 +80,9 @@ public sealed class RaylibHost : IDisposable, IWindow
         if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
         // Escape belongs to the game, not to closing the window.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        Rl.Raylib.BeginDrawing();
+        Rl.Raylib.ClearBackground(settings.background.ToRaylib());
+        Rl.Raylib.EndDrawing();
         runtime.render.drawPath = settings.drawPath;
         var host = new RaylibHost(runtime, new RaylibRenderer(settings.drawPath, settings.recordUI), settings.vsync) { fullscreen = settings.fullscreen };
         if (settings.sound) runtime.audio.Connect(RaylibAudio.TryOpen);
@@ -83,6 +93,16 @@ public sealed class RaylibHost : IDisposable, IWindow
     {
         if (fullscreen) fullscreen = false;
         Rl.Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+    }
+
+    public (int width, int height)? monitorSize
+    {
+        get
+        {
+            int monitor = Rl.Raylib.GetCurrentMonitor();
+            int width = Rl.Raylib.GetMonitorWidth(monitor), height = Rl.Raylib.GetMonitorHeight(monitor);
+            return width > 0 && height > 0 ? (width, height) : null;
+        }
     }
 
     /// <summary>Borderless over the whole monitor, so the desktop's resolution stays as it is.</summary>

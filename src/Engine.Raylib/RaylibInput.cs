@@ -5,10 +5,16 @@ using Rl = Raylib_cs;
 
 namespace Islewood.Engine.Raylib;
 
-/// <summary>Copies raylib's view of mouse, touch, keyboard and the first gamepad into the engine's input state once per frame.</summary>
+/// <summary>
+/// Copies raylib's view of mouse, touch, keyboard and the first gamepad into the engine's input state once per frame.
+/// Keys come from raylib's queue of presses as well as from what is down, so a tap released before the frame still
+/// counts. Mouse buttons, touches and gamepad buttons are only seen as they are when the frame polls: raylib keeps no
+/// queue of them, so a click pressed and released between two polls leaves no trace.
+/// </summary>
 internal static class RaylibInput
 {
     private static readonly (KeyCode key, Rl.KeyboardKey raylib)[] Keys = BuildKeyTable();
+    private static readonly Dictionary<Rl.KeyboardKey, KeyCode> KeyOf = Keys.ToDictionary(k => k.raylib, k => k.key);
     private static readonly StringBuilder Typed = new();
 
     private static readonly (KeyCode key, Rl.GamepadButton button)[] PadButtons =
@@ -51,6 +57,8 @@ internal static class RaylibInput
         state.scrollDelta += Rl.Raylib.GetMouseWheelMoveV();
 
         foreach (var (key, raylib) in Keys) state.SetKey(key, Rl.Raylib.IsKeyDown(raylib));
+        for (int pressed = Rl.Raylib.GetKeyPressed(); pressed != 0; pressed = Rl.Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue((Rl.KeyboardKey)pressed, out var key)) state.keysPressed.Add(key);
         bool pad = Rl.Raylib.IsGamepadAvailable(0);
         foreach (var (key, button) in PadButtons) state.SetKey(key, pad && Rl.Raylib.IsGamepadButtonDown(0, button));
 

@@ -14,7 +14,7 @@ internal sealed unsafe class UIPainter : IDisposable
 {
     private const int FontRasterSize = 96;
     private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-        .Concat("×→←↑↓•…✓–—€▸▾◂".Select(c => (int)c)).ToArray();
+        .Concat("×→←↑↓•…✓✗–—€▸▾◂".Select(c => (int)c)).ToArray();
 
     private readonly Dictionary<string, Rl.Font> _fonts = new();
     private readonly Dictionary<Sprite, Rl.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
@@ -85,6 +85,7 @@ internal sealed unsafe class UIPainter : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.Y + rect.Height - blockHeight,
         };
+        if (command.backing.a > 0f) PaintBacking(command, font, lines, rect, top, blockHeight, column, spacing);
         float left = float.MaxValue, right = float.MinValue;
         for (int i = 0; i < lines.Length; i++)
         {
@@ -99,6 +100,22 @@ internal sealed unsafe class UIPainter : IDisposable
             (left, right) = (Math.Min(left, x), Math.Max(right, x + width));
         }
         return new Rl.Rectangle(left, top + (lineHeight - size) / 2f, right - left, blockHeight - (lineHeight - size));
+    }
+
+    /// <summary>The rounded plate behind a text with a backing colour, fitted round its widest line.</summary>
+    private static void PaintBacking(UIDrawCommand command, Rl.Font font, string[] lines, Rl.Rectangle rect, float top, float blockHeight, int column, float spacing)
+    {
+        float size = command.fontSize, widest = 0f;
+        foreach (var line in lines) widest = Math.Max(widest, Rl.Raylib.MeasureTextEx(font, line, size, spacing).X);
+        var pad = Text.BackingPad * size;
+        float left = column switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - widest) / 2f,
+            _ => rect.X + rect.Width - widest,
+        };
+        var plate = new Rl.Rectangle(left - pad.X, top - pad.Y, widest + 2f * pad.X, blockHeight + 2f * pad.Y);
+        Rl.Raylib.DrawRectangleRounded(plate, 0.6f, 8, command.backing.ToRaylib());
     }
 
     private Rl.Font Font(Font font)

@@ -183,7 +183,7 @@ public static class Launcher
             {
                 width = settings.windowWidth, height = settings.windowHeight,
                 fullscreen = options.fullscreen || settings.fullscreen, vsync = settings.vsync && options.benchFrames is null,
-                sound = !options.mute, drawPath = options.draw, recordUI = options.uiBoxes,
+                sound = !options.mute, drawPath = options.draw, recordUI = options.uiBoxes, background = Palette.loadingSky,
             });
         }
         catch (InvalidOperationException e)

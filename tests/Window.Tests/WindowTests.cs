@@ -30,20 +30,26 @@ public class WindowTests(ITestOutputHelper output)
     /// <summary>
     /// Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/>, playing
     /// <paramref name="script"/> if given, and hands the last frame and the run's folder to <paramref name="check"/>;
-    /// the frame and the folder are gone afterwards.
+    /// the frame and the folder are gone afterwards. <paramref name="actions"/> are the X events sent once the window is
+    /// up (see <see cref="Screenshot"/>); <paramref name="savedSettings"/>, when given, is the settings file the run starts with.
     /// </summary>
-    private void Look(string scene, string? script, string[] more, Action<Rl.Image, string> check)
+    private void Look(string scene, string? script, string[] more, Action<Rl.Image, string> check, string? actions = null, string? savedSettings = null)
     {
         var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
         try
         {
+            if (savedSettings is not null)
+            {
+                Directory.CreateDirectory(Path.Combine(folder, "data"));
+                File.WriteAllText(Path.Combine(folder, "data", "settings.json"), savedSettings);
+            }
             if (script is not null)
             {
                 var input = Path.Combine(folder, "input.txt");
                 File.WriteAllText(input, script);
                 more = [.. more, "--input", input];
             }
-            var image = Screenshot(scene, folder, more);
+            var image = Screenshot(scene, folder, more, actions);
             try
             {
                 check(image, folder);
@@ -59,11 +65,16 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/> and loads the last frame.</summary>
-    private Rl.Image Screenshot(string scene, string folder, string[] more)
+    /// <summary>
+    /// Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/> and loads the
+    /// last frame. <paramref name="actions"/>, when given, is a shell line run once the window is up: the xdotool
+    /// commands a player's keys and mouse send to it.
+    /// </summary>
+    private Rl.Image Screenshot(string scene, string folder, string[] more, string? actions = null)
     {
         var xvfb = FindOnPath("xvfb-run");
         Skip.If(xvfb is null, "xvfb-run is not installed: the window check needs a virtual X server (apt-get install xvfb xauth).");
+        Skip.If(actions is not null && FindOnPath("xdotool") is null, "xdotool is not installed: the check sends X key and mouse events with it.");
 
         var png = Path.Combine(folder, scene + ".png");
         var start = new ProcessStartInfo(xvfb!)
@@ -71,13 +82,21 @@ public class WindowTests(ITestOutputHelper output)
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath(), "--scene", scene,
-                     "--screenshot", png, "--data-dir", Path.Combine(folder, "data") }.Concat(more))
+        string[] driver = actions is null
+            ? []
+            : ["bash", "-c", $"\"$@\" & run=$!; until xdotool search --name '^Islewood$' >/dev/null 2>&1; do sleep 0.1; done; {actions}; wait $run", "bash"];
+        foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24" }.Concat(driver).Concat(["dotnet", ProgramPath(), "--scene", scene,
+                     "--screenshot", png, "--data-dir", Path.Combine(folder, "data"), .. more]))
             start.ArgumentList.Add(argument);
         using var run = Process.Start(start)!;
         var stdout = run.StandardOutput.ReadToEndAsync();
         var stderr = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), $"The program did not finish {string.Join(' ', more)} within two minutes.");
+        if (!run.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            // Ended with its virtual X server, so a run that hangs does not outlive the check.
+            run.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not finish {string.Join(' ', more)} within two minutes.");
+        }
         printed = stdout.Result + stderr.Result;
         output.WriteLine(printed);
         Assert.Equal(0, run.ExitCode);
@@ -109,15 +128,15 @@ public class WindowTests(ITestOutputHelper output)
             // The panda stands in the middle of the view: its white fur and black patches around the centre.
             Assert.True(CountPixels(image, 590, 290, 690, 420, c => c.R > 225 && c.G > 225 && c.B > 225) > 80, "The panda's white fur is missing.");
             Assert.True(CountPixels(image, 590, 290, 690, 420, c => c.R < 50 && c.G < 50 && c.B < 50) > 40, "The panda's black patches are missing.");
-            // Grass of the cultivated blocks below it, the joystick's knob, and the dark developer panel at the top right.
+            // Grass of the cultivated blocks below it, the joystick's knob, and the dark developer panel at the top right, under the HUD.
             Assert.True(CountPixels(image, 400, 450, 880, 700, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 20000, "The island's grass is missing.");
             AssertColour(image, 170, 550, c => c.R > 240 && c.G > 240 && c.B > 240, "joystick knob");
-            AssertColour(image, 1060, 80, c => c.R < 110 && c.G < 140 && c.B < 160, "developer panel");
+            AssertColour(image, 1060, 180, c => c.R < 110 && c.G < 140 && c.B < 160, "developer panel");
         });
     }
 
     [SkippableFact]
-    public void A_plain_start_fades_from_the_loading_screen_into_the_mainland_s_start_screen()
+    public void A_plain_start_fades_from_the_loading_screen_into_the_mainland_s_start_screen_without_the_joystick()
     {
         Look("LoadingScene", null, ["--frames", "200", "--dt", "0.02"], (image, _) =>
         {
@@ -126,6 +145,8 @@ public class WindowTests(ITestOutputHelper output)
             Assert.True(CountPixels(image, 380, 90, 900, 175, c => c.R < 90 && c.B < 120) > 2000, "The title is missing.");
             Assert.True(CountPixels(image, 420, 320, 860, 470, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 15000, "The island's grass is missing.");
             AssertColour(image, 560, 530, c => c.R > 220 && c.G is > 130 and < 200 && c.B < 110, "the Play control");
+            // The joystick waits for play: no knob in the lower left.
+            AssertColour(image, 170, 550, c => !(c.R > 240 && c.G > 240 && c.B > 240), "no joystick knob");
         });
     }
 
@@ -139,11 +160,51 @@ public class WindowTests(ITestOutputHelper output)
             Assert.True(CountPixels(image, 590, 320, 690, 430, c => c.R > 225 && c.G > 225 && c.B > 225) > 80, "The panda's white fur is missing.");
             Assert.True(CountPixels(image, 590, 320, 690, 430, c => c.R < 50 && c.G < 50 && c.B < 50) > 40, "The panda's black patches are missing.");
             Assert.True(CountPixels(image, 0, 300, 1280, 720, c => c.G > 150 && c.G > c.R + 30 && c.G > c.B + 30) > 150000, "The island's grass is missing.");
-            // The bend: the island's far edge curves down into the sky at both top corners below the HUD.
+            // The bend: the island's far edge curves down into the sky at both top corners below the HUD (on the
+            // right above the workbench's sign, which stands whole inside the screen's edge).
             AssertColour(image, 40, 200, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's left edge");
-            AssertColour(image, 1240, 200, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's right edge");
+            AssertColour(image, 1240, 160, c => c.B > 200 && c.B > c.R, "sky beyond the bent island's right edge");
         });
     }
+
+    [SkippableFact]
+    public void A_quick_tap_of_Enter_from_the_X_server_on_the_start_screen_starts_play()
+    {
+        // xdotool lets the key go a few milliseconds after pressing it: within one frame.
+        Look("LoadingScene", null, ["--seconds", "9", "--mute"], (image, _) =>
+        {
+            Assert.True(CountPixels(image, 24, 22, 870, 70, c => c.R > 235 && c.G > 235 && c.B > 235) > 12000, "The HUD is missing: play did not start.");
+        }, actions: "sleep 5; xdotool key Return");
+    }
+
+    [SkippableFact]
+    public void Quick_taps_of_the_arrows_and_clicks_on_the_step_buttons_change_settings_down_and_up()
+    {
+        // Master volume 80 %: "<" twice and ">" once, clicked (the mouse over its line chooses it); then up to UI scale
+        // 100 %: Right twice and Left once, tapped in one go; Escape twice back to play, whose clock ends the run.
+        // At 1280 × 720 and UI scale 100 % the master volume's "<" is at (693, 284) and its ">" at (941, 284).
+        const string click = "mousedown 1 sleep 0.15 mouseup 1 sleep 0.3";
+        Look("Test_World_System", null, ["--seconds", "4", "--mute"], (_, folder) =>
+        {
+            var settings = GameSettingsFile(folder);
+            Assert.Equal((0.7, 1.1), (settings.GetProperty("masterVolume").GetDouble(), settings.GetProperty("uiScale").GetDouble()));
+        }, actions: "sleep 1.5; xdotool key Escape sleep 0.4 key Down sleep 0.4 key Return sleep 0.4 "
+                    + $"mousemove 693 284 {click} {click} mousemove 941 284 {click} mousemove 1200 700 sleep 0.3 "
+                    + "key Up sleep 0.4 key Right Right Left sleep 0.4 key Escape sleep 0.4 key Escape");
+    }
+
+    [SkippableFact]
+    public void A_saved_window_size_larger_than_the_monitor_opens_as_large_as_fits_with_one_line()
+    {
+        // The virtual screen is 1280 × 720; the last frame (checked to be 1280 × 720) would otherwise be 2560 × 1440.
+        Look("Test_World_System", null, ["--frames", "30", "--dt", "0.02", "--mute"], (_, _) =>
+        {
+            Assert.Single(printed.Split('\n'), l => l.Contains("The saved window size 2560 × 1440 is larger than the monitor (1280 × 720)"));
+        }, savedSettings: """{ "windowWidth": 2560, "windowHeight": 1440 }""");
+    }
+
+    private static System.Text.Json.JsonElement GameSettingsFile(string folder) =>
+        System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "data", "settings.json"))).RootElement;
 
     [SkippableFact]
     public void A_run_to_a_time_on_the_real_clock_saves_its_last_frame()

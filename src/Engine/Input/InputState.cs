@@ -4,7 +4,8 @@ namespace Islewood.Engine.Input;
 
 /// <summary>
 /// The devices as they are right now, written by whoever feeds input: the window backend each frame, a test,
-/// or a scripted replay. The frame reads it at its start; scroll and typed text count once and are then used up.
+/// or a scripted replay. The frame reads it at its start; scroll, typed text and key presses count once and are then
+/// used up.
 /// </summary>
 public sealed class InputState
 {
@@ -32,6 +33,12 @@ public sealed class InputState
     public string typedText = "";
 
     public readonly HashSet<KeyCode> keysHeld = new();
+
+    /// <summary>
+    /// Keys that went down since the last frame, in order, each press once, including those already up again: a tap
+    /// shorter than a frame leaves its key out of <see cref="keysHeld"/> but still counts as a press.
+    /// </summary>
+    public readonly List<KeyCode> keysPressed = new();
 
     /// <summary>Presses or releases <paramref name="key"/>.</summary>
     public void SetKey(KeyCode key, bool held)

@@ -11,8 +11,9 @@ public readonly record struct MoveKeys(KeyCode up, KeyCode down, KeyCode left, K
 
 /// <summary>
 /// Turns the fed <see cref="InputState"/> into this frame's view of the devices: what is held, what went down
-/// or up since the last frame, and the two movement axes. The gamepad can be switched off, and the movement held
-/// still while a menu has the devices.
+/// or up since the last frame, and the two movement axes. Every fed press counts once: a key pressed and let go
+/// between two frames is held for one frame, and a second press of a key already held shows it up for a frame first.
+/// The gamepad can be switched off, and the movement held still while a menu has the devices.
 /// </summary>
 public sealed class InputSystem
 {
@@ -21,6 +22,8 @@ public sealed class InputSystem
 
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _previous = new();
+    private readonly List<KeyCode> _presses = new();
+    private readonly HashSet<KeyCode> _pressedNow = new();
     private readonly bool[] _pointerHeld = new bool[InputState.PointerButtons];
     private readonly bool[] _pointerPrevious = new bool[InputState.PointerButtons];
 
@@ -65,6 +68,10 @@ public sealed class InputSystem
         _held.Clear();
         foreach (var key in state.keysHeld)
             if (gamepadEnabled || !key.IsGamepad()) _held.Add(key);
+        foreach (var key in state.keysPressed)
+            if (gamepadEnabled || !key.IsGamepad()) _presses.Add(key);
+        state.keysPressed.Clear();
+        TakePresses();
         Array.Copy(_pointerHeld, _pointerPrevious, _pointerHeld.Length);
         Array.Copy(state.pointerHeld, _pointerHeld, _pointerHeld.Length);
         pointerPosition = state.pointerPosition;
@@ -72,6 +79,32 @@ public sealed class InputSystem
         typedText = state.typedText;
         state.scrollDelta = Vector2.Zero;
         state.typedText = "";
+    }
+
+    /// <summary>
+    /// Gives this frame the presses waiting, one per key: a key that was up last frame is held now, whether or not it
+    /// still is; a key held through last frame is shown up now, and its press waits for the next frame.
+    /// </summary>
+    private void TakePresses()
+    {
+        _pressedNow.Clear();
+        for (int i = 0; i < _presses.Count;)
+        {
+            var key = _presses[i];
+            if (!_pressedNow.Add(key))
+            {
+                i++;
+                continue;
+            }
+            if (_previous.Contains(key))
+            {
+                _held.Remove(key);
+                i++;
+                continue;
+            }
+            _held.Add(key);
+            _presses.RemoveAt(i);
+        }
     }
 
     public bool GetKey(KeyCode key) => !keyboardCaptured && _held.Contains(key);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Islewood.Engine.Core;
 using Islewood.Engine.Maths;
+using Islewood.Engine.SceneGraph;
 
 namespace Islewood.Engine.Physics;
 
@@ -15,6 +16,10 @@ public static class Physics
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
         QueryTriggers triggers = QueryTriggers.Collide) =>
         world.Raycast(ray, out hit, maxDistance, layerMask, triggers);
+
+    /// <inheritdoc cref="PhysicsWorld.SphereCast"/>
+    public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance, int layerMask = AllLayers, GameObject? self = null) =>
+        world.SphereCast(ray, radius, out hit, maxDistance, layerMask, self);
 
     /// <summary>Every collider (triggers too) on the mask's layers within <paramref name="radius"/> of <paramref name="center"/>.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers)

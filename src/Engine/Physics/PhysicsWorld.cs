@@ -190,6 +190,26 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Sends a sphere of <paramref name="radius"/> from the ray's origin along it: whether it comes to touch a solid
+    /// collider on the mask's layers that is not part of <paramref name="self"/>'s body within
+    /// <paramref name="maxDistance"/> (a finite distance), and how far it travelled free. A collider the sphere
+    /// starts in stops it at once.
+    /// </summary>
+    public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance, int layerMask = AllLayers, GameObject? self = null)
+    {
+        hit = default;
+        if (ray.direction == Vector3.Zero || !float.IsFinite(maxDistance)) return false;
+        SyncTransforms();
+        float free = Sweep(Shape.Round(ray.origin, ray.origin, radius), ray.direction, maxDistance, 0f, self, out var blocker, layerMask);
+        if (blocker is null) return false;
+        var center = ray.GetPoint(free);
+        var touch = blocker.shape.ClosestPoint(center);
+        var away = center - touch;
+        hit = new RaycastHit(touch, away == Vector3.Zero ? -ray.direction : Vector3.Normalize(away), free, blocker);
+        return true;
+    }
+
     /// <summary>Adds to <paramref name="results"/> every collider (triggers too) on the mask's layers within <paramref name="radius"/> of <paramref name="center"/>.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
     {
@@ -203,16 +223,17 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// How far a round shape can travel along <paramref name="direction"/> (unit) before it comes within
-    /// <paramref name="skin"/> of a solid collider that is not part of <paramref name="self"/>, and what it meets.
+    /// <paramref name="skin"/> of a solid collider on the mask's layers that is not part of <paramref name="self"/>, and what it meets.
     /// Found by stepping at most half the radius at a time, then bisecting the first blocked step.
     /// </summary>
-    internal float Sweep(in Shape round, Vector3 direction, float distance, float skin, GameObject? self, out Collider? blocker)
+    internal float Sweep(in Shape round, Vector3 direction, float distance, float skin, GameObject? self, out Collider? blocker,
+        int layerMask = AllLayers)
     {
         blocker = null;
         var inflated = Shape.Round(round.a, round.b, round.radius + skin);
         var end = inflated.Offset(direction * distance);
         Gather(Vector3.Min(inflated.min, end.min), Vector3.Max(inflated.max, end.max), _scratch);
-        RemoveNonBlocking(_scratch, self);
+        RemoveNonBlocking(_scratch, self, layerMask);
         if (_scratch.Count == 0 || distance <= 0f) return MathF.Max(distance, 0f);
 
         float step = MathF.Max(round.radius * 0.5f, 0.01f);
@@ -248,12 +269,12 @@ public sealed class PhysicsWorld
             if (!Geometry.Overlap(round, results[i].shape)) results.RemoveAt(i);
     }
 
-    private static void RemoveNonBlocking(List<Collider> list, GameObject? self)
+    private static void RemoveNonBlocking(List<Collider> list, GameObject? self, int layerMask = AllLayers)
     {
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var c = list[i];
-            if (c.isTrigger || (self is not null && c.body == self)) list.RemoveAt(i);
+            if (c.isTrigger || (self is not null && c.body == self) || (layerMask & (1 << c.layer)) == 0) list.RemoveAt(i);
         }
     }
 

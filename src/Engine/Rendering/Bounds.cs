@@ -23,6 +23,35 @@ public readonly record struct Bounds(Vector3 center, Vector3 extents)
         return new Bounds(c, e);
     }
 
+    /// <summary>Whether the straight segment from <paramref name="from"/> to <paramref name="to"/> passes through the box (touching counts).</summary>
+    public bool IntersectsSegment(Vector3 from, Vector3 to) => IntersectsSegment(from, to, out _);
+
+    /// <summary>
+    /// Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box, and the
+    /// fraction of the way at which it enters it (0 when it starts inside).
+    /// </summary>
+    public bool IntersectsSegment(Vector3 from, Vector3 to, out float enter)
+    {
+        var way = to - from;
+        enter = 0f;
+        float leave = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float start = from[axis], step = way[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(step) < 1e-9f)
+            {
+                if (start < lo || start > hi) return false;
+                continue;
+            }
+            float t0 = (lo - start) / step, t1 = (hi - start) / step;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
     /// <summary>
     /// False when the box lies wholly outside one side of the clip volume of <paramref name="worldToClip"/>
     /// (-w ≤ x, y ≤ w and 0 ≤ z ≤ w); true when it may be seen.

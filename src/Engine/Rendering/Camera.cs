@@ -24,6 +24,9 @@ public sealed class Camera : Behaviour
     public float depth;
     public Color backgroundColor = new(0.55f, 0.78f, 0.92f);
 
+    /// <summary>What this camera keeps in view: what stands across the line to it is not drawn. Null draws everything.</summary>
+    public SightLine? sight;
+
     private Matrix4x4? _cullingOverride;
 
     /// <summary>The camera tagged "MainCamera" that is enabled, else the first enabled camera; null when there is none.</summary>

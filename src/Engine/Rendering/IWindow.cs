@@ -6,6 +6,9 @@ public interface IWindow
     /// <summary>Sets the window's size in screen units (on a high-DPI screen the drawing area has more pixels).</summary>
     void SetSize(int width, int height);
 
+    /// <summary>The size of the monitor the window is on, in screen units; null when it is not known.</summary>
+    (int width, int height)? monitorSize { get; }
+
     /// <summary>The window covers its monitor without borders.</summary>
     bool fullscreen { get; set; }
 

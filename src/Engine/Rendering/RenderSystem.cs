@@ -1,13 +1,15 @@
 using System.Numerics;
 using Islewood.Engine.Collections;
 using Islewood.Engine.Core;
+using Islewood.Engine.SceneGraph;
 using Islewood.Engine.UI;
 
 namespace Islewood.Engine.Rendering;
 
 /// <summary>
 /// Renders the world after LateUpdate: the live virtual camera places the main camera, then each enabled camera
-/// in depth order raises its begin hook, culls the enabled renderers against its culling matrix, hands them to
+/// in depth order raises its begin hook, culls the enabled renderers against its culling matrix (leaving out what
+/// stands across its sight line, and the rest of its object, when it keeps one), hands them to
 /// the backend, raises its end hook and gets its normal culling matrix back; the overlay (the UI) is drawn last.
 /// Without a backend (headless) all of this runs except the drawing.
 /// </summary>
@@ -18,6 +20,7 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
     private readonly SlotList<MeshRenderer> _renderers = new(static r => ref r.slot, 256);
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<ParticleBurst> _bursts = new();
+    private readonly HashSet<Transform> _inTheWay = new();
 
     // The culling matrix of the last cull and its number: a renderer keeps its verdict while both stay the same.
     private Matrix4x4 _lastCulling;
@@ -114,5 +117,32 @@ public sealed class RenderSystem(IScreenOverlay? overlay = null)
             renderer.isVisible = true;
             _visible.Add(renderer);
         }
+        if (camera.sight is { } sight && sight.target.IsAlive()) LeaveOut(sight, camera.transform.position);
+    }
+
+    /// <summary>
+    /// Takes out of the visible list what stands across the sight line from <paramref name="eye"/>, together with
+    /// everything under the same parent (the other parts of a tree whose crown is in the way), on the line's layers.
+    /// </summary>
+    private void LeaveOut(SightLine sight, Vector3 eye)
+    {
+        var point = sight.point;
+        _inTheWay.Clear();
+        foreach (var renderer in _visible)
+            if (sight.Hides(renderer, eye, point)) _inTheWay.Add(renderer.transform.parent ?? renderer.transform);
+        if (_inTheWay.Count == 0) return;
+        _visible.RemoveAll(renderer =>
+        {
+            if (!sight.MayHide(renderer) || !UnderAny(renderer.transform)) return false;
+            renderer.isVisible = false;
+            return true;
+        });
+    }
+
+    private bool UnderAny(Transform? t)
+    {
+        for (; t is not null; t = t.parent)
+            if (_inTheWay.Contains(t)) return true;
+        return false;
     }
 }

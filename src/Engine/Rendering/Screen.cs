@@ -19,6 +19,9 @@ public static class Screen
     /// <summary>Resizes the window, in screen units; headless, nothing happens.</summary>
     public static void SetResolution(int width, int height) => window?.SetSize(width, height);
 
+    /// <summary>The size of the window's monitor in screen units; null headless or when the window cannot tell.</summary>
+    public static (int width, int height)? monitorSize => window?.monitorSize;
+
     /// <summary>Whether the window covers its monitor; headless, always false.</summary>
     public static bool fullScreen
     {

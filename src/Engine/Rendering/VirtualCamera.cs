@@ -1,3 +1,4 @@
+using System.Numerics;
 using Islewood.Engine.Core;
 using Islewood.Engine.SceneGraph;
 
@@ -5,7 +6,7 @@ namespace Islewood.Engine.Rendering;
 
 /// <summary>
 /// A placement and lens for the main camera. Switching one on makes it live: the main camera takes its position,
-/// rotation and field of view every frame. Switching it off hands the view back to the one live before it.
+/// rotation, field of view and sight line every frame. Switching it off hands the view back to the one live before it.
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
@@ -14,6 +15,9 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Seconds the view takes to glide into this camera when it goes live; 0 cuts at once.</summary>
     public float blendTime;
 
+    /// <summary>What the main camera keeps in view while this one is live (<see cref="Camera.sight"/>).</summary>
+    public SightLine? sight;
+
     public bool isLive => Runtime.TryCurrent?.render.director.live == this;
 
     protected override void OnEnable() => Runtime.Current.render.director.Activate(this);
@@ -21,16 +25,23 @@ public sealed class VirtualCamera : Behaviour
     protected override void OnDisable() => Runtime.Current.render.director.Deactivate(this);
 }
 
-/// <summary>Keeps the switched-on virtual cameras in the order they went live and moves the main camera after the newest.</summary>
+/// <summary>
+/// Keeps the switched-on virtual cameras in the order they went live and moves the main camera after the newest. A
+/// blend glides from where the view was, carried along with the new camera: a camera that follows something moving
+/// takes the view along from the first frame, the start of the glide keeping the place it had beside it.
+/// </summary>
 internal sealed class VirtualCameraDirector
 {
     private readonly List<VirtualCamera> _stack = new();
     private VirtualCamera? _applied;
     private float _blendElapsed;
     private float _blendDuration;
-    private System.Numerics.Vector3 _fromPosition;
-    private System.Numerics.Quaternion _fromRotation;
+    private Vector3 _fromOffset;
+    private Quaternion _fromRotation;
     private float _fromFieldOfView;
+
+    // Where each switched-on camera stood when the last frame was placed.
+    private readonly Dictionary<VirtualCamera, Vector3> _lastPositions = new();
 
     public VirtualCamera? live => _stack.Count > 0 ? _stack[^1] : null;
 
@@ -40,10 +51,20 @@ internal sealed class VirtualCameraDirector
         _stack.Add(camera);
     }
 
-    public void Deactivate(VirtualCamera camera) => _stack.Remove(camera);
+    public void Deactivate(VirtualCamera camera)
+    {
+        _stack.Remove(camera);
+        _lastPositions.Remove(camera);
+    }
 
     /// <summary>Places <paramref name="main"/> by the live camera, blending over the live camera's blend time when it changed.</summary>
     public void Apply(Camera? main, float deltaTime)
+    {
+        Place(main, deltaTime);
+        foreach (var camera in _stack) _lastPositions[camera] = camera.transform.position;
+    }
+
+    private void Place(Camera? main, float deltaTime)
     {
         var target = live;
         if (main is null || target is null)
@@ -54,7 +75,7 @@ internal sealed class VirtualCameraDirector
         if (target != _applied)
         {
             // A new live camera: glide from wherever the view is now (mid-blend included).
-            _fromPosition = main.transform.position;
+            _fromOffset = ViewFrom(main, target);
             _fromRotation = main.transform.rotation;
             _fromFieldOfView = main.fieldOfView;
             _blendDuration = _applied is null ? 0f : target.blendTime;
@@ -67,6 +88,7 @@ internal sealed class VirtualCameraDirector
         }
 
         var placement = target.transform;
+        main.sight = target.sight;
         if (_blendElapsed >= _blendDuration)
         {
             main.transform.SetPositionAndRotation(placement.position, placement.rotation);
@@ -75,9 +97,21 @@ internal sealed class VirtualCameraDirector
         }
         float t = _blendElapsed / _blendDuration;
         t = t * t * (3f - 2f * t);
-        main.transform.SetPositionAndRotation(
-            System.Numerics.Vector3.Lerp(_fromPosition, placement.position, t),
-            System.Numerics.Quaternion.Slerp(_fromRotation, placement.rotation, t));
+        main.transform.SetPositionAndRotation(placement.position + _fromOffset * (1f - t), Quaternion.Slerp(_fromRotation, placement.rotation, t));
         main.fieldOfView = _fromFieldOfView + (target.fieldOfView - _fromFieldOfView) * t;
+    }
+
+    /// <summary>
+    /// Where the view stands from <paramref name="next"/>, both as of the same frame: the main camera is still where
+    /// the last frame put it, so it is measured from where <paramref name="next"/> stood then, or else from where the
+    /// camera live until now stood then and carried as far as that one has moved since.
+    /// </summary>
+    private Vector3 ViewFrom(Camera main, VirtualCamera next)
+    {
+        var view = main.transform.position;
+        if (_lastPositions.TryGetValue(next, out var nextBefore)) return view - nextBefore;
+        if (_applied is { } previous && _lastPositions.TryGetValue(previous, out var previousBefore))
+            view += previous.transform.position - previousBefore;
+        return view - next.transform.position;
     }
 }

@@ -11,7 +11,8 @@ namespace Islewood.Engine.UI;
 /// at the start of each frame (the one pressed keeps the drag and hears the release), tells the element the pointer
 /// rests on, gives the wheel to the scroll view under the pointer, lets the keys work the newest navigation group,
 /// feeds the joystick's deflection to the input axes, types into the focused field (which holds the keyboard), and
-/// lists what to paint each frame. Elements under a <see cref="RectMask"/> are drawn and hit only inside its rectangle.
+/// lists what to paint each frame. Elements under a <see cref="RectMask"/> are drawn and hit only inside its rectangle;
+/// the labels over the world are placed last, by <see cref="labels"/>.
 /// </summary>
 public sealed class UISystem(InputSystem input) : IScreenOverlay
 {
@@ -28,6 +29,9 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
 
     /// <summary>The devices the pointer and the typed text come from.</summary>
     internal InputSystem input { get; } = input;
+
+    /// <summary>Where the labels over the world went in the last frame painted, clear of each other and of the HUD.</summary>
+    public LabelLayout labels { get; } = new();
 
     /// <summary>The text field being typed into, if any.</summary>
     public TextField? focusedField { get; private set; }
@@ -176,7 +180,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         for (int i = _order.Count - 1; i >= 0; i--)
         {
             var canvas = _order[i];
-            if (Sunk(canvas)) continue;
+            if (Sunk(canvas) || canvas.renderMode == RenderMode.WorldSpace) continue;
             var (frame, local) = canvas.RootLayout();
             if (HitIn(canvas, canvas.gameObject, frame, local, true, null, point) is { } hit) return hit;
         }
@@ -186,6 +190,8 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
     /// <summary>The last element of <paramref name="go"/>'s subtree in paint order that catches <paramref name="point"/>: children last to first, then its own graphics.</summary>
     private static Hit? HitIn(Canvas canvas, GameObject go, UIFrame frame, Rect local, bool interactable, Rect? clip, Vector2 point)
     {
+        // Labels over the world are moved aside after layout: they show where things are and never take the pointer.
+        if (go.GetComponent<WorldAnchored>() is { isActiveAndEnabled: true }) return null;
         if (go.GetComponent<CanvasGroup>() is { } group)
         {
             if (!group.blocksRaycasts) return null;
@@ -245,14 +251,25 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
     private void Collect(bool forPointer)
     {
         _entries.Clear();
+        if (!forPointer) labels.Clear();
         SortCanvases();
         foreach (var canvas in _order)
         {
             if (Sunk(canvas)) continue;
             var (frame, local) = canvas.RootLayout();
-            Visit(canvas, canvas.gameObject, frame, local, 1f, true, null, forPointer);
+            Visit(canvas, canvas.gameObject, frame, local, 1f, true, null, forPointer, false);
         }
+        if (!forPointer) labels.Arrange(_entries, new Rect(0f, 0f, Screen.width, Screen.height), DrawnBounds, Moved);
     }
+
+    private static readonly Func<Entry, Rect> DrawnBounds = e => e.graphic.DrawnBounds(e.screen, e.pixelsPerUnit);
+
+    private static readonly Func<Entry, Vector2, float, Vector2, Entry> Moved = (e, about, shrink, offset) =>
+    {
+        if (shrink == 0f) return e with { alpha = 0f };
+        var r = LabelLayout.Scale(e.screen, about, shrink);
+        return e with { screen = r with { x = r.x + offset.X, y = r.y + offset.Y }, pixelsPerUnit = e.pixelsPerUnit * shrink };
+    };
 
     /// <summary>A world canvas the bend has sunk behind nearer ground is neither drawn nor hit.</summary>
     private bool Sunk(Canvas canvas) => _sortCamera is not null && canvas.SunkBehindGround(_sortCamera);
@@ -278,7 +295,7 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         return a.sortingOrder.CompareTo(b.sortingOrder);
     }
 
-    private void Visit(Canvas canvas, GameObject go, UIFrame frame, Rect local, float alpha, bool interactable, Rect? clip, bool forPointer)
+    private void Visit(Canvas canvas, GameObject go, UIFrame frame, Rect local, float alpha, bool interactable, Rect? clip, bool forPointer, bool inLabel)
     {
         if (go.GetComponent<CanvasGroup>() is { } group)
         {
@@ -287,6 +304,12 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
             interactable &= group.interactable;
         }
         if (!forPointer && alpha <= 0f) return;
+        int label = -1;
+        if (!forPointer)
+        {
+            if (!inLabel && LabelLayout.IsLabel(go, canvas, out float cap)) (label, inLabel) = (labels.Begin(go, cap, _entries.Count), true);
+            if (go.GetComponent<KeepClear>() is { isActiveAndEnabled: true }) labels.AddKeepClear(canvas.ToScreen(frame, local));
+        }
 
         Rect screen = default;
         float pixelsPerUnit = 0f;
@@ -314,7 +337,8 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
             if (!childObject.activeSelf || childObject.GetComponent<Canvas>() is not null) continue;
             var rect = childObject.GetComponent<RectTransform>();
             var (childFrame, childLocal) = rect is null ? (frame, local) : rect.Place(frame, local);
-            Visit(canvas, childObject, childFrame, childLocal, alpha, interactable, clip, forPointer);
+            Visit(canvas, childObject, childFrame, childLocal, alpha, interactable, clip, forPointer, inLabel);
         }
+        if (label >= 0) labels.End(label, _entries.Count);
     }
 }

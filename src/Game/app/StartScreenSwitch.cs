@@ -5,8 +5,9 @@ namespace Islewood.Game.App;
 
 /// <summary>
 /// The start screen's hand-over to play, shared by the HUD's controller and the start canvas switch: the characters
-/// appear 0.8 s after the scene is made; the switch turns the start camera and canvas off and the game camera on
-/// with a strong bend, shows the HUD 0.9 s later and from then eases the bend toward <see cref="endAmount"/> every frame.
+/// appear 0.8 s after the scene is made; the switch turns the start camera and canvas off and the game camera and the
+/// on-screen controls on with a strong bend, shows the HUD 0.9 s later and from then eases the bend toward
+/// <see cref="endAmount"/> every frame.
 /// </summary>
 public abstract class StartScreenSwitch : Behaviour
 {
@@ -30,6 +31,9 @@ public abstract class StartScreenSwitch : Behaviour
 
     /// <summary>The start canvas with the start control.</summary>
     public GameObject? startCanvas;
+
+    /// <summary>The canvas of the on-screen joystick, hidden on the start screen.</summary>
+    public GameObject? controls;
 
     /// <summary>The character objects switched on 0.8 s after the scene is made.</summary>
     public GameObject[] CharGO = [];
@@ -60,12 +64,13 @@ public abstract class StartScreenSwitch : Behaviour
 
     public void StartCanvas() => StartCoroutine(SwitchCanvas());
 
-    /// <summary>The hand-over: game camera on with the strong bend at once; after 0.9 s the HUD, and the bend begins to ease.</summary>
+    /// <summary>The hand-over: game camera and controls on with the strong bend at once; after 0.9 s the HUD, and the bend begins to ease.</summary>
     public IEnumerator SwitchCanvas()
     {
         cameraOne?.SetActive(false);
         startCanvas?.SetActive(false);
         mainCamera?.SetActive(true);
+        controls?.SetActive(true);
         if (bending is { } controller) controller.bendingAmount = SwitchBending;
         yield return new WaitForSeconds(HudDelay);
         enableSmoothBend = true;

@@ -17,6 +17,9 @@ public static partial class GameTemplates
     /// <summary>How far above its area's ground point a panel's first row begins, in panel units.</summary>
     public const float PanelHang = 112f;
 
+    /// <summary>The most screen pixels tall an area's panel grows as the camera comes near: three rows stay readable, never a wall.</summary>
+    public const float PanelMaxHeight = 170f;
+
     /// <summary>The shared screen canvas that holds every area's panel, drawn under the controls.</summary>
     public static GameObject UnifiedCanvas => Cached("UnifiedCanvas", () =>
     {
@@ -38,6 +41,7 @@ public static partial class GameTemplates
         rect.pivot = new Vector2(0.5f, 0f);
         root.transform.localScale = new Vector3(PanelReferenceDistance);
         root.AddComponent<UnifiedCanvasSubElement>();
+        root.AddComponent<WorldAnchored>().maxScreenHeight = PanelMaxHeight;
         return root;
     }).GetComponent<UnifiedCanvasSubElement>()!;
 

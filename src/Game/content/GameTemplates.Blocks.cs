@@ -42,6 +42,7 @@ public static partial class GameTemplates
 
         var (ground, meadow) = Ground(hexBlockID);
         var grass = Part(land.transform, "Grass", Models.GrassCap(ground));
+        grass.layer = outline.layer = GroundLayer;
         grass.AddComponent<CultivateAnimations>().animType = CultivateAnimType.Scale;
         if (decorated)
         {

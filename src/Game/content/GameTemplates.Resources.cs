@@ -38,13 +38,15 @@ public static partial class GameTemplates
 
     /// <summary>
     /// The floating "+amount" with its icon. The number shows itself at a local scale of 0.1, so the canvas is
-    /// laid out in tenths of a world unit: about 1 unit wide on screen.
+    /// laid out in tenths of a world unit: about 1 unit wide, and never taller on screen than a label.
     /// </summary>
     public static GameObject DamageNumber => Cached("DamageNumber", () =>
     {
         var root = GameObject.CreateTemplate("DamageNumber");
         var canvas = root.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
+        // Born next to the camera, a number keeps a label's size rather than filling the view.
+        canvas.maxScreenHeight = 48f;
         root.AddComponent<RectTransform>().sizeDelta = new Vector2(10f, 4f);
         var icon = new GameObject("Icon", root.transform);
         icon.AddComponent<RectTransform>().Anchor(new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(3.4f, 3.4f));
@@ -54,6 +56,7 @@ public static partial class GameTemplates
         var text = label.AddComponent<Text>();
         text.fontSize = 4.2f;
         text.color = Palette.damageText;
+        text.backing = Palette.labelBacking;
         var indicator = root.AddComponent<DamageIndicator>();
         indicator.text = text;
         indicator.image = image;

@@ -61,7 +61,7 @@ public static partial class GameTemplates
         return sphere;
     }
 
-    /// <summary>A small camera-facing canvas holding one label, hidden or shown as given.</summary>
+    /// <summary>A small camera-facing canvas holding one label on its dark plate.</summary>
     private static (GameObject holder, Text label) FloatingLabel(Transform parent, string name, Vector3 localPosition, string text, Color color)
     {
         var holder = new GameObject(name, parent);
@@ -79,6 +79,7 @@ public static partial class GameTemplates
         label.text = text;
         label.color = color;
         label.fontSize = 40f;
+        label.backing = Palette.labelBacking;
         return (holder, label);
     }
 

@@ -23,10 +23,12 @@ public static class LoadingScreen
         var title = UiKit.Element<Text>(screen, "Title", middle, new Vector2(0f, 110f), new Vector2(1000f, 160f));
         title.text = "Islewood";
         title.fontSize = 120f;
+        title.color = Palette.loadingCover;
         var hint = UiKit.Element<Text>(screen, "Hint", middle, new Vector2(0f, -150f), new Vector2(800f, 50f));
         hint.text = "Loading the islands…";
         hint.font = Font.regular;
         hint.fontSize = 34f;
+        hint.color = Palette.loadingCover;
         LoadingSpinner.Build(screen, SpinnerPlace, SpinnerSize, Color.white);
 
         var manager = new GameObject("LoadingManager").AddComponent<LoadingManager>();

@@ -181,6 +181,8 @@ public static class MapEditor
     {
         var text = UiKit.Element<Text>(parent, name, anchor, position, size);
         (text.fontSize, text.alignment, text.color) = (fontSize, alignment, InspectorPanel.textColor);
+        // A line straight on the canvas stands over the grid and the sky: on a plate of its own it reads over both.
+        if (parent.GetComponent<Canvas>() is not null) text.backing = Palette.labelBacking;
         return text;
     }
 }

@@ -35,11 +35,14 @@ public static class Palette
     /// <summary>The puff of dust when turned earth settles on a freshly cultivated block.</summary>
     public static readonly Color dust = Color.FromHex("#d9c39a");
 
+    /// <summary>The dark plate every label over the world stands on, so its letters read over sky, sand and grass alike.</summary>
+    public static readonly Color labelBacking = new(0.06f, 0.06f, 0.06f, 0.85f);
+
     /// <summary>The "+amount" of a damage number.</summary>
     public static readonly Color damageText = Color.FromHex("#fff6d8");
 
     /// <summary>The "Need Lv. n tool" label over a resource too strong for the tool.</summary>
-    public static readonly Color levelText = Color.FromHex("#ff6b5a");
+    public static readonly Color levelText = Color.FromHex("#ff8a7a");
 
     /// <summary>The "Help me!" over a companion waiting to be recruited.</summary>
     public static readonly Color waitingText = Color.FromHex("#ffffff");
@@ -56,17 +59,21 @@ public static class Palette
     public static readonly Color mushroomIcon = Color.FromHex("#c94a3a");
     public static readonly Color ironIcon = Color.FromHex("#7d8794");
 
-    /// <summary>The workbench's window: its cream card, its brown writing, the upgrade button and the focus frame.</summary>
+    /// <summary>
+    /// The workbench's window: its cream card, its brown writing, the upgrade button (grey while the price is not
+    /// held) and the focus frame. The button's white label reads on both.
+    /// </summary>
     public static readonly Color windowCard = Color.FromHex("#fff6e2");
     public static readonly Color windowInk = Color.FromHex("#5a3a22");
-    public static readonly Color upgradeButton = Color.FromHex("#4caf50");
+    public static readonly Color upgradeButton = Color.FromHex("#2e7d32");
+    public static readonly Color upgradeButtonShort = Color.FromHex("#6d6d6d");
     public static readonly Color focusFrame = Color.FromHex("#ff9f1a");
 
     /// <summary>The hint over a chest the pickaxe cannot open yet, and the "Level Up!" line.</summary>
     public static readonly Color hintText = Color.FromHex("#fff3c4");
     public static readonly Color levelUpText = Color.FromHex("#ffd23f");
 
-    /// <summary>The sky behind the loading screen's title.</summary>
+    /// <summary>The sky behind the loading screen's title, written in the deep sea colour of its cover.</summary>
     public static readonly Color loadingSky = Color.FromHex("#5fb4d6");
 
     /// <summary>The loading cover that fades in and out between scenes: deep evening sea.</summary>

@@ -26,6 +26,9 @@ public static class PlayerRig
     /// <summary>The start camera's gentle bend: the islands seen from afar as the top of a small planet.</summary>
     public const float StartBending = 0.004f;
 
+    /// <summary>The land, which the cameras keep out of and never leave out of the view.</summary>
+    public const int LandLayers = 1 << GameTemplates.GroundLayer;
+
     /// <summary>Seconds the view glides from one camera to the next.</summary>
     public const float BlendTime = 0.8f;
 
@@ -61,7 +64,7 @@ public static class PlayerRig
         var hud = new GameObject("UIController").AddComponent<UIController>();
         hud.mainCamera = gameCamera.gameObject;
         Hud.Build(hud, shown: start is null);
-        var mapSwitch = start is null ? null : StartScreen(start, hud, stats);
+        var mapSwitch = start is null ? null : StartScreen(start, hud, stats, controls);
         return new Parts(player, controls, camera, hud, mapSwitch);
     }
 
@@ -72,8 +75,7 @@ public static class PlayerRig
         var view = go.AddComponent<VirtualCamera>();
         view.blendTime = BlendTime;
         var follow = go.AddComponent<FollowCamera>();
-        follow.target = player;
-        follow.offset = GameCameraOffset;
+        (follow.target, follow.offset, follow.landLayers) = (player, GameCameraOffset, LandLayers);
         go.AddComponent<BendingController>().bendingAmount = GameBending;
         go.AddComponent<CameraController>();
         return view;
@@ -91,9 +93,10 @@ public static class PlayerRig
 
     /// <summary>
     /// The start screen: the start camera live and its canvas up, the panda's controller off and its model hidden
-    /// until the characters appear; the game master answers the start control, and the game camera waits switched off.
+    /// until the characters appear; the game master answers the start control, and the game camera and the joystick
+    /// wait switched off.
     /// </summary>
-    private static MainStartSwitchCanvas StartScreen(StartView start, UIController hud, PlayerStats stats)
+    private static MainStartSwitchCanvas StartScreen(StartView start, UIController hud, PlayerStats stats, GameObject controls)
     {
         var startCamera = new GameObject("StartCamera");
         startCamera.transform.position = start.position;
@@ -119,12 +122,14 @@ public static class PlayerRig
         hud.mainCamera.SetActive(false);
         hud.cameraOne = startCamera;
         hud.startCanvas = startCanvas;
+        hud.controls = controls;
+        controls.SetActive(false);
         hud.CharGO = [model];
 
         // The switch of the scenes built from map data: it shares the start screen's cameras and canvases.
         var mapSwitch = master.AddComponent<MainStartSwitchCanvas>();
-        (mapSwitch.mainCamera, mapSwitch.cameraOne, mapSwitch.mainCanvas, mapSwitch.startCanvas) =
-            (hud.mainCamera, startCamera, hud.mainCanvas, startCanvas);
+        (mapSwitch.mainCamera, mapSwitch.cameraOne, mapSwitch.mainCanvas, mapSwitch.startCanvas, mapSwitch.controls) =
+            (hud.mainCamera, startCamera, hud.mainCanvas, startCanvas, controls);
         return mapSwitch;
     }
 
@@ -144,7 +149,7 @@ public static class PlayerRig
         var view = close.AddComponent<VirtualCamera>();
         view.blendTime = BlendTime;
         var follow = close.AddComponent<FollowCamera>();
-        (follow.target, follow.offset) = (player, offset);
+        (follow.target, follow.offset, follow.landLayers) = (player, offset, LandLayers);
         camZone.cam = view;
         return camZone;
     }

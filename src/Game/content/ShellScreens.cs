@@ -38,6 +38,7 @@ public static class ShellScreens
         frameTime.font = Font.regular;
         frameTime.fontSize = 22f;
         frameTime.alignment = TextAnchor.LowerRight;
+        frameTime.backing = Palette.labelBacking;
         shell.frameTime = frameTime.gameObject.AddComponent<FrameTimeLabel>();
         shell.frameTime.label = frameTime;
 

@@ -75,7 +75,7 @@ public static class TestWorld
         GameTemplates.Spawn(GameTemplates.Chest(ChestLevel), chestPosition).transform.eulerAngles = new Vector3(0f, 270f, 0f);
 
         var overlay = new GameObject("DeveloperOverlay", ui.transform);
-        overlay.AddComponent<RectTransform>().Anchor(new Vector2(1f, 1f), new Vector2(-190f, -70f), new Vector2(340f, 120f));
+        overlay.AddComponent<RectTransform>().Anchor(new Vector2(1f, 1f), new Vector2(-190f, -Hud.Band - 60f), new Vector2(340f, 120f));
         var developer = overlay.AddComponent<DeveloperOverlay>();
         developer.stats = player.GetComponent<PlayerStats>();
         developer.rabbit = rabbit;

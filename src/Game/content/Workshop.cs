@@ -32,15 +32,19 @@ public static class Workshop
         root.AddComponent<RectTransform>();
         var manager = root.AddComponent<EquipmentWindowManager>();
 
-        // On the right of the screen: the panda in the middle and the stick at the lower left stay in view.
-        var card = UiKit.Element<Image>(root, "Card", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(540f, 680f));
+        // On the right of the screen under the HUD's bar: the panda in the middle, the stick at the lower left and the
+        // counts and tool levels along the top stay in view; a small window or a large UI scale shrinks the card.
+        var card = UiKit.Element<Image>(root, "Card", Vector2.One, new Vector2(-30f, -Hud.Band), new Vector2(540f, 680f));
         card.color = Palette.windowCard;
         card.cornerRadius = 28f;
+        var fit = card.gameObject.AddComponent<FitInParent>();
+        fit.topInset = Hud.Band;
+        card.gameObject.AddComponent<KeepClear>();
         var title = Label(card.gameObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(500f, 40f), "Workbench", 30f);
         title.font = Font.bold;
         var keys = Label(card.gameObject, "Keys", new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(520f, 26f),
             "Tab or d-pad: choose  ·  Enter, Space or A: upgrade", 17f);
-        keys.color = Palette.windowInk.WithAlpha(0.7f);
+        keys.color = Palette.windowInk;
         keys.font = Font.regular;
         var rule = UiKit.Element<Image>(card.gameObject, "Rule", new Vector2(0.5f, 1f), new Vector2(0f, -349f), new Vector2(470f, 2f));
         rule.color = Palette.windowInk.WithAlpha(0.15f);
@@ -68,8 +72,8 @@ public static class Workshop
     }
 
     /// <summary>
-    /// One upgrade panel: the tool now and after, the price in its slots (each count with its short cue), and the
-    /// upgrade button bound to the panel's request. Slots the price does not fill are left out.
+    /// One upgrade panel: the tool now and after, the price in its slots (each "held/price" with its short or met
+    /// cue), and the upgrade button bound to the panel's request. Slots the price does not fill are left out.
     /// </summary>
     private static GameObject UpgradePanel(GameObject section, ToolRequirementStruct step)
     {
@@ -94,22 +98,26 @@ public static class Workshop
             float x = (k - (kinds.Length - 1) / 2f) * 100f;
             var icon = UiKit.Element<Image>(slots, kinds[k] + "Icon", new Vector2(0.5f, 0.5f), new Vector2(x, 20f), new Vector2(44f, 44f));
             icon.raycastTarget = false;
-            var count = Label(slots, kinds[k] + "Count", new Vector2(0.5f, 0.5f), new Vector2(x, -20f), new Vector2(80f, 32f), "", 28f);
-            count.font = Font.bold;
+            // "3/" ends where the price "10" begins, so the two read as one "3/10" under the icon.
+            var held = Label(slots, kinds[k] + "Held", new Vector2(0.5f, 0.5f), new Vector2(x - 24f, -20f), new Vector2(60f, 32f), "", 24f);
+            (held.font, held.alignment) = (Font.bold, TextAnchor.MiddleRight);
+            var count = Label(slots, kinds[k] + "Count", new Vector2(0.5f, 0.5f), new Vector2(x + 24f, -20f), new Vector2(36f, 32f), "", 24f);
+            (count.font, count.alignment) = (Font.bold, TextAnchor.MiddleLeft);
             // The cue sits at the icon's upper right, like a badge.
             var cue = Label(slots, kinds[k] + "Cue", new Vector2(0.5f, 0.5f), new Vector2(x + 46f, 34f), new Vector2(52f, 30f), "", 26f);
             (cue.font, cue.alignment) = (Font.bold, TextAnchor.MiddleLeft);
             switch (kinds[k])
             {
-                case ResourceTypeEnum.Wood: (view.resourceWoodImg, view.resourceWoodReq, view.resourceWoodCue) = (icon, count, cue); break;
-                case ResourceTypeEnum.Stone: (view.resourceStoneImg, view.resourceStoneReq, view.resourceStoneCue) = (icon, count, cue); break;
-                case ResourceTypeEnum.Ore: (view.resourceOreImg, view.resourceOreReq, view.resourceOreCue) = (icon, count, cue); break;
-                default: (view.resourceBerryImg, view.resourceBerryReq, view.resourceBerryCue) = (icon, count, cue); break;
+                case ResourceTypeEnum.Wood: (view.resourceWoodImg, view.resourceWoodReq, view.resourceWoodCue, view.resourceWoodHeld) = (icon, count, cue, held); break;
+                case ResourceTypeEnum.Stone: (view.resourceStoneImg, view.resourceStoneReq, view.resourceStoneCue, view.resourceStoneHeld) = (icon, count, cue, held); break;
+                case ResourceTypeEnum.Ore: (view.resourceOreImg, view.resourceOreReq, view.resourceOreCue, view.resourceOreHeld) = (icon, count, cue, held); break;
+                default: (view.resourceBerryImg, view.resourceBerryReq, view.resourceBerryCue, view.resourceBerryHeld) = (icon, count, cue, held); break;
             }
         }
 
         var button = UiKit.Button(panel, "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(220f, 52f), "Upgrade", Palette.upgradeButton);
         button.gameObject.AddComponent<ToolUpgradeBtnView>();
+        (view.upgradeButton, view.affordableColor, view.shortButtonColor) = (button.GetComponent<Image>(), Palette.upgradeButton, Palette.upgradeButtonShort);
         button.onClick.AddListener(controller.CheckRequirementsForWeapon);
         return panel;
     }

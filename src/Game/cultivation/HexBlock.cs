@@ -23,6 +23,9 @@ public class HexBlock : Behaviour
     public GameObject? outline;
     public CultivateAnimations[] cultivatables = [];
 
+    // The decorations Uncultivate hid: they stay the block's, so that cultivating it again brings them back.
+    private readonly HashSet<CultivateAnimations> _hidden = [];
+
     /// <summary>The block's preference key.</summary>
     public string preferenceKey => "k" + hexBlockID;
 
@@ -60,7 +63,11 @@ public class HexBlock : Behaviour
     /// <summary>Hides the decorations and marks the block barren; the stored key stays as it is.</summary>
     public void Uncultivate()
     {
-        foreach (var decoration in cultivatables) decoration.gameObject.SetActive(false);
+        foreach (var decoration in cultivatables)
+        {
+            decoration.gameObject.SetActive(false);
+            _hidden.Add(decoration);
+        }
         isNotCultivated = true;
     }
 
@@ -70,8 +77,12 @@ public class HexBlock : Behaviour
         this.toBeCultivated = toBeCultivated;
     }
 
-    /// <summary>Collects the decoration animators on active objects of the block.</summary>
-    public void UpdateCultivables() => cultivatables = GetComponentsInChildren<CultivateAnimations>();
+    /// <summary>
+    /// Collects the decoration animators of the block: those on its active objects and those <see cref="Uncultivate"/>
+    /// hid, which the block shows again when it cultivates. Others on inactive objects are left out.
+    /// </summary>
+    public void UpdateCultivables() => cultivatables = GetComponentsInChildren<CultivateAnimations>(includeInactive: true)
+        .Where(d => d.gameObject.activeInHierarchy || _hidden.Contains(d)).ToArray();
 
     public void ShowOutline() => outline?.SetActive(true);
 

@@ -4,7 +4,7 @@ namespace Islewood.Game.Cultivation;
 
 /// <summary>
 /// One requirement on a panel: the resource's icon and "delivered/required". Beside it a cue that does not rely on
-/// colour: the number still missing ("-7") while short, a check mark once the requirement is met.
+/// colour: a cross while short, a check mark once the requirement is met.
 /// </summary>
 public class ResourceCountView : Behaviour
 {
@@ -12,7 +12,7 @@ public class ResourceCountView : Behaviour
     public Image? icon;
     public int requirementCount;
 
-    /// <summary>The missing-count or check-mark cue beside the label; may be empty.</summary>
+    /// <summary>The cross or check-mark cue beside the label; may be empty.</summary>
     public Text? cue;
     public Color shortColor = Color.FromHex("#ffb36b");
     public Color metColor = Color.FromHex("#9df07f");

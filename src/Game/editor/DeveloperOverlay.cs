@@ -22,7 +22,9 @@ public class DeveloperOverlay : Behaviour
     protected override void Awake()
     {
         _panel = gameObject.AddComponent<Image>();
-        _panel.color = new Engine.Rendering.Color(0f, 0f, 0f, 0.45f);
+        // Dark enough for its white lines to read over a white sky; the labels over the world keep out of it.
+        _panel.color = new Engine.Rendering.Color(0f, 0f, 0f, 0.75f);
+        gameObject.AddComponent<KeepClear>();
         _panel.cornerRadius = 12f;
         var label = new GameObject("Text", transform);
         label.AddComponent<RectTransform>().Stretch(12f);

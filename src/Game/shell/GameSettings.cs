@@ -29,6 +29,32 @@ public sealed class GameSettings
 
     public MoveKeys moveKeys => new(moveUp, moveDown, moveLeft, moveRight);
 
+    /// <summary>The window sizes the settings offer, smallest first.</summary>
+    public static readonly (int width, int height)[] WindowSizes =
+        [(800, 600), (1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
+
+    /// <summary>
+    /// The window sizes offered on a monitor of <paramref name="monitor"/>: those that fit on it (every one when the
+    /// monitor is not known); on a monitor smaller than them all, the monitor's own size.
+    /// </summary>
+    public static (int width, int height)[] WindowSizesFor((int width, int height)? monitor)
+    {
+        if (monitor is not { } m) return WindowSizes;
+        var fitting = Array.FindAll(WindowSizes, size => size.width <= m.width && size.height <= m.height);
+        return fitting.Length > 0 ? fitting : [(Math.Max(MinWindowSide, m.width), Math.Max(MinWindowSide, m.height))];
+    }
+
+    /// <summary>
+    /// Makes a window size larger than <paramref name="monitor"/> the largest size offered on it; true when it had to,
+    /// false when the size fits (or the monitor is not known).
+    /// </summary>
+    public bool FitWindowTo((int width, int height)? monitor)
+    {
+        if (monitor is not { } m || (windowWidth <= m.width && windowHeight <= m.height)) return false;
+        (windowWidth, windowHeight) = WindowSizesFor(m)[^1];
+        return true;
+    }
+
     public GameSettings Copy() => (GameSettings)MemberwiseClone();
 
     /// <summary>The settings in <paramref name="path"/>; the defaults when there is no such file or it cannot be read.</summary>

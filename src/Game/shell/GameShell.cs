@@ -18,14 +18,21 @@ public class GameShell : Behaviour
 
     /// <summary>
     /// Starts from <paramref name="loaded"/>, kept in <paramref name="path"/> (null: for this run only). The window
-    /// opened with these settings, so it is left as it is.
+    /// opened with these settings, so it is left as it is, unless its size is larger than the monitor: then it takes
+    /// the largest size that fits, with a line in the log (the file keeps the saved size until a setting changes).
     /// </summary>
     public void Begin(GameSettings loaded, string? path)
     {
         settingsPath = path;
-        settings = loaded;
+        settings = loaded.Copy();
         _applied = null;
-        Apply(loaded);
+        if (settings.FitWindowTo(Screen.monitorSize))
+        {
+            Log.Info($"The saved window size {loaded.windowWidth} × {loaded.windowHeight} is larger than the monitor "
+                     + $"({Screen.monitorSize?.width} × {Screen.monitorSize?.height}): the window is {settings.windowWidth} × {settings.windowHeight}.");
+            if (!settings.fullscreen) Screen.SetResolution(settings.windowWidth, settings.windowHeight);
+        }
+        Apply(settings);
     }
 
     /// <summary>Takes <paramref name="changed"/> as the settings: applied at once and, when different, written.</summary>

@@ -2,7 +2,7 @@ namespace Islewood.Game.Shell;
 
 /// <summary>
 /// One line of a menu: a label and, for a setting, its value with a button on each side that steps it down or up.
-/// Clicking the line (or Enter on it) does what it is for; a setting's line steps its value up.
+/// Clicking the line (or Enter on it) does what it is for; clicking a step button steps the value that way.
 /// </summary>
 public class MenuItem : Behaviour
 {
@@ -15,7 +15,7 @@ public class MenuItem : Behaviour
     public Button? lower;
     public Button? higher;
 
-    /// <summary>What the line does when clicked or entered; null for a setting, which steps up instead.</summary>
+    /// <summary>What the line does when clicked or entered.</summary>
     public Action? activate;
 
     /// <summary>Moves a setting's value one step down (-1) or up (+1).</summary>
@@ -26,9 +26,10 @@ public class MenuItem : Behaviour
 
     public bool selected;
 
-    protected override void Awake()
+    // Start, not Awake: the builder gives the line its buttons after adding it.
+    protected override void Start()
     {
-        GetComponent<Button>()?.onClick.AddListener(Clicked);
+        GetComponent<Button>()?.onClick.AddListener(() => activate?.Invoke());
         lower?.onClick.AddListener(() => step?.Invoke(-1));
         higher?.onClick.AddListener(() => step?.Invoke(+1));
     }
@@ -38,12 +39,6 @@ public class MenuItem : Behaviour
 
     /// <summary>Steps the value as its buttons do; nothing on a line without a value.</summary>
     public void Step(int direction) => (direction < 0 ? lower : higher)?.Press();
-
-    private void Clicked()
-    {
-        if (activate is not null) activate();
-        else step?.Invoke(+1);
-    }
 
     protected override void LateUpdate()
     {

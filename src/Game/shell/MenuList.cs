@@ -11,15 +11,19 @@ public class MenuList : Behaviour
     public List<MenuItem> items = new();
     public int selected;
     private int _shownFrame;
-    private Vector2 _pointer;
+    private (Vector2 pointer, int width, int height) _seen;
 
     protected override void OnEnable()
     {
         _shownFrame = Time.frameCount;
-        _pointer = PointerNow();
+        _seen = Seen();
     }
 
-    private static Vector2 PointerNow() => new(Input.mousePosition.X, Input.mousePosition.Y);
+    /// <summary>
+    /// The pointer measured from the screen's top-left corner, where the window keeps it while it is resized, and the
+    /// screen's size.
+    /// </summary>
+    private static (Vector2 pointer, int width, int height) Seen() => (new(Input.mousePosition.X, Screen.height - Input.mousePosition.Y), Screen.width, Screen.height);
 
     protected override void Update()
     {
@@ -39,12 +43,17 @@ public class MenuList : Behaviour
         for (int i = 0; i < items.Count; i++) items[i].selected = i == selected;
     }
 
-    /// <summary>A pointer that moved over a line selects it; one resting still leaves the keys in charge.</summary>
+    /// <summary>
+    /// A pointer that moved over a line selects it; one resting still leaves the keys in charge, also when the window
+    /// was resized or the lines moved under it.
+    /// </summary>
     private void FollowPointer()
     {
-        var pointer = PointerNow();
-        if (pointer == _pointer) return;
-        _pointer = pointer;
+        var seen = Seen();
+        bool moved = seen.pointer != _seen.pointer && (seen.width, seen.height) == (_seen.width, _seen.height);
+        _seen = seen;
+        if (!moved) return;
+        var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         for (int i = 0; i < items.Count; i++)
             if (items[i].GetComponent<RectTransform>()?.screenRect.Contains(pointer) == true) selected = i;
     }

@@ -10,9 +10,6 @@ namespace Islewood.Game.Shell;
 /// </summary>
 public class SettingsScreen : Behaviour
 {
-    public static readonly (int width, int height)[] WindowSizes =
-        [(800, 600), (1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440)];
-
     public const float UiScaleStep = 0.1f, VolumeStep = 0.1f;
 
     public GameShell? shell;
@@ -55,21 +52,39 @@ public class SettingsScreen : Behaviour
         _closed?.Invoke();
     }
 
-    /// <summary>The lines, in order, as (label, value shown, step, activate); the builder makes one menu line of each.</summary>
+    /// <summary>
+    /// The lines, in order, as (label, value shown, step, activate); the builder makes one menu line of each. A
+    /// setting's arrows step its value down or up and stop at its ends (a switch flips either way); activating its
+    /// line steps it up and from the last value round to the first, so every value can be reached both ways.
+    /// </summary>
     public IEnumerable<(string label, Func<string>? value, Action<int>? step, Action? activate)> Lines()
     {
-        yield return ("Window size", () => $"{settings?.windowWidth} × {settings?.windowHeight}", StepWindowSize, null);
-        yield return ("Fullscreen", () => OnOff(settings?.fullscreen), _ => Change(s => s.fullscreen = !s.fullscreen), null);
-        yield return ("Vsync", () => OnOff(settings?.vsync), _ => Change(s => s.vsync = !s.vsync), null);
-        yield return ("UI scale", () => Percent(settings?.uiScale), d => Change(s => s.uiScale = Stepped(s.uiScale, d * UiScaleStep, GameSettings.MinUiScale, GameSettings.MaxUiScale)), null);
-        yield return ("Master volume", () => Percent(settings?.masterVolume), d => Change(s => s.masterVolume = Stepped(s.masterVolume, d * VolumeStep, 0f, 1f)), null);
-        yield return ("Effects volume", () => Percent(settings?.effectsVolume), d => Change(s => s.effectsVolume = Stepped(s.effectsVolume, d * VolumeStep, 0f, 1f)), null);
+        yield return ("Window size", () => $"{settings?.windowWidth} × {settings?.windowHeight}", d => StepWindowSize(d, round: false), () => StepWindowSize(+1, round: true));
+        yield return Switch("Fullscreen", s => s.fullscreen, (s, on) => s.fullscreen = on);
+        yield return Switch("Vsync", s => s.vsync, (s, on) => s.vsync = on);
+        yield return Scale("UI scale", s => s.uiScale, (s, v) => s.uiScale = v, UiScaleStep, GameSettings.MinUiScale, GameSettings.MaxUiScale);
+        yield return Scale("Master volume", s => s.masterVolume, (s, v) => s.masterVolume = v, VolumeStep, 0f, 1f);
+        yield return Scale("Effects volume", s => s.effectsVolume, (s, v) => s.effectsVolume = v, VolumeStep, 0f, 1f);
         foreach (var move in Moves)
             yield return (move, () => binding == move ? "press a key…" : KeyName(MoveKey(move)), null, () => StartBinding(move));
-        yield return ("Gamepad", () => OnOff(settings?.gamepad), _ => Change(s => s.gamepad = !s.gamepad), null);
-        yield return ("Show frame time", () => OnOff(settings?.showFrameTime), _ => Change(s => s.showFrameTime = !s.showFrameTime), null);
+        yield return Switch("Gamepad", s => s.gamepad, (s, on) => s.gamepad = on);
+        yield return Switch("Show frame time", s => s.showFrameTime, (s, on) => s.showFrameTime = on);
         yield return ("Back", null, null, Back);
     }
+
+    /// <summary>An on/off line: its arrows and its line all flip it.</summary>
+    private (string, Func<string>, Action<int>, Action) Switch(string label, Func<GameSettings, bool> get, Action<GameSettings, bool> set)
+    {
+        void Flip() => Change(s => set(s, !get(s)));
+        return (label, () => OnOff(settings is { } s && get(s)), _ => Flip(), Flip);
+    }
+
+    /// <summary>A percentage from <paramref name="min"/> to <paramref name="max"/> in steps of <paramref name="step"/>.</summary>
+    private (string, Func<string>, Action<int>, Action) Scale(string label, Func<GameSettings, float> get, Action<GameSettings, float> set,
+        float step, float min, float max) =>
+        (label, () => Percent(settings is { } s ? get(s) : 0f),
+            d => Change(s => set(s, Stepped(get(s), d * step, min, max))),
+            () => Change(s => set(s, get(s) > max - step / 2f ? min : Stepped(get(s), step, min, max))));
 
     private static readonly string[] Moves = ["Move up", "Move down", "Move left", "Move right"];
 
@@ -131,18 +146,23 @@ public class SettingsScreen : Behaviour
         SetMoveKey(s, move, key);
     });
 
-    private void StepWindowSize(int direction) => Change(s =>
+    /// <summary>
+    /// One size along the sizes offered on this monitor, stopping at the ends or, with <paramref name="round"/>, going
+    /// from the largest round to the smallest; a size that is none of them steps to the nearest one that way.
+    /// </summary>
+    private void StepWindowSize(int direction, bool round) => Change(s =>
     {
-        int at = Array.FindIndex(WindowSizes, size => size == (s.windowWidth, s.windowHeight));
-        // A size that is no preset steps to the nearest preset in that direction.
+        var sizes = GameSettings.WindowSizesFor(Screen.monitorSize);
+        int at = Array.FindIndex(sizes, size => size == (s.windowWidth, s.windowHeight));
         if (at < 0)
         {
-            int bigger = Array.FindIndex(WindowSizes, size => size.width * size.height > s.windowWidth * s.windowHeight);
-            if (bigger < 0) bigger = WindowSizes.Length;
+            int bigger = Array.FindIndex(sizes, size => size.width * size.height > s.windowWidth * s.windowHeight);
+            if (bigger < 0) bigger = sizes.Length;
             at = direction > 0 ? bigger - 1 : bigger;
         }
-        at = Math.Clamp(at + direction, 0, WindowSizes.Length - 1);
-        (s.windowWidth, s.windowHeight) = WindowSizes[at];
+        at += direction;
+        at = round && at >= sizes.Length ? 0 : Math.Clamp(at, 0, sizes.Length - 1);
+        (s.windowWidth, s.windowHeight) = sizes[at];
         s.fullscreen = false;
     });
 
@@ -157,9 +177,9 @@ public class SettingsScreen : Behaviour
     private static float Stepped(float value, float step, float min, float max) =>
         Math.Clamp(MathF.Round((value + step) * 100f) / 100f, min, max);
 
-    private static string OnOff(bool? on) => on == true ? "On" : "Off";
+    private static string OnOff(bool on) => on ? "On" : "Off";
 
-    private static string Percent(float? value) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round((value ?? 0f) * 100f):0}%");
+    private static string Percent(float value) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(value * 100f):0}%");
 
     private static string KeyName(KeyCode key) => key switch
     {

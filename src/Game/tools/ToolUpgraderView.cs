@@ -4,9 +4,10 @@ namespace Islewood.Game.Tools;
 
 /// <summary>
 /// An upgrade panel: up to four resource slots with the price's icons and counts. After every frame it compares the
-/// price with the inventory, colours each count black when held and red when short, writes the shortfall cue beside
-/// it (the number missing, or a check mark) so the colour is not the only sign, and keeps <see cref="allResMet"/>,
-/// which the upgrade request reads.
+/// price with the inventory, shows what is held before each price ("3/" before "10", read as "3/10"), colours each
+/// count dark when held and red when short, marks it with the shortfall cue (a cross or a check mark) so the colour
+/// is not the only sign, greys the upgrade button while anything is short, and keeps <see cref="allResMet"/>, which
+/// the upgrade request reads.
 /// </summary>
 public class ToolUpgraderView : Behaviour
 {
@@ -31,6 +32,15 @@ public class ToolUpgraderView : Behaviour
     public Text? resourceOreCue;
     public Text? resourceStoneCue;
     public Text? resourceBerryCue;
+    /// <summary>What the player holds of each slot's kind, written just before its price: "3/".</summary>
+    public Text? resourceWoodHeld;
+    public Text? resourceOreHeld;
+    public Text? resourceStoneHeld;
+    public Text? resourceBerryHeld;
+    /// <summary>The upgrade button's plate, in <see cref="affordableColor"/> while the price is held, else <see cref="shortButtonColor"/>.</summary>
+    public Image? upgradeButton;
+    public Color affordableColor = Color.white;
+    public Color shortButtonColor = Color.white;
     public bool isWoodMet;
     public bool isStoneMet;
     public bool isOreMet;
@@ -42,9 +52,9 @@ public class ToolUpgraderView : Behaviour
 
     private ResourceRequirementStruct[]? _resReq;
 
-    /// <summary>A count's colour while its price is held, and while it is short.</summary>
+    /// <summary>A count's colour while its price is held, and while it is short: black, and a red dark enough to read on the card.</summary>
     public static readonly Color heldColor = new(0f, 0f, 0f, 1f);
-    public static readonly Color shortColor = new(1f, 0f, 0f, 1f);
+    public static readonly Color shortColor = Color.FromHex("#b3261e");
 
     /// <summary>
     /// Which slot each requirement fills, by how many there are: a price lists its kinds in this order. Any other
@@ -68,23 +78,23 @@ public class ToolUpgraderView : Behaviour
         var slots = SlotsFor(_resReq.Length);
         for (int k = 0; k < slots.Length; k++)
         {
-            var (image, label, _) = Slot(slots[k]);
+            var (image, label, _, _) = Slot(slots[k]);
             if (image is not null) image.sprite = _resReq[k].resourceSO?.resourceIcon;
             if (label is not null) label.text = _resReq[k].resourceReqCount.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     /// <summary>
-    /// The slot that shows, and is coloured for, a kind: its icon, count label and cue. Mushrooms have no slot of
-    /// their own and are marked in the ore slot; Iron has none.
+    /// The slot that shows, and is coloured for, a kind: its icon, count label, cue and held count. Mushrooms have
+    /// no slot of their own and are marked in the ore slot; Iron has none.
     /// </summary>
-    private (Image? image, Text? label, Text? cue) Slot(ResourceTypeEnum kind) => kind switch
+    private (Image? image, Text? label, Text? cue, Text? held) Slot(ResourceTypeEnum kind) => kind switch
     {
-        ResourceTypeEnum.Wood => (resourceWoodImg, resourceWoodReq, resourceWoodCue),
-        ResourceTypeEnum.Stone => (resourceStoneImg, resourceStoneReq, resourceStoneCue),
-        ResourceTypeEnum.Ore or ResourceTypeEnum.Mushroom => (resourceOreImg, resourceOreReq, resourceOreCue),
-        ResourceTypeEnum.Berry => (resourceBerryImg, resourceBerryReq, resourceBerryCue),
-        _ => (null, null, null),
+        ResourceTypeEnum.Wood => (resourceWoodImg, resourceWoodReq, resourceWoodCue, resourceWoodHeld),
+        ResourceTypeEnum.Stone => (resourceStoneImg, resourceStoneReq, resourceStoneCue, resourceStoneHeld),
+        ResourceTypeEnum.Ore or ResourceTypeEnum.Mushroom => (resourceOreImg, resourceOreReq, resourceOreCue, resourceOreHeld),
+        ResourceTypeEnum.Berry => (resourceBerryImg, resourceBerryReq, resourceBerryCue, resourceBerryHeld),
+        _ => (null, null, null, null),
     };
 
     protected override void LateUpdate()
@@ -97,10 +107,26 @@ public class ToolUpgraderView : Behaviour
             bool held = player.HasEnoughResource(kind, requirement.resourceReqCount);
             if (held) SetResourceReachRequire(kind);
             else SetResourceStillRequire(kind);
-            ShortfallCue.Show(Slot(kind).cue, player.CountOf(kind) ?? 0, requirement.resourceReqCount, held ? heldColor : shortColor);
+            var slot = Slot(kind);
+            int count = player.CountOf(kind) ?? 0;
+            ShortfallCue.Show(slot.cue, count, requirement.resourceReqCount, held ? heldColor : shortColor);
+            if (slot.held is { } shown)
+            {
+                shown.text = HeldText(count);
+                shown.color = held ? heldColor : shortColor;
+            }
         }
         if (numResMet == _resReq.Length) allResMet = true;
+        if (upgradeButton is not null) upgradeButton.color = allResMet ? affordableColor : shortButtonColor;
     }
+
+    // The texts of the small counts, each made the first time it is shown: the panel writes them every frame.
+    private static readonly string?[] Held = new string?[1000];
+
+    private static string HeldText(int count) =>
+        (uint)count < Held.Length ? Held[count] ??= Spell(count) : Spell(count);
+
+    private static string Spell(int count) => count.ToString(CultureInfo.InvariantCulture) + "/";
 
     /// <summary>Marks a kind as held: its flag counts once, its label turns black.</summary>
     public void SetResourceReachRequire(ResourceTypeEnum kind) => Mark(kind, true);

@@ -26,6 +26,33 @@ public class InputTests : EngineTest
         Assert.False(EngineInput.GetKey(KeyCode.E));
     }
 
+    /// <summary>
+    /// Frames fed, one word each: a "p" per press the window reported since the last frame, "h" when the key is down
+    /// as the frame reads it, "-" for neither; and what the frame saw: "D" down this frame (held), "H" held, "U" up
+    /// this frame, "-" up.
+    /// </summary>
+    [Theory]
+    [InlineData("ph h h -", "D H H U")]
+    [InlineData("p - -", "D U -")]
+    [InlineData("pp - - - -", "D U D U -")]
+    [InlineData("ph h ph h -", "D H U D U")]
+    [InlineData("p ph -", "D U D")]
+    public void Every_press_counts_once_even_one_let_go_before_the_frame_read_it(string fed, string seen)
+    {
+        var frames = new List<string>();
+        foreach (var frame in fed.Split(' '))
+        {
+            foreach (char c in frame)
+                if (c == 'p') feed.keysPressed.Add(KeyCode.Return);
+            feed.SetKey(KeyCode.Return, frame.Contains('h'));
+            Step();
+            frames.Add(EngineInput.GetKeyDown(KeyCode.Return) ? "D"
+                : EngineInput.GetKey(KeyCode.Return) ? "H"
+                : EngineInput.GetKeyUp(KeyCode.Return) ? "U" : "-");
+        }
+        Assert.Equal(seen, string.Join(' ', frames));
+    }
+
     [Fact]
     public void Scroll_and_typed_text_count_in_one_frame_only()
     {

@@ -27,6 +27,32 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void A_sphere_stops_touching_the_first_solid_collider_on_the_mask_that_is_not_its_own_body()
+    {
+        var wall = Box("Wall", new Vector3(10f, 0f, 0f));
+        var near = Box("Near", new Vector3(5f, 0f, 0f));
+        near.gameObject.layer = 3;
+        var trigger = Sphere("Trigger", new Vector3(2f, 0f, 0f));
+        trigger.isTrigger = true;
+        var self = Sphere("Self", Vector3.Zero);
+        self.gameObject.AddComponent<KinematicBody>();
+        var ray = new Ray(Vector3.Zero, Vector3.UnitX);
+
+        Assert.True(runtime.physics.SphereCast(ray, 0.5f, out var hit, 20f, self: self.gameObject));
+        Assert.Same(near, hit.collider);
+        Assert.Equal(4f, hit.distance, 2);
+        Assert.Equal(-Vector3.UnitX, hit.normal);
+        Assert.True(runtime.physics.SphereCast(ray, 0.5f, out hit, 20f, ~(1 << 3), self.gameObject));
+        Assert.Same(wall, hit.collider);
+        Assert.Equal(9f, hit.distance, 2);
+        Assert.False(runtime.physics.SphereCast(ray, 0.5f, out _, 8f, ~(1 << 3), self.gameObject));
+        // Without leave to pass its own body the sphere starts inside it and goes nowhere.
+        Assert.True(runtime.physics.SphereCast(ray, 0.5f, out hit, 20f));
+        Assert.Same(self, hit.collider);
+        Assert.Equal(0f, hit.distance, 2);
+    }
+
+    [Fact]
     public void A_ray_from_far_outside_the_colliders_and_a_collider_spanning_many_cells_are_found()
     {
         var ground = Box("Ground", new Vector3(0f, -1f, 0f), new Vector3(1000f, 1f, 1000f));

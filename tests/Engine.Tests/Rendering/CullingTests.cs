@@ -53,6 +53,39 @@ public class CullingTests : EngineTest
     }
 
     [Fact]
+    public void What_stands_across_the_sight_line_on_its_layers_is_left_out_with_its_object_and_the_target_s_own_parts_never()
+    {
+        var target = Place("Target", new Vector3(0, 0, 20));
+        var part = Place("Part", new Vector3(0, 0, 21));
+        part.transform.SetParent(target.transform);
+        // A crown in the way, and the trunk beside it under the same tree, which goes with it.
+        var tree = new GameObject("Tree").transform;
+        var between = Place("Crown", new Vector3(0, 0, 10));
+        var trunk = Place("Trunk", new Vector3(2, 0, 10));
+        between.transform.SetParent(tree);
+        trunk.transform.SetParent(tree);
+        var land = Place("Land", new Vector3(0, 0, 14));
+        land.gameObject.layer = 8;
+        var aside = Place("Aside", new Vector3(3, 0, 10));
+        var beyond = Place("Beyond", new Vector3(0, 0, 30));
+        _camera.sight = new SightLine(target.transform, 0f, ~(1 << 8));
+        Step();
+        Assert.False(between.isVisible);
+        Assert.False(trunk.isVisible);
+        Assert.All(new[] { target, part, land, aside, beyond }, r => Assert.True(r.isVisible, $"{r.name} is left out."));
+
+        // Raised above the others, the line passes over them all.
+        _camera.sight = new SightLine(target.transform, 3f);
+        _camera.transform.position = new Vector3(0, 3, 0);
+        Step();
+        Assert.All(new[] { between, trunk, land }, r => Assert.True(r.isVisible, $"{r.name} is left out."));
+        _camera.sight = null;
+        _camera.transform.position = Vector3.Zero;
+        Step();
+        Assert.True(between.isVisible);
+    }
+
+    [Fact]
     public void Behind_beyond_far_and_switched_off_renderers_are_not_drawn()
     {
         var behind = Place("Behind", new Vector3(0, 0, -5));

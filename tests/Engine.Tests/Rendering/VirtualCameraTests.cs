@@ -56,4 +56,28 @@ public class VirtualCameraTests : EngineTest
         Step(0.25f);
         Assert.Equal(new Vector3(10, 0, 0), _main.transform.position);
     }
+
+    /// <summary>Two cameras following the same walker: the blend starts beside the new one as far off as the old one was, and stays so as they go.</summary>
+    [Fact]
+    public void A_blend_between_cameras_that_move_together_carries_the_view_along_with_them()
+    {
+        var far = Make("Far", new Vector3(0, 6, -5), 60);
+        var close = Make("Close", new Vector3(0, 3, -4), 40, on: false);
+        far.blendTime = close.blendTime = 1f;
+        void Walk(float x)
+        {
+            far.transform.position = far.transform.position with { X = x };
+            close.transform.position = close.transform.position with { X = x };
+        }
+        Step(0.1f);
+        for (int i = 1; i <= 15; i++)
+        {
+            Walk(i * 0.5f);
+            if (i == 2) close.gameObject.SetActive(true);
+            if (i == 10) close.gameObject.SetActive(false);
+            Step(0.1f);
+            Assert.Equal(i * 0.5f, _main.transform.position.X, 3);
+            if (i is > 2 and < 15) Assert.InRange(_main.transform.position.Y, 3.01f, 5.99f);
+        }
+    }
 }

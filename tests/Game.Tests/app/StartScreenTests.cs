@@ -53,6 +53,22 @@ public class StartScreenTests() : GameTest(GameScenes.Register)
         Assert.True(model.activeSelf);
     }
 
+    [Theory]
+    [InlineData(LoadingManager.MainLandScene)]
+    [InlineData(LoadingManager.DungeonScene)]
+    public void The_joystick_is_not_drawn_on_the_start_screen_and_shows_the_moment_play_starts(string scene)
+    {
+        host.Load(scene);
+        Step();
+        var stick = Assert.Single(EngineObject.FindObjectsOfType<Joystick>(includeInactive: true));
+        RunTo(1.5);
+        Assert.False(stick.isActiveAndEnabled);
+        Assert.DoesNotContain(runtime.ui.BuildDrawList().commands, c => c.sprite == Sprite.circle);
+        PressStart();
+        Assert.True(stick.isActiveAndEnabled);
+        Assert.Contains(runtime.ui.BuildDrawList().commands, c => c.sprite == Sprite.circle);
+    }
+
     // Guards the start sequence's timings: the strong bend held for 0.9 s, the HUD then, the smooth bend never
     // under its floor, and the HUD filled and culling begun at 1.7 s.
     [Fact]

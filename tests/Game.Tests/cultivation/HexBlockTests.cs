@@ -43,9 +43,27 @@ public class HexBlockTests : GameTest
         block.Uncultivate();
         Assert.True(block.isNotCultivated);
         Assert.All(block.cultivatables, d => Assert.False(d.gameObject.activeSelf));
-        block.UpdateCultivables();
-        Assert.Empty(block.cultivatables);
         Assert.False(Create().isNotCultivated);
+    }
+
+    // Guards a barren block that loses its ground and decorations when more is placed on it (as a map build does
+    // after making a block barren): paid later, it would show only what was placed, on bare sand.
+    [Fact]
+    public void Collecting_again_keeps_the_decorations_the_block_hid_and_leaves_out_other_hidden_ones()
+    {
+        var block = Create();
+        var all = block.cultivatables;
+        block.Uncultivate();
+        CultivateAnimations Place(string item) =>
+            GameTemplates.Spawn(GameTemplates.ItemHolder.GetItem(item)!, Vector3.Zero, null, block.transform).GetComponent<CultivateAnimations>()!;
+        var crops = Place("Crops");
+        var hiddenElsewhere = Place("Pebbles");
+        hiddenElsewhere.gameObject.SetActive(false);
+        block.UpdateCultivables();
+        Assert.Equal(all.Append(crops).ToHashSet(), block.cultivatables.ToHashSet());
+        block.Cultivate();
+        Assert.All(block.cultivatables, d => Assert.True(d.gameObject.activeSelf));
+        Assert.False(hiddenElsewhere.gameObject.activeSelf);
     }
 
     [Fact]

@@ -102,11 +102,11 @@ public class RequirementPanelTests : GameTest
     }
 
     [Theory]
-    [InlineData(3, 10, "3/10", "-7")]
-    [InlineData(0, 4, "0/4", "-4")]
-    [InlineData(10, 10, "10/10", "✓")]
-    [InlineData(12, 10, "12/10", "✓")]
-    public void A_count_view_reads_delivered_over_required_with_the_missing_count_or_a_check_mark_beside_it(int count, int required, string label, string cue)
+    [InlineData(3, 10, "3/10", ShortfallCue.ShortMark)]
+    [InlineData(0, 4, "0/4", ShortfallCue.ShortMark)]
+    [InlineData(10, 10, "10/10", ShortfallCue.MetMark)]
+    [InlineData(12, 10, "12/10", ShortfallCue.MetMark)]
+    public void A_count_view_reads_delivered_over_required_once_with_a_cross_or_a_check_mark_beside_it(int count, int required, string label, string cue)
     {
         var view = EngineObject.Instantiate(GameTemplates.ResourceCount, _canvas.transform);
         view.Initialize(ResourceAssets.Wood.resourceIcon, required, count);

@@ -10,7 +10,7 @@ namespace Islewood.Game.Tests.Tools;
 public class UpgradePanelTests : WorkbenchTest
 {
     private static readonly Color Black = new(0f, 0f, 0f, 1f);
-    private static readonly Color Red = new(1f, 0f, 0f, 1f);
+    private static readonly Color Red = ToolUpgraderView.shortColor;
 
     private ToolUpgraderView AxePanel(int toLevel) =>
         (toLevel switch { 2 => manager.axeWindowLvUp2, 3 => manager.axeWindowLvUp3, _ => manager.axeWindowLvUp4 })!.GetComponent<ToolUpgraderView>()!;
@@ -24,7 +24,7 @@ public class UpgradePanelTests : WorkbenchTest
     }
 
     [Fact]
-    public void A_held_price_is_black_with_check_marks_and_dropping_below_it_turns_that_slot_red_with_the_missing_count_in_the_same_frame()
+    public void A_held_price_is_black_with_check_marks_and_dropping_below_it_turns_that_slot_red_with_a_cross_in_the_same_frame()
     {
         var panel = Sell(2, [(Wood, 10), (Berry, 5)], wood: 10, berry: 5);
         Assert.Equal(("10", "5"), (panel.resourceWoodReq!.text, panel.resourceBerryReq!.text));
@@ -35,7 +35,7 @@ public class UpgradePanelTests : WorkbenchTest
         stats.TakeResource(Berry, 3);
         Step();
         Assert.Equal((Black, Red), (panel.resourceWoodReq.color, panel.resourceBerryReq.color));
-        Assert.Equal("-3", panel.resourceBerryCue.text);
+        Assert.Equal(ShortfallCue.ShortMark, panel.resourceBerryCue.text);
         Assert.Equal((1, false), (panel.numResMet, panel.allResMet));
     }
 
@@ -58,13 +58,60 @@ public class UpgradePanelTests : WorkbenchTest
         Assert.True((met, all) == (panel.numResMet, panel.allResMet), what);
     }
 
+    /// <summary>What a slot reads under its icon, left to right: what is held and the price.</summary>
+    private static string Reads(ToolUpgraderView panel, ResourceTypeEnum slot) =>
+        string.Concat(panel.GetComponentsInChildren<Text>()
+            .Where(t => t.name == slot + "Held" || t.name == slot + "Count")
+            .OrderBy(t => t.rectTransform.screenRect.center.X)
+            .Select(t => t.text));
+
+    private static string Cue(ToolUpgraderView panel, ResourceTypeEnum slot) => panel.GetComponentsInChildren<Text>().Single(t => t.name == slot + "Cue").text;
+
+    // Guards the window that showed each cost twice, "-10" in red over "10".
+    [Theory]
+    [InlineData(0, "0/10", ShortfallCue.ShortMark)]
+    [InlineData(3, "3/10", ShortfallCue.ShortMark)]
+    [InlineData(12, "12/10", ShortfallCue.MetMark)]
+    public void A_slot_reads_what_is_held_against_the_price_once_with_a_cross_or_a_check_mark(int wood, string reads, string cue)
+    {
+        var panel = Sell(2, [(Wood, 10), (Berry, 5)], wood: wood, berry: 5);
+        Assert.Equal((reads, cue), (Reads(panel, Wood), Cue(panel, Wood)));
+        Assert.Equal(("5/5", ShortfallCue.MetMark), (Reads(panel, Berry), Cue(panel, Berry)));
+        Assert.Single(panel.GetComponentsInChildren<Text>(), t => t.text.Contains("10", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_upgrade_the_player_cannot_afford_looks_it_and_pressing_it_pulses_the_price_and_spends_nothing()
+    {
+        // The axe's price (10 wood, 5 berries) is held; the pickaxe's (12 wood, 5 berries) is not.
+        Setup(wood: 11, berry: 5);
+        var (axe, pickaxe) = (UpgradeButton("axe"), UpgradeButton("pickaxe"));
+        var (held, shortLook) = (axe.GetComponent<Image>()!.color, pickaxe.GetComponent<Image>()!.color);
+        Assert.NotEqual(held, shortLook);
+        Assert.True(Luminance(shortLook) > 0f && Saturation(shortLook) < Saturation(held) / 2f, $"{shortLook} does not look greyed beside {held}.");
+
+        Tap(pickaxe);
+        var slots = pickaxe.transform.parent!.Find("Slots")!;
+        Assert.Equal("Pulse", slots.GetComponent<Engine.Animation.Animator>()!.currentState!.name);
+        Step();
+        Assert.NotEqual(Vector3.One, slots.localScale);
+        Assert.Equal((11, 5, 1), (stats.CountOf(Wood), stats.CountOf(Berry), stats.PickAxeLevel));
+
+        Tap(axe);
+        Assert.Equal((1, 0, 2), (stats.CountOf(Wood), stats.CountOf(Berry), stats.AxeLevel));
+    }
+
+    private static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+
+    private static float Saturation(Color c) => MathF.Max(c.r, MathF.Max(c.g, c.b)) - MathF.Min(c.r, MathF.Min(c.g, c.b));
+
     [Fact]
     public void A_mushroom_fills_and_colours_the_ore_slot()
     {
         var panel = Sell(4, [(Wood, 1), (Stone, 1), (Mushroom, 2), (Berry, 1)], wood: 1, stone: 1, berry: 1, mushroom: 1);
         Assert.Equal("2", panel.resourceOreReq!.text);
         Assert.Same(ResourceAssets.Mushroom.resourceIcon, panel.resourceOreImg!.sprite);
-        Assert.Equal((Red, "-1"), (panel.resourceOreReq.color, panel.resourceOreCue!.text));
+        Assert.Equal((Red, ShortfallCue.ShortMark), (panel.resourceOreReq.color, panel.resourceOreCue!.text));
     }
 
     /// <summary>A price of one, or of five, is placed in no slot: the labels stay as the window authored them.</summary>

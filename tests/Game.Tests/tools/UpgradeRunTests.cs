@@ -16,8 +16,8 @@ public class UpgradeRunTests : GameTest
         Assert.True(seeded.Save());
         var script = Path.Combine(dataFolder, "script.txt");
         // South-west from the start to the bench's front; then a tap on the axe's upgrade button, in the upper half
-        // of the card on the right of the 1280x720 screen (pixels from the bottom-left).
-        File.WriteAllText(script, "0 -0.42 -0.906\n0.55 0 0\n1.0 0 0 @980,385\n1.1 0 0\n");
+        // of the card on the right of the 1280x720 screen, under the HUD (pixels from the bottom-left).
+        File.WriteAllText(script, "0 -0.42 -0.906\n0.55 0 0\n1.0 0 0 @1010,356\n1.1 0 0\n");
 
         var (status, output, _) = LauncherRun.Run(new LaunchOptions
         {
