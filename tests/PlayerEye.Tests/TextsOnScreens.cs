@@ -121,7 +121,8 @@ public class TextsInPlay(ITestOutputHelper output) : TextsOnScreens(output)
 public class TextsInMenus(ITestOutputHelper output) : TextsOnScreens(output)
 {
     [SkippableTheory]
-    [InlineData("the pause menu"), InlineData("the settings at 1280×720 and 150 %"), InlineData("the settings at 800×600 and 100 %")]
+    [InlineData("the pause menu"), InlineData("the settings at 1280×720 and 100 %"), InlineData("the settings at 1280×720 and 150 %")]
+    [InlineData("the settings at 800×600 and 100 %")]
     [InlineData("the settings at 800×600 and 150 %")]
     public void Every_text_stands_apart_inside_the_window_and_in_contrast(string screen) => Check(screen);
 }
