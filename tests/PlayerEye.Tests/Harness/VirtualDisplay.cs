@@ -58,8 +58,11 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>What the screen shows now.</summary>
     public Frame Grab() => Frame.ReadXwd(File.ReadAllBytes(Path.Combine(_screenFolder, "Xvfb_screen0")));
 
-    /// <summary>Holds <paramref name="key"/> (an X key name: w, Left, Return, F12) for <paramref name="seconds"/>, as a finger does.</summary>
-    public void Hold(string key, double seconds = 0.1)
+    /// <summary>
+    /// Holds <paramref name="key"/> (an X key name: w, Left, Return, F12) for <paramref name="seconds"/>, as a finger
+    /// does: long enough to span a frame even while several games share the machine.
+    /// </summary>
+    public void Hold(string key, double seconds = 0.15)
     {
         Xdotool("keydown", key);
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
@@ -85,14 +88,15 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>
     /// Moves the mouse to (<paramref name="x"/>, <paramref name="y"/>) from the top-left and, a moment later as a hand
-    /// does, clicks the left button, held a tenth of a second.
+    /// does, clicks the left button, held a quarter of a second: a press and release within one frame is lost, as
+    /// the window reads the mouse's buttons only as held or not at each frame.
     /// </summary>
     public void Click(int x, int y)
     {
         MoveMouse(x, y);
         Thread.Sleep(200);
         Xdotool("mousedown", "1");
-        Thread.Sleep(100);
+        Thread.Sleep(250);
         Xdotool("mouseup", "1");
     }
 
