@@ -199,7 +199,7 @@ public sealed partial class GameRun : IDisposable
         var folder = Path.Combine(AppContext.BaseDirectory, kind, _name);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
-        if (!_game.HasExited) _looked.Add(($"{_clock.Elapsed.TotalSeconds:000.0}s at the failure", display.Grab()));
+        if (!_game.HasExited) _looked.Add(($"{_clock.Elapsed.TotalSeconds:000.0}s {(failure is null ? "at the end" : "at the failure")}", display.Grab()));
         for (int i = 0; i < _looked.Count; i++)
         {
             var file = string.Concat($"{i:00} {_looked[i].what}".Select(c => char.IsLetterOrDigit(c) || c is '.' or '-' ? c : '_'));
