@@ -3,12 +3,9 @@ namespace Islewood.PlayerEye.Tests.Harness;
 /// <summary>Working the pause menu and the settings as a player does, with the keys or the mouse, reading the lines from the painted boxes.</summary>
 public static class Menus
 {
-    /// <summary>The warm yellow of the chosen line.</summary>
-    private static readonly Rgb Chosen = new(255, 209, 89);
-
-    /// <summary>Whether the menu line <paramref name="line"/> is the chosen one in <paramref name="shot"/>.</summary>
+    /// <summary>Whether the menu line <paramref name="line"/> is the chosen one in <paramref name="shot"/>: warm yellow (brighter under the mouse).</summary>
     public static bool IsChosen(Snapshot shot, string line) =>
-        shot.Find(line, text: false) is { } background && background.color.DistanceTo(Chosen) < 12;
+        shot.Find(line, text: false) is { color: { r: > 200, g: > 160, b: < 150 } };
 
     /// <summary>Presses Down (or Up) until <paramref name="line"/> is chosen; fails when it never is.</summary>
     public static Snapshot ChooseByKeys(this GameRun run, string line)
