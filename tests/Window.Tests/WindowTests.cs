@@ -31,18 +31,18 @@ public class WindowTests(ITestOutputHelper output)
     /// Runs the program in a window on <paramref name="scene"/> until the limit in <paramref name="more"/>, playing
     /// <paramref name="script"/> if given, and hands the last frame and the run's folder to <paramref name="check"/>;
     /// the frame and the folder are gone afterwards. <paramref name="actions"/> are the X events sent once the window is
-    /// up (see <see cref="Screenshot"/>); <paramref name="savedSettings"/>, when given, is the settings file the run starts with.
+    /// up (see <see cref="Screenshot"/>); <paramref name="savedSettings"/>, when given, is the settings file the run starts
+    /// with, and <paramref name="store"/> the saved progress (the store's JSON text).
     /// </summary>
-    private void Look(string scene, string? script, string[] more, Action<Rl.Image, string> check, string? actions = null, string? savedSettings = null)
+    private void Look(string scene, string? script, string[] more, Action<Rl.Image, string> check, string? actions = null,
+        string? savedSettings = null, string? store = null)
     {
         var folder = Directory.CreateTempSubdirectory("islewood-window-").FullName;
         try
         {
-            if (savedSettings is not null)
-            {
-                Directory.CreateDirectory(Path.Combine(folder, "data"));
-                File.WriteAllText(Path.Combine(folder, "data", "settings.json"), savedSettings);
-            }
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+            if (savedSettings is not null) File.WriteAllText(Path.Combine(folder, "data", "settings.json"), savedSettings);
+            if (store is not null) File.WriteAllText(Path.Combine(folder, "data", "prefs.json"), store);
             if (script is not null)
             {
                 var input = Path.Combine(folder, "input.txt");
@@ -239,6 +239,21 @@ public class WindowTests(ITestOutputHelper output)
             Assert.Equal((1280, 720), (taken.Width, taken.Height));
             Rl.Raylib.UnloadImage(taken);
         });
+    }
+
+    [SkippableFact]
+    public void Walking_into_the_first_area_with_its_price_opens_the_field_and_the_view_shows_it_bursting_within_1_5_s()
+    {
+        // The panda holds the field's price and walks from its start into the area, north-east on the start island;
+        // the area takes it in a fifth of a second and opens the field 0.8 s later, at about 5.9 s.
+        const string store = """{ "ints": { "kWoodCount": 10, "kBerryCount": 4 }, "strings": {} }""";
+        Look("MainLandScene", "0 0 0\n3.0 0 0 Return\n3.1 0 0\n4.0 0.577 0.816\n5.0 0 0\n", ["--seconds", "7.1", "--dt", "0.02", "--mute"], (image, _) =>
+        {
+            // The view looks down on the new field: its light grass (paler than the start island's) in the middle of the
+            // screen where the panda stood before, gold bits flying in the sky over it.
+            Assert.True(CountPixels(image, 440, 330, 840, 480, c => c.R > 168 && c.G > 225 && c.B is > 100 and < 135) > 15000, "The opened field's grass is not in view.");
+            Assert.True(CountPixels(image, 200, 90, 1080, 300, c => c.R > 220 && c.G is > 170 and < 235 && c.B < 120) > 40, "No burst over the opened field.");
+        }, store: store);
     }
 
     private static void AssertColour(Rl.Image image, int x, int yFromTop, Func<Rl.Color, bool> expected, string what)

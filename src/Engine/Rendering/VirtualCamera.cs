@@ -15,6 +15,13 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Seconds the view takes to glide into this camera when it goes live; 0 cuts at once.</summary>
     public float blendTime;
 
+    /// <summary>
+    /// How far from this camera a glide into it starts at the most: a view farther away is brought this near at once,
+    /// on the line between the two, and while it glides in faces the point this camera keeps in view (when it keeps
+    /// one) where the bent world draws it, a little above the middle of the screen.
+    /// </summary>
+    public float blendReach = float.PositiveInfinity;
+
     /// <summary>What the main camera keeps in view while this one is live (<see cref="Camera.sight"/>).</summary>
     public SightLine? sight;
 
@@ -39,6 +46,10 @@ internal sealed class VirtualCameraDirector
     private Vector3 _fromOffset;
     private Quaternion _fromRotation;
     private float _fromFieldOfView;
+    private bool _facing;
+
+    /// <summary>How far above the middle, in screen heights, a glide brought near draws the point it faces: more ground shows than sky.</summary>
+    private const float FacingLift = 0.1f;
 
     // Where each switched-on camera stood when the last frame was placed.
     private readonly Dictionary<VirtualCamera, Vector3> _lastPositions = new();
@@ -77,6 +88,9 @@ internal sealed class VirtualCameraDirector
             // A new live camera: glide from wherever the view is now (mid-blend included).
             _fromOffset = ViewFrom(main, target);
             _fromRotation = main.transform.rotation;
+            bool far = _fromOffset.Length() > target.blendReach;
+            if (far) _fromOffset = Vector3.Normalize(_fromOffset) * target.blendReach;
+            _facing = far && target.sight is not null;
             _fromFieldOfView = main.fieldOfView;
             _blendDuration = _applied is null ? 0f : target.blendTime;
             _blendElapsed = 0f;
@@ -97,8 +111,27 @@ internal sealed class VirtualCameraDirector
         }
         float t = _blendElapsed / _blendDuration;
         t = t * t * (3f - 2f * t);
-        main.transform.SetPositionAndRotation(placement.position + _fromOffset * (1f - t), Quaternion.Slerp(_fromRotation, placement.rotation, t));
+        var position = placement.position + _fromOffset * (1f - t);
+        var from = _facing && target.sight!.target.IsAlive() ? Facing(main, position, target.sight.point) : _fromRotation;
+        main.transform.SetPositionAndRotation(position, Quaternion.Slerp(from, placement.rotation, t));
         main.fieldOfView = _fromFieldOfView + (target.fieldOfView - _fromFieldOfView) * t;
+    }
+
+    /// <summary>
+    /// The rotation that shows <paramref name="point"/> from <paramref name="eye"/> a little above the middle of the
+    /// screen as the world's bend draws it: turned toward it, and down by as much as the bend lowers it and the lift.
+    /// </summary>
+    private static Quaternion Facing(Camera main, Vector3 eye, Vector3 point)
+    {
+        var look = point - eye;
+        var across = new Vector2(look.X, look.Z);
+        float flat = across.Length();
+        if (flat <= 0f) return Transform.LookRotation(look, Vector3.UnitY);
+        float focal = main.pixelHeight * 0.5f / MathF.Tan(main.fieldOfView * 0.5f * MathF.PI / 180f);
+        float drop = WorldBending.ScreenDrop(point, eye, WorldBending.currentAmount);
+        float pitch = MathF.Atan2(look.Y, flat) - MathF.Atan((drop + FacingLift * main.pixelHeight) / focal);
+        var heading = across / flat * MathF.Cos(pitch);
+        return Transform.LookRotation(new Vector3(heading.X, MathF.Sin(pitch), heading.Y), Vector3.UnitY);
     }
 
     /// <summary>

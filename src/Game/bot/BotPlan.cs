@@ -131,7 +131,7 @@ public sealed class BotPlan
     private static string OtherScene(string scene) => scene == LoadingManager.MainLandScene ? LoadingManager.DungeonScene : LoadingManager.MainLandScene;
 
     /// <summary>Alone: into the tree, rock or bush until it is spent or enough is held. With the party: up to its node and let go.</summary>
-    private static BotStep Gather(PlayerStats player, Source source, int count)
+    private static BotStep Gather(PlayerStats player, ResourceSource source, int count)
     {
         string what = $"gather {source.kind} at {source.thing.name}";
         if (BotSight.partyJoined && source.thing is Material material && BotSight.PartyNode(material, BotSight.ToolLevel(player, source.tool)) is { } node)

@@ -6,16 +6,6 @@ using Islewood.Game.Tools;
 
 namespace Islewood.Game.Bot;
 
-/// <summary>A tree, a rock or a bush as the bot sees it: the kind it gives, the tool level it asks, and whether it gives now.</summary>
-public sealed record Source(Behaviour thing, ResourceTypeEnum kind, string tool, int level)
-{
-    public Vector3 position => thing.transform.position;
-
-    public bool alive => thing is Material { isDead: false } || thing is BushMaterial { isDead: false };
-
-    public bool gone => !thing.IsAlive() || !thing.isActiveAndEnabled;
-}
-
 /// <summary>
 /// What the bot reads of the world to decide where to go: the player, the stations, the trees, rocks and bushes on
 /// cultivated land, and the ways there over the navigation mesh. It only ever looks.
@@ -45,30 +35,7 @@ public static class BotSight
     public static int ToolLevel(PlayerStats stats, string tool) => tool == PlayerActions.AxeTool ? stats.AxeLevel : stats.PickAxeLevel;
 
     /// <summary>Every tree, rock and bush standing on cultivated land (alive or growing back).</summary>
-    public static List<Source> Sources()
-    {
-        var sources = new List<Source>();
-        foreach (var material in EngineObject.FindObjectsOfType<Material>())
-            if (OnCultivatedLand(material) && KindOf(material.material) is { } kind) sources.Add(new Source(material, kind, material.toolType, material.materialLevel));
-        foreach (var bush in EngineObject.FindObjectsOfType<BushMaterial>())
-        {
-            if (!OnCultivatedLand(bush) || bush.lootItem is not { } loot) continue;
-            ResourceTypeEnum? kind = loot.GetComponent<BerryItem>() is not null ? ResourceTypeEnum.Berry
-                : loot.GetComponent<MushroomItem>() is not null ? ResourceTypeEnum.Mushroom : null;
-            if (kind is { } k) sources.Add(new Source(bush, k, "", 0));
-        }
-        return sources;
-    }
-
-    private static ResourceTypeEnum? KindOf(string material) => material switch
-    {
-        "wood" => ResourceTypeEnum.Wood,
-        "stone" => ResourceTypeEnum.Stone,
-        "ore" => ResourceTypeEnum.Ore,
-        _ => null,
-    };
-
-    private static bool OnCultivatedLand(Component thing) => thing.GetComponentInParent<HexBlock>() is not { isNotCultivated: true };
+    public static List<ResourceSource> Sources() => ResourceSource.OnCultivatedLand();
 
     /// <summary>The node whose gathering points include <paramref name="material"/>, when the whole party can work it.</summary>
     public static ResourceNode? PartyNode(Material material, int toolLevel)

@@ -40,6 +40,7 @@ public static partial class GameTemplates
         var rect = root.AddComponent<RectTransform>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(180f, PanelHang));
         rect.pivot = new Vector2(0.5f, 0f);
         root.transform.localScale = new Vector3(PanelReferenceDistance);
+        root.AddComponent<CanvasGroup>();
         root.AddComponent<UnifiedCanvasSubElement>();
         root.AddComponent<WorldAnchored>().maxScreenHeight = PanelMaxHeight;
         return root;
@@ -73,7 +74,33 @@ public static partial class GameTemplates
     /// the controller and the view with its panel and row templates. Requirements and target come from the scene.
     /// </summary>
     public static GameObject CultivatorArea => Cached("CultivatorArea", () =>
-        Area<CultivatorAreaModel, CultivatorAreaController, CultivatorAreaView>("CultivatorArea"));
+    {
+        var root = Area<CultivatorAreaModel, CultivatorAreaController, CultivatorAreaView>("CultivatorArea");
+        root.GetComponent<CultivatorAreaView>()!.companionWishPrefab = CompanionWish;
+        return root;
+    });
+
+    /// <summary>The row of a panel naming the companion its area also wants: the companion's face and, while it waits, its line.</summary>
+    public static CompanionWishView CompanionWish => Cached("CompanionWish", () =>
+    {
+        var root = GameObject.CreateTemplate("CompanionWish");
+        root.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0f), new Vector2(0f, PanelHang), new Vector2(CompanionWishView.WithLine, 44f));
+        var pill = root.AddComponent<Image>();
+        (pill.color, pill.cornerRadius, pill.raycastTarget) = (new Color(0.12f, 0.1f, 0.08f, 0.85f), 22f, false);
+
+        var face = UiKit.Element<Image>(root, "Face", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(40f, 40f));
+        face.rectTransform.pivot = new Vector2(0f, 0.5f);
+        face.raycastTarget = false;
+        var line = UiKit.Element<Text>(root, "Line", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(176f, 36f));
+        line.rectTransform.pivot = new Vector2(0f, 0.5f);
+        (line.fontSize, line.alignment, line.color) = (21f, TextAnchor.MiddleLeft, Color.FromHex("#ffd27a"));
+
+        var view = root.AddComponent<CompanionWishView>();
+        (view.face, view.line) = (face, line);
+        (view.rabbitFace, view.rabbitGreyed) = (GuideIcons.Face(Companions.Companion.Rabbit, false), GuideIcons.Face(Companions.Companion.Rabbit, true));
+        (view.sheepFace, view.sheepGreyed) = (GuideIcons.Face(Companions.Companion.Sheep, false), GuideIcons.Face(Companions.Companion.Sheep, true));
+        return root;
+    }).GetComponent<CompanionWishView>()!;
 
     /// <summary>
     /// A companion's recruitment area, named "CompanionArea": the same volume, marker, panel and rows as a cultivator

@@ -12,7 +12,7 @@ public sealed record StartView(Vector3 position, Vector3 lookAt);
 /// What every play scene holds around its islands: the panda "Player" with the culling volume that travels with it;
 /// the main camera, placed by the live virtual camera (the start camera's wide view, the game camera that follows the
 /// panda and carries the bending controller, or a camera zone's close view); the bending manager; the HUD and its
-/// controller; the canvas of the areas' panels and the controls canvas with the joystick. With a start view the scene
+/// controller; the canvas of the areas' panels and the controls canvas with the joystick; the guide to the next goal. With a start view the scene
 /// opens on the start screen, the panda standing still until the start control is pressed; without one, in play.
 /// </summary>
 public static class PlayerRig
@@ -31,6 +31,12 @@ public static class PlayerRig
 
     /// <summary>Seconds the view glides from one camera to the next.</summary>
     public const float BlendTime = 0.8f;
+
+    /// <summary>
+    /// How far from the game camera the swoop into play starts at the most: under the start's strong bend, land seen
+    /// from much farther sinks below the bottom of the screen, so the swoop begins this near, on the start view's side.
+    /// </summary>
+    public const float SwoopReach = 4f;
 
     /// <summary>The culling volume: a sphere about the panda, reaching farther ahead (+z, where the camera looks) than behind.</summary>
     public const float CullingRadius = 17f;
@@ -65,6 +71,7 @@ public static class PlayerRig
         hud.mainCamera = gameCamera.gameObject;
         Hud.Build(hud, shown: start is null);
         var mapSwitch = start is null ? null : StartScreen(start, hud, stats, controls);
+        Guide.Build(stats);
         return new Parts(player, controls, camera, hud, mapSwitch);
     }
 
@@ -73,7 +80,7 @@ public static class PlayerRig
     {
         var go = new GameObject("GameCamera");
         var view = go.AddComponent<VirtualCamera>();
-        view.blendTime = BlendTime;
+        (view.blendTime, view.blendReach) = (BlendTime, SwoopReach);
         var follow = go.AddComponent<FollowCamera>();
         (follow.target, follow.offset, follow.landLayers) = (player, GameCameraOffset, LandLayers);
         go.AddComponent<BendingController>().bendingAmount = GameBending;

@@ -1,5 +1,6 @@
 using Islewood.Engine.Physics;
 using Islewood.Game.App;
+using Islewood.Game.Companions;
 
 namespace Islewood.Game.Cultivation;
 
@@ -32,6 +33,7 @@ public class CultivatorAreaController : Behaviour
     private bool enableUpdateCount;
     private CultivatorAreaView? cView;
     private CultivatorAreaModel? cModel;
+    private PlayerStats? _player;
 
     protected override void Awake()
     {
@@ -53,6 +55,22 @@ public class CultivatorAreaController : Behaviour
     protected override void LateUpdate()
     {
         if (enableUpdateCount && cModel is not null) cView?.UpdateResourceCount(cModel.resourceAdded);
+        ShowCompanionWish();
+    }
+
+    /// <summary>The companion this area still waits for ("Rabbit" or "Sheep"), or null when every one it asks for has joined.</summary>
+    public string? MissingCompanion(PlayerStats player) =>
+        rabbitRequired && !player.isRabbitUnlocked ? Companion.Rabbit : sheepRequired && !player.isSheepUnlocked ? Companion.Sheep : null;
+
+    /// <summary>The panel's face of the companion asked for, greyed until it joins, and its line while it is all that is missing.</summary>
+    private void ShowCompanionWish()
+    {
+        if ((!rabbitRequired && !sheepRequired) || cView is null || cModel is null) return;
+        _player ??= GameObject.FindWithTag("Player")?.GetComponent<PlayerStats>();
+        if (_player is null) return;
+        var missing = MissingCompanion(_player);
+        cView.ShowCompanionWish(missing ?? (rabbitRequired ? Companion.Rabbit : Companion.Sheep), joined: missing is null,
+            waiting: missing is not null && cModel.AllRequirementsMet());
     }
 
     /// <summary>Used by the map editor once it has set <see cref="targetBlockPos"/>: takes the block there and builds the panel again.</summary>
@@ -104,8 +122,7 @@ public class CultivatorAreaController : Behaviour
     }
 
     /// <summary>Every requirement full, in order, and every companion asked for joined.</summary>
-    private bool IsComplete(PlayerStats player) =>
-        cModel!.AllRequirementsMet() && (!sheepRequired || player.isSheepUnlocked) && (!rabbitRequired || player.isRabbitUnlocked);
+    private bool IsComplete(PlayerStats player) => cModel!.AllRequirementsMet() && MissingCompanion(player) is null;
 
     /// <summary>How a delivered unit flies in each scene: the lift of its mid point and where it lands (elsewhere: the world's origin).</summary>
     private (Vector3 lift, Vector3 end) FlightLiftAndEnd(string sceneName)

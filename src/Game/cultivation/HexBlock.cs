@@ -41,6 +41,26 @@ public class HexBlock : Behaviour
         }
     }
 
+    /// <summary>How far from a block's centre its top reaches, across a corner.</summary>
+    public const float TopReach = 2.9f;
+
+    /// <summary>The block <paramref name="point"/> stands over: the nearest whose top reaches it, or null over water.</summary>
+    public static HexBlock? Under(Vector3 point)
+    {
+        HexBlock? nearest = null;
+        float best = TopReach;
+        foreach (var block in FindObjectsOfType<HexBlock>())
+        {
+            var p = block.transform.position;
+            float d = new Vector2(p.X - point.X, p.Z - point.Z).Length();
+            if (d < best) (nearest, best) = (block, d);
+        }
+        return nearest;
+    }
+
+    /// <summary>The block <paramref name="thing"/> stands on: the one it belongs to, else the one under it.</summary>
+    public static HexBlock? StandingBlock(Component thing) => thing.GetComponentInParent<HexBlock>() ?? Under(thing.transform.position);
+
     public void BroadcastPosition() => OnBroadcastPosition.Raise(this, transform.position);
 
     /// <summary>Flattens the land collider, shows and animates the decorations and remembers the block as cultivated.</summary>

@@ -23,6 +23,12 @@ public abstract class RequirementAreaView : Behaviour
     // The requirements the panel was built for.
     private ResourceRequirementStruct[] _shown = [];
 
+    // The block the area stands on, once found.
+    [NotCopied] private HexBlock? _standing;
+
+    /// <summary>Whether the panda can walk to the area: it stands on cultivated land (or on no block).</summary>
+    public bool inReach => (_standing ??= HexBlock.StandingBlock(this)) is not { isNotCultivated: true };
+
     protected override void OnEnable()
     {
         if (!UCSsubElement.IsAlive()) return;
@@ -39,6 +45,12 @@ public abstract class RequirementAreaView : Behaviour
     protected override void OnDestroy()
     {
         if (UCSsubElement.IsAlive()) Destroy(UCSsubElement!.gameObject);
+    }
+
+    // Only the stations the panda can walk to show their panels; those beyond stay hidden until their land opens.
+    protected override void LateUpdate()
+    {
+        if (UCSsubElement.IsAlive() && UCSsubElement!.GetComponent<CanvasGroup>() is { } group) group.alpha = inReach ? 1f : 0f;
     }
 
     /// <summary>How far row <paramref name="index"/> is moved from the row template's place.</summary>

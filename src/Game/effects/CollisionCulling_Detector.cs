@@ -5,8 +5,9 @@ namespace Islewood.Game.Effects;
 /// <summary>
 /// Draws only what is near the player. Once switched on it hides every mesh of the scene; from then on (and before,
 /// for whatever comes and goes) the meshes of each object whose collider is inside this object's trigger volume,
-/// descendants included, are drawn, and hidden again when the collider leaves. The volume travels with the player
-/// on a body of its own, so the player's own colliders count too.
+/// descendants included, are drawn, and hidden again when the collider leaves. What the last physics step found
+/// inside is drawn again at once when culling begins, so no frame goes without it. The volume travels with the
+/// player on a body of its own, so the player's own colliders count too.
 /// </summary>
 public class CollisionCulling_Detector : Behaviour
 {
@@ -24,7 +25,10 @@ public class CollisionCulling_Detector : Behaviour
     private readonly Dictionary<Collider, Subtree> _inside = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Subtree> _spare = new();
 
-    /// <summary>Stops the drawing of every mesh renderer of every active object in the scene.</summary>
+    /// <summary>
+    /// Stops the drawing of every mesh renderer of every active object in the scene but those of the colliders the
+    /// last physics step found inside the volume, which go on drawing.
+    /// </summary>
     public void DisableAllMeshRenderers()
     {
         var scene = gameObject.scene;
@@ -32,6 +36,7 @@ public class CollisionCulling_Detector : Behaviour
         foreach (var root in scene.GetRootGameObjects()) root.GetComponentsInChildren(_renderers);
         foreach (var renderer in _renderers) renderer.enabled = false;
         _renderers.Clear();
+        foreach (var inside in _inside.Keys) Draw(inside, true);
     }
 
     /// <summary>The same as <see cref="DisableAllMeshRenderers"/>.</summary>
@@ -39,7 +44,7 @@ public class CollisionCulling_Detector : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => Draw(other, true);
 
-    // A collider already inside when culling began hears no new Enter: each step inside draws it again (a flag write when it already draws).
+    // Each step inside draws it again (a flag write when it already draws), whatever else switched it off meanwhile.
     protected override void OnTriggerStay(Collider other) => Draw(other, true);
 
     protected override void OnTriggerExit(Collider other)

@@ -27,6 +27,9 @@ public sealed class GameSettings
     public bool gamepad = true;
     public bool showFrameTime;
 
+    /// <summary>Whether the pointer to the next goal shows in play.</summary>
+    public bool goalPointer = true;
+
     public MoveKeys moveKeys => new(moveUp, moveDown, moveLeft, moveRight);
 
     /// <summary>The window sizes the settings offer, smallest first.</summary>
@@ -119,6 +122,7 @@ public sealed class GameSettings
         writer.WriteString("moveRight", moveRight.ToString());
         writer.WriteBoolean("gamepad", gamepad);
         writer.WriteBoolean("showFrameTime", showFrameTime);
+        writer.WriteBoolean("goalPointer", goalPointer);
         writer.WriteEndObject();
     }
 
@@ -137,6 +141,7 @@ public sealed class GameSettings
         moveRight = Key(root, "moveRight", moveRight, skipped);
         gamepad = Flag(root, "gamepad", gamepad, skipped);
         showFrameTime = Flag(root, "showFrameTime", showFrameTime, skipped);
+        goalPointer = Flag(root, "goalPointer", goalPointer, skipped);
         var moves = new[] { moveUp, moveDown, moveLeft, moveRight };
         if (moves.Distinct().Count() < moves.Length)
         {

@@ -68,6 +68,6 @@ public class GameShell : Behaviour
     }
 
     private static bool SameAs(GameSettings a, GameSettings b) =>
-        (a.windowWidth, a.windowHeight, a.fullscreen, a.vsync, a.uiScale, a.masterVolume, a.effectsVolume, a.moveKeys, a.gamepad, a.showFrameTime)
-        == (b.windowWidth, b.windowHeight, b.fullscreen, b.vsync, b.uiScale, b.masterVolume, b.effectsVolume, b.moveKeys, b.gamepad, b.showFrameTime);
+        (a.windowWidth, a.windowHeight, a.fullscreen, a.vsync, a.uiScale, a.masterVolume, a.effectsVolume, a.moveKeys, a.gamepad, a.showFrameTime, a.goalPointer)
+        == (b.windowWidth, b.windowHeight, b.fullscreen, b.vsync, b.uiScale, b.masterVolume, b.effectsVolume, b.moveKeys, b.gamepad, b.showFrameTime, b.goalPointer);
 }

@@ -4,7 +4,7 @@ namespace Islewood.Game.Shell;
 
 /// <summary>
 /// The settings, one line each: window size, fullscreen, vsync, UI scale, master and effects volume, the keys of the
-/// four moves, the gamepad and the frame time. Every change is applied at once and written to the settings file.
+/// four moves, the gamepad, the goal pointer and the frame time. Every change is applied at once and written to the settings file.
 /// A move's key is changed by entering its line and pressing the new key (Escape keeps the old one); a key that
 /// another move had is swapped with it.
 /// </summary>
@@ -68,6 +68,7 @@ public class SettingsScreen : Behaviour
         foreach (var move in Moves)
             yield return (move, () => binding == move ? "press a key…" : KeyName(MoveKey(move)), null, () => StartBinding(move));
         yield return Switch("Gamepad", s => s.gamepad, (s, on) => s.gamepad = on);
+        yield return Switch("Goal pointer", s => s.goalPointer, (s, on) => s.goalPointer = on);
         yield return Switch("Show frame time", s => s.showFrameTime, (s, on) => s.showFrameTime = on);
         yield return ("Back", null, null, Back);
     }

@@ -80,4 +80,29 @@ public class VirtualCameraTests : EngineTest
             if (i is > 2 and < 15) Assert.InRange(_main.transform.position.Y, 3.01f, 5.99f);
         }
     }
+
+    /// <summary>Guards a glide into a camera with a reach starting from a view far beyond it, or looking away from what it keeps in view.</summary>
+    [Fact]
+    public void A_glide_from_beyond_the_reach_starts_that_near_on_the_same_line_facing_what_the_camera_keeps_in_view()
+    {
+        var start = Make("Start", new Vector3(30, 10, -20), 60);
+        start.transform.LookAt(new Vector3(40, 0, 0));
+        var walker = new GameObject("Walker").transform;
+        Step();
+        var next = Make("Next", new Vector3(0, 5, -5), 60);
+        (next.blendTime, next.blendReach, next.sight) = (1f, 4f, new SightLine(walker, 1f));
+        Step(0.01f);
+
+        var view = _main.transform;
+        Assert.InRange(Vector3.Distance(view.position, next.transform.position), 3.9f, 4f);
+        var line = Vector3.Normalize(new Vector3(30, 5, -15));
+        Assert.True(Vector3.Dot(Vector3.Normalize(view.position - next.transform.position), line) > 0.999f, "The glide left the line to the old view.");
+        // It faces the point kept in view, drawn a little above the middle of the screen.
+        var seen = _main.WorldToScreenPoint(new Vector3(0, 1, 0));
+        Assert.Equal(_main.pixelWidth / 2f, seen.X, 1f);
+        Assert.InRange(seen.Y - _main.pixelHeight / 2f, 0.05f * _main.pixelHeight, 0.15f * _main.pixelHeight);
+
+        for (int i = 0; i < 110; i++) Step(0.01f);
+        Assert.Equal(next.transform.position, view.position);
+    }
 }

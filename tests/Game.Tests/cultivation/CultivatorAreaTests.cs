@@ -116,6 +116,32 @@ public class CultivatorAreaTests : GameTest
         Assert.False(_target.isNotCultivated);
     }
 
+    // Guards a waiting line shown before the counts are full or after the companion joined, and a face in colour too early.
+    [Fact]
+    public void The_companion_waiting_line_shows_exactly_while_every_count_is_met_and_the_companion_has_not_joined()
+    {
+        Build([(Wood, 3)], holds: [(Wood, 2)], rabbit: true);
+        Run(0.5);
+        var wish = _controller.GetComponent<CultivatorAreaView>()!.UCSsubElement!.GetComponentInChildren<CompanionWishView>()!;
+        Assert.Equal(("", wish.rabbitGreyed), (wish.line!.text, wish.face!.sprite));
+
+        WoodItem.OnWoodItemCollected.Raise();
+        Run(0.5);
+        Assert.Equal((3, "Needs the rabbit", wish.rabbitGreyed), (_model.resourceAdded[0], wish.line.text, wish.face.sprite));
+
+        _stats.isRabbitUnlocked = true;
+        Step();
+        Assert.Equal(("", wish.rabbitFace), (wish.line.text, wish.face.sprite));
+    }
+
+    [Fact]
+    public void An_area_that_wants_no_companion_shows_no_companion_row()
+    {
+        Build([(Wood, 3)], holds: [(Wood, 3)]);
+        Run(0.5);
+        Assert.Null(_controller.GetComponent<CultivatorAreaView>()!.UCSsubElement!.GetComponentInChildren<CompanionWishView>());
+    }
+
     [Fact]
     public void An_area_asking_for_nothing_completes_on_the_first_step_inside_without_waiting_for_the_rabbit()
     {

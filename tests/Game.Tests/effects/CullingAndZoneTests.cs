@@ -41,7 +41,8 @@ public class CullingAndZoneTests : GameTest
 
         detector.DisableAllMeshRenderers();
         Assert.True(Hidden(tree) && Hidden(plain), "Culling did not hide the scene.");
-        // The rock was inside when culling began: the next step inside draws it again.
+        // The rock was inside when culling began: it goes on drawing, in this frame and the next steps.
+        Assert.True(Drawn(rock), "What was inside the volume went blank until the next step.");
         Step();
         Assert.True(Drawn(rock) && Hidden(tree) && Hidden(plain));
 

@@ -14,7 +14,7 @@ public class SettingsFileTests : GameTest
         {
             windowWidth = 1600, windowHeight = 900, fullscreen = true, vsync = false, uiScale = 1.2f, masterVolume = 0.3f,
             effectsVolume = 0.6f, moveUp = KeyCode.I, moveDown = KeyCode.K, moveLeft = KeyCode.J, moveRight = KeyCode.L,
-            gamepad = false, showFrameTime = true,
+            gamepad = false, showFrameTime = true, goalPointer = false,
         };
         Assert.True(settings.Save(file));
         var read = GameSettings.Load(file);
