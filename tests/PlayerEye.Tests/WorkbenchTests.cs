@@ -9,10 +9,10 @@ public class WorkbenchTests(ITestOutputHelper output)
     private const string Axe = "axeSection/axeWindowLvUp2", Pickaxe = "pickaxeSection/pickaxeWindowLvUp2";
 
     [SkippableFact]
-    public void An_upgrade_the_panda_cannot_afford_looks_it_and_pressed_shakes_its_prices()
+    public void An_upgrade_short_of_its_price_looks_it_and_shakes_its_prices_and_one_held_raises_the_tool()
     {
-        // The Upgrade button looked the same whether or not its price was held.
-        GameRun.Play(output, nameof(An_upgrade_the_panda_cannot_afford_looks_it_and_pressed_shakes_its_prices), ["--scene", "MainLandScene"], run =>
+        // The Upgrade button looked the same whether or not its price was held, and "Level Up!" sat on the workbench's label.
+        GameRun.Play(output, nameof(An_upgrade_short_of_its_price_looks_it_and_shakes_its_prices_and_one_held_raises_the_tool), ["--scene", "MainLandScene"], run =>
         {
             run.StartPlay();
             // North from the arrival, east past the trees and south of the field's area (which would take the wood), then
@@ -39,7 +39,15 @@ public class WorkbenchTests(ITestOutputHelper output)
                 Thread.Sleep(60);
             }
             Assert.True(moved >= 0.03, $"Pressing the pickaxe's Upgrade short of its price left its prices at {prices} still (at most {moved:P1} changed).");
-            Assert.Equal(1, run.Quit().GetProperty("tools").GetProperty("pickaxe").GetInt32());
+
+            // The axe's price is held: its Upgrade raises the axe, and the cheer that follows keeps clear of the other texts.
+            run.ClickOn(shot, $"{Axe}/Upgrade", text: false);
+            Thread.Sleep(300);
+            var cheer = run.Snapshot("the axe just upgraded");
+            var faults = TextChecks.Faults(cheer, inPlay: true).Where(f => f.Contains(" overlaps ") || f.Contains(" meets ")).ToList();
+            Assert.True(faults.Count == 0, $"After the upgrade:\n{string.Join("\n", faults)}");
+            var tools = run.Quit().GetProperty("tools");
+            Assert.Equal((2, 1), (tools.GetProperty("axe").GetInt32(), tools.GetProperty("pickaxe").GetInt32()));
         }, data => File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints":{"kWoodCount":10,"kBerryCount":5}}"""));
     }
 

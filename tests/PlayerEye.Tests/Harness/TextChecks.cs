@@ -4,12 +4,15 @@ namespace Islewood.PlayerEye.Tests.Harness;
 /// What a player needs of the texts on a screen, checked on a frame the game saved and the boxes its UI painted in it:
 /// no two overlap, none crosses the window's edge, none in play is drawn over or under the HUD, and each stands out
 /// from what is behind it by a contrast of at least 4.5:1; in play the HUD fits the window and no label, popup or panel
-/// meets it, and no number is said twice side by side. Texts under a menu's panel or its dimming are left out,
+/// meets it, no number is said twice side by side, and no label over the world grows past a tenth of the window's height. Texts under a menu's panel or its dimming are left out,
 /// but not from the HUD's check: a label under the HUD is a fault.
 /// </summary>
 public static class TextChecks
 {
     public const double LeastContrast = 4.5;
+
+    /// <summary>The tallest a label or popup over the world may be drawn, as a share of the window's height, however near the camera.</summary>
+    public const double LargestWorldText = 0.1;
 
     /// <summary>The line that tells where F12 saved its screenshot: the check's own doing, so it is left out.</summary>
     private static bool IsScreenshotNotice(PaintedBox box) => box.source.EndsWith("/Notice/Text");
@@ -32,6 +35,8 @@ public static class TextChecks
         foreach (var text in texts.Where(t => !Inside(t.shown, screen)))
             faults.Add($"{text} crosses the edge of the {screen.width}×{screen.height} window");
         foreach (var (a, b) in RepeatedNumbers(texts)) faults.Add($"{a} repeats the number of {b} beside it");
+        foreach (var text in painted.Where(t => t.world && t.shown.height > LargestWorldText * screen.height))
+            faults.Add($"{text} over the world is {text.shown.height:0} pixels tall, over {LargestWorldText:P0} of the window's height");
         if (inPlay)
         {
             var pills = Hud(shot).ToList();
