@@ -32,12 +32,14 @@ public abstract class TextsOnScreens(ITestOutputHelper output)
                 "the mainland's start screen" or "the dungeon's start screen" => StartScreen(run, screen),
                 "the workbench window" => Workbench(run),
                 "beside the field's area" => BesideTheField(run),
+                "against the mainland's east edge" => AgainstTheEastEdge(run),
                 "the pause menu" => PauseMenu(run),
                 "play at 800×600 and 150 %" => PlayAnySize(run, screen),
                 _ when screen.StartsWith("the settings") => Settings(run, screen),
                 _ => Play(run, screen),
             };
-            var faults = TextChecks.Faults(shot, inPlay: screen.Contains("play") || screen is "the workbench window" or "beside the field's area");
+            bool inPlay = !(screen.EndsWith("screen") || screen.Contains("menu") || screen.StartsWith("the settings"));
+            var faults = TextChecks.Faults(shot, inPlay);
             foreach (var text in shot.texts) output.WriteLine($"{text} in {text.color}: {TextChecks.Contrast(shot.frame, text)?.ratio:0.0}:1");
             Assert.True(faults.Count == 0, $"On {screen}:\n{string.Join("\n", faults)}");
         }, settings is null ? null : data => File.WriteAllText(Path.Combine(data, "settings.json"), settings));
@@ -92,6 +94,15 @@ public abstract class TextsOnScreens(ITestOutputHelper output)
         return run.Snapshot("beside the field's area", clean: true);
     }
 
+    /// <summary>East from the arrival, held until the panda stands at the island's edge with the workbench's label beside it.</summary>
+    private static Snapshot AgainstTheEastEdge(GameRun run)
+    {
+        run.StartPlay();
+        run.display.Hold("d", 4.0);
+        Thread.Sleep(500);
+        return run.Snapshot("against the mainland's east edge", clean: true);
+    }
+
     /// <summary>North from the arrival, then east, past the trees, to the front of the workbench on the start island's north-east block.</summary>
     private static Snapshot Workbench(GameRun run)
     {
@@ -113,7 +124,8 @@ public class TextsOnStartScreens(ITestOutputHelper output) : TextsOnScreens(outp
 public class TextsInPlay(ITestOutputHelper output) : TextsOnScreens(output)
 {
     [SkippableTheory]
-    [InlineData("play on the mainland"), InlineData("beside the field's area"), InlineData("play in the dungeon"), InlineData("the workbench window")]
+    [InlineData("play on the mainland"), InlineData("beside the field's area"), InlineData("against the mainland's east edge")]
+    [InlineData("play in the dungeon"), InlineData("the workbench window")]
     [InlineData("play at 800×600 and 150 %")]
     public void Every_text_stands_apart_inside_the_window_clear_of_the_HUD_and_in_contrast(string screen) => Check(screen);
 }
