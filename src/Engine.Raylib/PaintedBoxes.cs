@@ -6,8 +6,8 @@ namespace Islewood.Engine.Raylib;
 
 /// <summary>
 /// The boxes the UI painted in one frame, for checking a saved frame against what was meant: each rectangle and
-/// each text as drawn (the text's letters' box, not its layout rectangle), in pixels from the top-left, with its
-/// colour, the element it came from and the clip it was painted in. Written as one JSON line a box.
+/// each text as drawn (the box of its letters, or of the plate it stands on, not its layout rectangle), in pixels
+/// from the top-left, with its colour, the element it came from and the clip it was painted in. One JSON line a box.
 /// </summary>
 internal sealed class PaintedBoxes
 {

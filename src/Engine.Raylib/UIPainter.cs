@@ -68,7 +68,7 @@ internal sealed unsafe class UIPainter : IDisposable
         Rl.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, color);
     }
 
-    /// <summary>Draws the text's lines in its rectangle as aligned and returns the box its letters take.</summary>
+    /// <summary>Draws the text's lines in its rectangle as aligned and returns the box it takes: its plate, if it stands on one, else its letters'.</summary>
     private Rl.Rectangle PaintText(UIDrawCommand command, Rl.Rectangle rect, Rl.Color color)
     {
         var font = Font(command.font!);
@@ -85,7 +85,7 @@ internal sealed unsafe class UIPainter : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.Y + rect.Height - blockHeight,
         };
-        if (command.backing.a > 0f) PaintBacking(command, font, lines, rect, top, blockHeight, column, spacing);
+        Rl.Rectangle? plate = command.backing.a > 0f ? PaintBacking(command, font, lines, rect, top, blockHeight, column, spacing) : null;
         float left = float.MaxValue, right = float.MinValue;
         for (int i = 0; i < lines.Length; i++)
         {
@@ -99,11 +99,11 @@ internal sealed unsafe class UIPainter : IDisposable
             Rl.Raylib.DrawTextEx(font, lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight + (lineHeight - size) / 2f)), size, spacing, color);
             (left, right) = (Math.Min(left, x), Math.Max(right, x + width));
         }
-        return new Rl.Rectangle(left, top + (lineHeight - size) / 2f, right - left, blockHeight - (lineHeight - size));
+        return plate ?? new Rl.Rectangle(left, top + (lineHeight - size) / 2f, right - left, blockHeight - (lineHeight - size));
     }
 
-    /// <summary>The rounded plate behind a text with a backing colour, fitted round its widest line.</summary>
-    private static void PaintBacking(UIDrawCommand command, Rl.Font font, string[] lines, Rl.Rectangle rect, float top, float blockHeight, int column, float spacing)
+    /// <summary>Draws the rounded plate behind a text with a backing colour, fitted round its widest line, and returns it.</summary>
+    private static Rl.Rectangle PaintBacking(UIDrawCommand command, Rl.Font font, string[] lines, Rl.Rectangle rect, float top, float blockHeight, int column, float spacing)
     {
         float size = command.fontSize, widest = 0f;
         foreach (var line in lines) widest = Math.Max(widest, Rl.Raylib.MeasureTextEx(font, line, size, spacing).X);
@@ -116,6 +116,7 @@ internal sealed unsafe class UIPainter : IDisposable
         };
         var plate = new Rl.Rectangle(left - pad.X, top - pad.Y, widest + 2f * pad.X, blockHeight + 2f * pad.Y);
         Rl.Raylib.DrawRectangleRounded(plate, 0.6f, 8, command.backing.ToRaylib());
+        return plate;
     }
 
     private Rl.Font Font(Font font)
