@@ -35,10 +35,14 @@ public static class SaveTools
         LoadingManager.kCurrentLevel, GotoNextLevel.kPreviousLevel, GotoNextLevel.kFirstDungeon, LoadingManager.kFirstAppLaunch,
     ];
 
+    /// <summary>The keys of what the save has played: the time, the first steps done, the ending seen.</summary>
+    private static readonly string[] PlayedKeys = [PlayRecord.kTimePlayed, Game.Tools.HatEnding.kEndingShown, .. FirstSteps.Steps];
+
     /// <summary>The group a saved integer belongs to, by the shape of its key.</summary>
     private static string Group(string key) => key switch
     {
         _ when ProgressKeys.Contains(key) => "Progress",
+        _ when PlayedKeys.Contains(key) || key.StartsWith(PlayRecord.kGatheredPrefix, StringComparison.Ordinal) => "Played (time in ms, everything gathered)",
         PlayerStats.kRabbit or PlayerStats.kSheep => "Companions",
         _ when key.StartsWith("companion_", StringComparison.Ordinal) => "Companions",
         _ when key.StartsWith("block_", StringComparison.Ordinal) => "Areas (units delivered)",
@@ -46,7 +50,7 @@ public static class SaveTools
         _ => "Other",
     };
 
-    private static readonly string[] Groups = ["Progress", "Blocks (1: cultivated)", "Areas (units delivered)", "Companions", "Other"];
+    private static readonly string[] Groups = ["Progress", "Played (time in ms, everything gathered)", "Blocks (1: cultivated)", "Areas (units delivered)", "Companions", "Other"];
 
     public static int Show(PreferenceStore store, TextWriter output)
     {

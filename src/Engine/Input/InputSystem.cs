@@ -9,6 +9,14 @@ public readonly record struct MoveKeys(KeyCode up, KeyCode down, KeyCode left, K
     public static MoveKeys Default => new(KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D);
 }
 
+/// <summary>What a player last steered or pressed with: the keyboard, a gamepad, or the pointer (mouse or touch).</summary>
+public enum InputDevice
+{
+    Keyboard,
+    Gamepad,
+    Pointer,
+}
+
 /// <summary>
 /// Turns the fed <see cref="InputState"/> into this frame's view of the devices: what is held, what went down
 /// or up since the last frame, and the two movement axes. Every fed press counts once: a key pressed and let go
@@ -51,6 +59,12 @@ public sealed class InputSystem
 
     private readonly HashSet<KeyCode> _consumed = new();
 
+    /// <summary>
+    /// The device the player touched last: a key going down, a gamepad button going down or its stick leaving the
+    /// dead zone, or a pointer button going down. Scripted axes leave it as it was.
+    /// </summary>
+    public InputDevice lastDevice { get; private set; } = InputDevice.Keyboard;
+
     /// <summary>Marks this frame's press of <paramref name="key"/> as answered: <see cref="GetKeyDown"/> reads false for it until the next frame.</summary>
     public void ConsumeKey(KeyCode key) => _consumed.Add(key);
 
@@ -79,6 +93,16 @@ public sealed class InputSystem
         typedText = state.typedText;
         state.scrollDelta = Vector2.Zero;
         state.typedText = "";
+        NoteDevice();
+    }
+
+    private void NoteDevice()
+    {
+        foreach (var key in _held)
+            if (!_previous.Contains(key)) lastDevice = key.IsGamepad() ? InputDevice.Gamepad : InputDevice.Keyboard;
+        if (gamepadEnabled && state.stick.Length() >= StickDeadZone) lastDevice = InputDevice.Gamepad;
+        for (int button = 0; button < _pointerHeld.Length; button++)
+            if (_pointerHeld[button] && !_pointerPrevious[button]) lastDevice = InputDevice.Pointer;
     }
 
     /// <summary>

@@ -21,4 +21,11 @@ public static class KeyCodes
 {
     /// <summary>Whether <paramref name="key"/> is a gamepad button rather than a keyboard key.</summary>
     public static bool IsGamepad(this KeyCode key) => key >= KeyCode.GamepadUp;
+
+    /// <summary>The name a player reads for <paramref name="key"/>: "W", "5", "Space", "LeftArrow".</summary>
+    public static string DisplayName(this KeyCode key) => key switch
+    {
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => key.ToString(),
+    };
 }

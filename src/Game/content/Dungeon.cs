@@ -9,7 +9,7 @@ namespace Islewood.Game.Content;
 
 /// <summary>
 /// "DungeonScene": its floor comes from its default map, "maps/Dungeon.json", which the start screen builds (nine
-/// slate blocks with level-3 stone and ore rocks, a few level-2 trees and crystals, and north of them the barren inner
+/// slate blocks with trees, stone and ore rocks, cave berry bushes and crystals, and north of them the barren inner
 /// chamber with the treasure chest inside, opened by the area on the block before it). Around it the scene sets a
 /// workbench and the exit back to the mainland on the floor's two southern blocks. The companions recruited on the
 /// mainland arrive with the panda; the others are not here.
@@ -25,9 +25,13 @@ public static class Dungeon
     /// <summary>Where the panda arrives from the mainland: just south of the middle, facing the chamber.</summary>
     public static Vector3 arrival => OnBlock(middleCell, 0f, -0.6f);
 
-    /// <summary>The exit back stands on the south-western block with its front to the north-east, toward the arrival spot.</summary>
-    public static Vector3 exitPosition => OnBlock(exitCell, -0.4f, -0.6f);
-    public const float exitYaw = 30f;
+    /// <summary>
+    /// The exit back stands in the middle of the south-western block with its front to the south-south-west, toward
+    /// the view: seen from the arrival, entered from the block's south, and its back to the way between the western
+    /// trees and the workbench, so nobody walks into it on the way to the bench.
+    /// </summary>
+    public static Vector3 exitPosition => OnBlock(exitCell, 0.2f, -0.1f);
+    public const float exitYaw = 210f;
 
     /// <summary>Where the recruited companions arrive: a step ahead of the panda, one on each side.</summary>
     public static Vector3 rabbitSpot => arrival + Party.RabbitArrival;

@@ -32,7 +32,7 @@ public static partial class GameTemplates
             .. NodeKinds.SelectMany(kind => Enumerable.Range(1, 4).SelectMany(level =>
                 Enumerable.Range(1, MostInNode).Select(count => ResourceNode(kind, level, count)))),
             .. Enumerable.Range(1, 4).SelectMany(level => new[] { Tree(level), Rock(RockKind.Stone, level), Rock(RockKind.Ore, level) }),
-            BerryBush, MushroomBush,
+            BerryBush, CaveBerryBush, MushroomBush,
             LooseDecoration("FlowerPatch", Models.Flower(Palette.flowerYellow), CultivateAnimType.SpinUp),
             LooseDecoration("GrassTuft", Models.GrassTuft(), CultivateAnimType.Scale),
             LooseDecoration("Pebbles", Models.SmallRock(), CultivateAnimType.Scale),

@@ -136,6 +136,9 @@ public static partial class GameTemplates
     /// <summary>A berry bush: walked into, it gives its berries all at once and grows back.</summary>
     public static GameObject BerryBush => Cached("BerryBush", () => Bush("BerryBush", Palette.berryLeaves, ResourceTypeEnum.Berry, 3));
 
+    /// <summary>The dungeon's berry bush: pale blue-green leaves of the dark, the same berries as on the mainland.</summary>
+    public static GameObject CaveBerryBush => Cached("CaveBerryBush", () => Bush("CaveBerryBush", Palette.caveBerryLeaves, ResourceTypeEnum.Berry, 3));
+
     /// <summary>A mushroom patch: walked into, it gives its mushrooms all at once and grows back.</summary>
     public static GameObject MushroomBush => Cached("MushroomBush", () => Bush("MushroomBush", Palette.mushroomLeaves, ResourceTypeEnum.Mushroom, 2));
 

@@ -47,6 +47,25 @@ public static class Hud
         return canvas;
     }
 
+    /// <summary>
+    /// The first steps' line: a pill on a canvas of its own under <paramref name="player"/> saying what to do next,
+    /// up while a step is left and the HUD canvas <paramref name="hud"/> is shown.
+    /// </summary>
+    public static FirstSteps FirstStepsLine(GameObject hud, Transform player)
+    {
+        var canvas = new GameObject("FirstStepsCanvas");
+        canvas.AddComponent<Canvas>().sortingOrder = 2;
+        canvas.AddComponent<RectTransform>();
+        var pill = UiKit.Element<Image>(canvas, "Line", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(580f, 52f));
+        (pill.color, pill.cornerRadius, pill.raycastTarget) = (PillColor, 26f, false);
+        var label = UiKit.Element<Text>(pill.gameObject, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 44f));
+        (label.fontSize, label.color) = (28f, CountColor);
+        pill.gameObject.SetActive(false);
+        var steps = canvas.AddComponent<FirstSteps>();
+        (steps.label, steps.panel, steps.player, steps.shownWith) = (label, pill.gameObject, player, hud);
+        return steps;
+    }
+
     /// <summary>A rounded pill at <paramref name="x"/> from the bar's left, the icon on its left and the label beside it; moves <paramref name="x"/> past it.</summary>
     private static Text Pill(GameObject bar, string name, Sprite? icon, float width, ref float x)
     {

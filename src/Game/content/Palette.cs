@@ -49,6 +49,7 @@ public static class Palette
 
     /// <summary>Leaves of the berry bush and of the mushroom patch.</summary>
     public static readonly Color berryLeaves = Color.FromHex("#4f9a45");
+    public static readonly Color caveBerryLeaves = Color.FromHex("#3f8f8a");
     public static readonly Color mushroomLeaves = Color.FromHex("#7a8f3a");
 
     // Resource icons.

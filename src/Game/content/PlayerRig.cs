@@ -12,7 +12,8 @@ public sealed record StartView(Vector3 position, Vector3 lookAt);
 /// What every play scene holds around its islands: the panda "Player" with the culling volume that travels with it;
 /// the main camera, placed by the live virtual camera (the start camera's wide view, the game camera that follows the
 /// panda and carries the bending controller, or a camera zone's close view); the bending manager; the HUD and its
-/// controller; the canvas of the areas' panels and the controls canvas with the joystick; the guide to the next goal. With a start view the scene
+/// controller; the canvas of the areas' panels and the controls canvas with the joystick; the guide to the next goal;
+/// the record of the time played and of everything gathered, and the ending the chest's hat brings. With a start view the scene
 /// opens on the start screen, the panda standing still until the start control is pressed; without one, in play.
 /// </summary>
 public static class PlayerRig
@@ -51,6 +52,8 @@ public static class PlayerRig
         player.AddComponent<FallCatcher>();
         var stats = player.GetComponent<PlayerStats>()!;
         stats.colDetector = CullingVolume(player);
+        var record = player.AddComponent<PlayRecord>();
+        record.playerController = stats.playerController;
 
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         if (sky is { } background) camera.backgroundColor = background;
@@ -70,6 +73,9 @@ public static class PlayerRig
         var hud = new GameObject("UIController").AddComponent<UIController>();
         hud.mainCamera = gameCamera.gameObject;
         Hud.Build(hud, shown: start is null);
+        // A play scene teaches its first steps; the test world, opening in play, leaves them out.
+        if (start is not null) Hud.FirstStepsLine(hud.mainCanvas!, player.transform);
+        EndingCard.Build(stats, record).controls = controls;
         var mapSwitch = start is null ? null : StartScreen(start, hud, stats, controls);
         Guide.Build(stats);
         return new Parts(player, controls, camera, hud, mapSwitch);

@@ -93,7 +93,7 @@ public static class ShellScreens
     }
 
     /// <summary>A rounded panel in the middle of <paramref name="parent"/> with its title at the top.</summary>
-    private static GameObject Panel(GameObject parent, string name, Vector2 size, string title)
+    internal static GameObject Panel(GameObject parent, string name, Vector2 size, string title)
     {
         var panel = UiKit.Element<Image>(parent, name, Middle, Vector2.Zero, size);
         panel.color = PanelColor;
@@ -107,7 +107,7 @@ public static class ShellScreens
     }
 
     /// <summary>A menu line hanging from the panel's top at <paramref name="y"/>; a value sits on the right, between two step buttons when it is stepped.</summary>
-    private static MenuItem Line(GameObject panel, string text, float y, float width, bool withValue, bool centred, bool stepped)
+    internal static MenuItem Line(GameObject panel, string text, float y, float width, bool withValue, bool centred, bool stepped)
     {
         var background = UiKit.Element<Image>(panel, text, Top, new Vector2(0f, y), new Vector2(width, LineHeight - LineGap));
         background.rectTransform.pivot = Top;

@@ -72,8 +72,14 @@ public class PauseMenu : Behaviour
     /// <summary>Leaves play for the scene's own opening: the scene is loaded again from the saved progress.</summary>
     public void BackToStartScreen()
     {
-        var scenes = Runtime.Current.scenes;
         Resume();
+        ReloadScene();
+    }
+
+    /// <summary>Loads the active scene again from the saved progress, so it opens on its start screen.</summary>
+    public static void ReloadScene()
+    {
+        var scenes = Runtime.Current.scenes;
         if (scenes.activeScene is { } scene) scenes.LoadScene(scene.buildIndex);
     }
 

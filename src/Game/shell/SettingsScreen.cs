@@ -66,7 +66,7 @@ public class SettingsScreen : Behaviour
         yield return Scale("Master volume", s => s.masterVolume, (s, v) => s.masterVolume = v, VolumeStep, 0f, 1f);
         yield return Scale("Effects volume", s => s.effectsVolume, (s, v) => s.effectsVolume = v, VolumeStep, 0f, 1f);
         foreach (var move in Moves)
-            yield return (move, () => binding == move ? "press a key…" : KeyName(MoveKey(move)), null, () => StartBinding(move));
+            yield return (move, () => binding == move ? "press a key…" : MoveKey(move).DisplayName(), null, () => StartBinding(move));
         yield return Switch("Gamepad", s => s.gamepad, (s, on) => s.gamepad = on);
         yield return Switch("Goal pointer", s => s.goalPointer, (s, on) => s.goalPointer = on);
         yield return Switch("Show frame time", s => s.showFrameTime, (s, on) => s.showFrameTime = on);
@@ -181,11 +181,4 @@ public class SettingsScreen : Behaviour
     private static string OnOff(bool on) => on ? "On" : "Off";
 
     private static string Percent(float value) => string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(value * 100f):0}%");
-
-    private static string KeyName(KeyCode key) => key switch
-    {
-        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(CultureInfo.InvariantCulture),
-        KeyCode.Space => "Space",
-        _ => key.ToString(),
-    };
 }

@@ -32,6 +32,13 @@ public class GameEventTests : EngineTest
         OnPing.Unsubscribe(new Listener(journal, "stranger").Hear);
         OnPing.Raise();
         Assert.Equal(["b", "a.other"], journal);
+
+        // Subscribed twice, a handler unsubscribed once keeps its earlier place.
+        journal.Clear();
+        OnPing.Subscribe(b.Hear);
+        OnPing.Unsubscribe(b.Hear);
+        OnPing.Raise();
+        Assert.Equal(["b", "a.other"], journal);
     }
 
     [Fact]

@@ -83,6 +83,34 @@ public class InputTests : EngineTest
         Assert.Equal(v, V, 5);
     }
 
+    // Guards the device a hint names: the newest press wins, a key held on does not take it back from a later
+    // click, a stick resting inside its dead zone is no gamepad, and a switched-off gamepad is never it.
+    [Theory]
+    [InlineData("key W", InputDevice.Keyboard)]
+    [InlineData("key W; pointer", InputDevice.Pointer)]
+    [InlineData("pointer; key W", InputDevice.Keyboard)]
+    [InlineData("key W; pointer; hold", InputDevice.Pointer)]
+    [InlineData("pointer; key GamepadSouth", InputDevice.Gamepad)]
+    [InlineData("pointer; stick 0.6", InputDevice.Gamepad)]
+    [InlineData("pointer; stick 0.1", InputDevice.Pointer)]
+    [InlineData("pointer; no gamepad; stick 0.6; key GamepadSouth", InputDevice.Pointer)]
+    public void The_last_device_is_the_one_last_pressed_or_pushed(string frames, InputDevice expected)
+    {
+        foreach (var frame in frames.Split("; "))
+        {
+            var words = frame.Split(' ');
+            switch (words[0])
+            {
+                case "key": feed.SetKey(Enum.Parse<KeyCode>(words[1]), true); break;
+                case "pointer": feed.SetPointer(new Vector2(10f, 10f), true); break;
+                case "stick": feed.stick = new Vector2(float.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture), 0f); break;
+                case "no": Runtime.Current.input.gamepadEnabled = false; break;
+            }
+            Step();
+        }
+        Assert.Equal(expected, Runtime.Current.input.lastDevice);
+    }
+
     [Fact]
     public void An_unknown_axis_or_key_name_is_refused_with_the_names_to_use()
     {

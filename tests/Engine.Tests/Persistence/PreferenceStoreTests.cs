@@ -19,7 +19,77 @@ public class PreferenceStoreTests : EngineTest
         Assert.Equal("{\"mapDataArray\":[]}", reloaded.GetString("MapRoot"));
         Assert.Equal(-3, reloaded.GetInt("kMissing", -3));
         Assert.Equal("none", reloaded.GetString("kMissing", "none"));
+        Assert.Equal((true, true, false), (reloaded.HasKey("kWoodCount"), reloaded.HasKey("MapRoot"), reloaded.HasKey("kMissing")));
         Assert.False(reloaded.isDirty);
+    }
+
+    public static TheoryData<string, Action<PreferenceStore>, bool, string> Edits => new()
+    {
+        { "the int it holds", s => s.SetInt("kWoodCount", 12), false, "kWoodCount=12 MapRoot={}" },
+        { "the text it holds", s => s.SetString("MapRoot", "{}"), false, "kWoodCount=12 MapRoot={}" },
+        { "another int", s => s.SetInt("kWoodCount", 13), true, "kWoodCount=13 MapRoot={}" },
+        { "another text", s => s.SetString("MapRoot", "[]"), true, "kWoodCount=12 MapRoot=[]" },
+        { "a new text", s => s.SetString("Other", "{}"), true, "kWoodCount=12 MapRoot={} Other={}" },
+        { "deleting an int", s => s.DeleteKey("kWoodCount"), true, "MapRoot={}" },
+        { "deleting a text", s => s.DeleteKey("MapRoot"), true, "kWoodCount=12" },
+        { "deleting what is not there", s => s.DeleteKey("kMissing"), false, "kWoodCount=12 MapRoot={}" },
+        { "deleting everything", s => s.DeleteAll(), true, "" },
+    };
+
+    /// <summary>A saved store given one edit: a change is pending and reaches the file; setting what a key holds changes nothing.</summary>
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void Only_an_edit_that_changes_the_store_leaves_it_to_be_saved(string why, Action<PreferenceStore> edit, bool changes, string left)
+    {
+        var store = new PreferenceStore(storePath);
+        store.SetInt("kWoodCount", 12);
+        store.SetString("MapRoot", "{}");
+        Assert.True(store.Save());
+        Assert.True(store.Save(), "a clean store has nothing pending");
+        edit(store);
+        Assert.True(changes == store.isDirty, why);
+        Assert.True(store.Save());
+        var (ints, strings) = new PreferenceStore(storePath).Entries();
+        Assert.Equal(left, string.Join(' ', ints.Select(e => $"{e.Key}={e.Value}").Concat(strings.Select(e => $"{e.Key}={e.Value}"))));
+        Assert.Empty(logLines); // a healthy store saves without a word
+    }
+
+    [Fact]
+    public void Entries_and_the_file_list_every_key_once_sorted_and_the_file_is_indented()
+    {
+        var store = new PreferenceStore(storePath);
+        foreach (var key in new[] { "kWood", "Zebra", "apple", "kAxe" }) store.SetInt(key, key.Length);
+        store.SetString("b", "2");
+        store.SetString("a", "1");
+        Assert.True(store.Save());
+        store.SetInt("kAxe", 9);
+        Assert.True(store.Save());
+        var (ints, strings) = store.Entries();
+        Assert.Equal(["Zebra", "apple", "kAxe", "kWood"], ints.Select(e => e.Key));
+        Assert.Equal(["a", "b"], strings.Select(e => e.Key));
+        Assert.Equal(ints, store.Entries().ints);
+        var lines = File.ReadAllLines(storePath);
+        Assert.Equal(["\"Zebra\"", "\"apple\"", "\"kAxe\"", "\"kWood\"", "\"a\"", "\"b\""],
+            lines.Select(l => l.Trim()).Where(l => l.Contains("\": ") && !l.EndsWith("{")).Select(l => l[..l.IndexOf(':')]));
+    }
+
+    [Fact]
+    public void A_key_holds_the_value_last_set_under_it_whichever_its_kind()
+    {
+        var store = new PreferenceStore(storePath);
+        store.SetString("kWoodCount", "twelve");
+        store.SetInt("kWoodCount", 12);
+        store.SetInt("MapRoot", 4);
+        store.SetString("MapRoot", "{}");
+        store.Save();
+        foreach (var s in new[] { store, new PreferenceStore(storePath) })
+        {
+            Assert.Equal((12, "none"), (s.GetInt("kWoodCount"), s.GetString("kWoodCount", "none")));
+            Assert.Equal((-1, "{}"), (s.GetInt("MapRoot", -1), s.GetString("MapRoot")));
+        }
+        var text = File.ReadAllText(storePath);
+        Assert.DoesNotContain("twelve", text);
+        Assert.DoesNotContain(": 4", text);
     }
 
     [Fact]
@@ -30,6 +100,7 @@ public class PreferenceStoreTests : EngineTest
         store.Save();
         store.SetInt("kWoodCount", 2);
         store.WriteTemp(); // the process dies here, before the rename
+        Assert.True(File.Exists(storePath + ".tmp"));
 
         var reloaded = new PreferenceStore(storePath);
         Assert.Equal(1, reloaded.GetInt("kWoodCount"));
@@ -55,7 +126,9 @@ public class PreferenceStoreTests : EngineTest
 
         var recovered = new PreferenceStore(storePath);
         Assert.Equal(5, recovered.GetInt("kWoodCount"));
-        Assert.Single(logLines, l => l.Contains("could not be read"));
+        Assert.Single(logLines, l => l.Contains("could not be read") && l.EndsWith("the last good copy was loaded."));
+        // The store is written again at the next save, even with nothing changed since.
+        Assert.True(recovered.isDirty);
         var kept = Directory.GetFiles(dataFolder, "store.json.corrupt-*");
         Assert.Equal(garbage, File.ReadAllText(Assert.Single(kept)));
     }
@@ -69,6 +142,17 @@ public class PreferenceStoreTests : EngineTest
         Assert.Contains(logLines, l => l.Contains("empty store"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_missing_store_loads_its_backup_with_a_warning_and_without_one_starts_empty_in_silence(bool backup)
+    {
+        if (backup) File.WriteAllText(storePath + ".bak", "{\"ints\": {\"kWoodCount\": 5}}");
+        var store = new PreferenceStore(storePath);
+        Assert.Equal(backup ? 5 : 0, store.GetInt("kWoodCount"));
+        Assert.Equal(backup ? ["warning: The saved progress " + storePath + " was missing; its backup was loaded."] : [], logLines);
+    }
+
     [Fact]
     public void Two_garbage_files_set_aside_within_one_second_are_both_kept()
     {
@@ -77,8 +161,11 @@ public class PreferenceStoreTests : EngineTest
         _ = new PreferenceStore(storePath);
         File.WriteAllText(storePath, "second torn");
         _ = new PreferenceStore(storePath);
-        var kept = Directory.GetFiles(dataFolder, "store.json.corrupt-*").Select(File.ReadAllText).Order();
-        Assert.Equal(["first torn", "second torn"], kept);
+        var kept = Directory.GetFiles(dataFolder, "store.json.corrupt-*").Order().ToArray();
+        Assert.Equal(["first torn", "second torn"], kept.Select(File.ReadAllText).Order());
+        // The first keeps the plain stamp, the second adds "-2" to it (or both are plain stamps a second apart).
+        Assert.Matches(@"\.corrupt-\d{14}$", kept[0]);
+        Assert.Matches(@"\.corrupt-\d{14}(-2)?$", kept[1]);
     }
 
     [Theory]
@@ -91,16 +178,20 @@ public class PreferenceStoreTests : EngineTest
         var store = new PreferenceStore(storePath);
         Assert.Equal(0, store.GetInt("kWoodCount"));
         Assert.Single(logLines, l => l.Contains("backup") && l.Contains("not a readable store"));
+        if (storeIsThere) Assert.Single(logLines, l => l.EndsWith("play starts from an empty store."));
         Assert.Equal("torn backup", File.ReadAllText(Assert.Single(Directory.GetFiles(dataFolder, "store.json.bak.corrupt-*"))));
     }
 
     public static TheoryData<string, string?> OddFiles => new()
     {
-        { "{\"ints\": {\"kWoodCount\": \"twelve\", \"kStoneCount\": 3}}", "kWoodCount" },
-        { "{\"ints\": {\"kWoodCount\": 2.5, \"kStoneCount\": 3}}", "kWoodCount" },
-        { "{\"ints\": {\"kWoodCount\": 4294967296, \"kStoneCount\": 3}}", "kWoodCount" },
-        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": {\"MapRoot\": [1]}}", "MapRoot" },
-        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": 7}", "strings" },
+        { "{\"ints\": {\"kWoodCount\": \"twelve\", \"kStoneCount\": 3}}", "\"kWoodCount\" in * is \"twelve\", not a whole number" },
+        { "{\"ints\": {\"kWoodCount\": 2.5, \"kStoneCount\": 3}}", "\"kWoodCount\" in * is 2.5, not a whole number" },
+        { "{\"ints\": {\"kWoodCount\": 4294967296, \"kStoneCount\": 3}}", "\"kWoodCount\" in * is 4294967296, not a whole number" },
+        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": {\"MapRoot\": [1]}}", "\"MapRoot\" in * is [1], not text" },
+        { "{\"ints\": {\"kStoneCount\": 3}, \"strings\": 7}", "\"strings\" of the saved progress * is not a set of keys" },
+        // A value of 40 characters is shown whole, a longer one cut to 40 and an ellipsis.
+        { "{\"ints\": {\"kStoneCount\": 3, \"kWoodCount\": \"" + new string('w', 38) + "\"}}", $"is \"{new string('w', 38)}\", not" },
+        { "{\"ints\": {\"kStoneCount\": 3, \"kWoodCount\": \"" + new string('w', 39) + "\"}}", $"is \"{new string('w', 39)}..., not" },
         { "\uFEFF{\"ints\": {\"kStoneCount\": 3}}", null },
     };
 
@@ -115,7 +206,7 @@ public class PreferenceStoreTests : EngineTest
         Assert.Empty(Directory.GetFiles(dataFolder, "store.json.corrupt-*"));
         var warnings = logLines.Where(l => l.StartsWith("warning:")).ToList();
         if (skipped is null) Assert.Empty(warnings);
-        else Assert.Contains($"\"{skipped}\"", Assert.Single(warnings));
+        else Assert.Contains(skipped.Replace("*", storePath), Assert.Single(warnings));
         Assert.DoesNotContain(logLines, l => l.StartsWith("error:"));
     }
 
@@ -177,6 +268,7 @@ public class PreferenceStoreTests : EngineTest
         var store = new PreferenceStore(Path.Combine(blocker, "store.json"));
         store.SetInt("kWoodCount", 7);
         Assert.False(store.Save());
+        Assert.Single(logLines, l => l.Contains("could not be written"));
         store.SetInt("kWoodCount", 8);
         Assert.False(store.Save()); // the autosave tries every second: said once, not every time
         Assert.Single(logLines, l => l.Contains("could not be written"));
@@ -186,7 +278,17 @@ public class PreferenceStoreTests : EngineTest
         File.Delete(blocker);
         Assert.True(store.Save());
         Assert.Single(logLines, l => l.Contains("written to") && l.Contains("again"));
-        Assert.Equal(8, new PreferenceStore(Path.Combine(blocker, "store.json")).GetInt("kWoodCount"));
+        store.SetInt("kWoodCount", 9);
+        Assert.True(store.Save());
+        Assert.Single(logLines, l => l.Contains("written to") && l.Contains("again"));
+        Assert.Equal(9, new PreferenceStore(Path.Combine(blocker, "store.json")).GetInt("kWoodCount"));
+
+        // Failing again after a good write is said again.
+        Directory.Delete(blocker, recursive: true);
+        File.WriteAllText(blocker, "in the way once more");
+        store.SetInt("kWoodCount", 10);
+        Assert.False(store.Save());
+        Assert.Equal(2, logLines.Count(l => l.Contains("could not be written")));
     }
 
     [Theory]
@@ -218,6 +320,16 @@ public class PreferenceStoreTests : EngineTest
         Step();
         host.Quit();
         Assert.Equal(4, new PreferenceStore(AppPaths.storeFile).GetInt("kStoneCount"));
+    }
+
+    [Fact]
+    public void The_game_s_store_opens_once_on_first_use_and_saving_before_that_has_nothing_to_write()
+    {
+        Prefs.Use(null);
+        Assert.True(Prefs.Save());
+        Prefs.SetInt("kWoodCount", 3);
+        Assert.Equal(3, Prefs.GetInt("kWoodCount"));
+        Assert.Same(Prefs.store, Prefs.store);
     }
 
     [Fact]

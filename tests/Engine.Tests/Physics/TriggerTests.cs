@@ -3,7 +3,7 @@ using Islewood.Engine.Physics;
 namespace Islewood.Engine.Tests.Physics;
 
 /// <summary>Trigger Enter / Stay / Exit over fixed steps.</summary>
-public class TriggerTests : PhysicsTest
+public partial class TriggerTests : PhysicsTest
 {
     private readonly List<string> _lines = new();
 
@@ -284,6 +284,26 @@ public class TriggerTests : PhysicsTest
         FixedStep();
         Assert.Equal(["Mover.Enter:Wall", "Wall.Enter:Mover"], Take());
         Assert.Contains(logLines, line => line.Contains("trigger failed"));
+    }
+
+    /// <summary>Guards a behaviour hearing a dispatch after one before it on its object switched the object off.</summary>
+    [Fact]
+    public void A_callback_that_switches_its_object_off_keeps_the_object_s_later_behaviours_from_hearing_that_dispatch()
+    {
+        var (mover, _) = Scene();
+        var door = Box("Door", new Vector3(-3f, 0f, 0f));
+        door.gameObject.AddComponent<SwitchOff>();
+        door.gameObject.AddComponent<TriggerLog>().lines = _lines;
+        mover.transform.position = new Vector3(-3f, 0f, 0f);
+        FixedStep();
+        Assert.Equal(["Mover.Enter:Door"], Take());
+        FixedStep();
+        Assert.Equal(["Mover.Exit:Door"], Take());
+    }
+
+    private sealed class SwitchOff : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => gameObject.SetActive(false);
     }
 
     private sealed class Thrower : Behaviour

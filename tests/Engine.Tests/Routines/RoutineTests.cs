@@ -21,6 +21,8 @@ public class RoutineTests : EngineTest
             Note("after nested");
             yield return WaitForEndOfFrame.Instance;
             Note("end of frame");
+            yield return new WaitForSeconds(0f);
+            Note("after a zero wait");
         }
 
         private IEnumerator Nested()
@@ -40,6 +42,44 @@ public class RoutineTests : EngineTest
 
         public void Ping() => Note("ping");
 
+        /// <summary>Waits in the way named by <paramref name="kind"/> first, then notes that it resumed.</summary>
+        public IEnumerator First(string kind, Coroutine? other = null)
+        {
+            yield return kind switch
+            {
+                "end of frame" => WaitForEndOfFrame.Instance,
+                "until" => new WaitUntil(() => Time.time >= 0.2f),
+                "routine" => other,
+                _ => 42,
+            };
+            Note("resumed");
+        }
+
+        public IEnumerator Throwing()
+        {
+            yield return Nested();
+            throw new InvalidOperationException("the routine broke");
+        }
+
+        public IEnumerator Outer()
+        {
+            yield return Throwing();
+            Note("outer goes on");
+        }
+
+        public Coroutine? victim;
+
+        public IEnumerator Nothing()
+        {
+            yield break;
+        }
+
+        public IEnumerator Stopper()
+        {
+            yield return null;
+            StopCoroutine(victim);
+        }
+
         /// <summary>Notes itself and asks for itself again, three times in all.</summary>
         public void Again()
         {
@@ -55,13 +95,81 @@ public class RoutineTests : EngineTest
 
     private Timed Make() => new GameObject("Timer").AddComponent<Timed>();
 
+    public static TheoryData<string, string> FirstWaits => new()
+    {
+        { "end of frame", "resumed@0.10" },
+        { "until", "resumed@0.20" },
+        { "routine", "resumed@0.20" }, // the awaited one ends at 0.10
+        { "routine of a destroyed object", "resumed@0.30" }, // destroyed at the end of the frame at 0.20
+        { "anything else", "resumed@0.10" },
+    };
+
+    /// <summary>Guards a routine whose very first wait is not a plain frame or time being dropped instead of resumed.</summary>
+    [Theory]
+    [MemberData(nameof(FirstWaits))]
+    public void A_routine_resumes_after_its_first_wait_whatever_kind_it_is(string kind, string resumed)
+    {
+        var t = Make();
+        var other = kind.StartsWith("routine") ? Make() : null;
+        var awaited = other?.StartCoroutine(kind == "routine" ? other.First("anything else") : other.Forever());
+        t.StartCoroutine(t.First(kind.StartsWith("routine") ? "routine" : kind, awaited));
+        host.Frames(1, 0.1f);
+        if (kind.EndsWith("destroyed object")) EngineObject.Destroy(other!.gameObject);
+        host.Frames(5, 0.1f);
+        Assert.Equal([resumed], t.journal);
+        Assert.Equal(0, runtime.scheduler.runningRoutines);
+    }
+
+    [Fact]
+    public void A_routine_that_never_waits_is_done_at_once_and_one_started_inside_a_frame_resumes_in_the_next()
+    {
+        var t = Make();
+        Assert.True(t.StartCoroutine(t.Nothing())!.isDone);
+        Assert.Equal(0, runtime.scheduler.runningRoutines);
+
+        var starter = new GameObject("Starter").AddComponent<StartsInUpdate>();
+        host.Frames(1, 0.1f);
+        Assert.Equal(["tick@0.10"], starter.timer!.journal);
+        host.Frames(1, 0.1f);
+        Assert.Equal(["tick@0.10", "tick@0.20"], starter.timer.journal);
+    }
+
+    /// <summary>Starts a timer's endless routine from inside its first Update.</summary>
+    private sealed class StartsInUpdate : Behaviour
+    {
+        public Timed? timer;
+
+        protected override void Update()
+        {
+            if (timer is not null) return;
+            timer = gameObject.AddComponent<Timed>();
+            timer.StartCoroutine(timer.Forever());
+        }
+    }
+
+    [Fact]
+    public void A_routine_stopped_by_another_in_the_same_frame_does_not_resume_and_a_failing_nested_one_ends_its_caller()
+    {
+        runtime.strictExceptions = false;
+        var t = Make();
+        t.StartCoroutine(t.Outer());
+        var stopper = Make();
+        stopper.StartCoroutine(stopper.Stopper());
+        stopper.victim = stopper.StartCoroutine(stopper.Forever());
+        host.Frames(6, 0.1f);
+        Assert.Equal(["nested@0.30"], t.journal);
+        Assert.Contains(logLines, l => l.Contains("the routine broke"));
+        Assert.Equal(["tick@0.00"], stopper.journal);
+        Assert.Equal(0, runtime.scheduler.runningRoutines);
+    }
+
     [Fact]
     public void Waits_resume_on_the_first_frame_at_or_after_their_time()
     {
         var t = Make();
         t.StartCoroutine(t.Waits());
         host.Frames(60, 0.1f);
-        Assert.Equal(["begin@0.00", "after 0.5@0.50", "next frame@0.60", "nested@0.90", "after nested@0.90", "late@0.90", "end of frame@0.90"],
+        Assert.Equal(["begin@0.00", "after 0.5@0.50", "next frame@0.60", "nested@0.90", "after nested@0.90", "late@0.90", "end of frame@0.90", "after a zero wait@1.00"],
             t.journal);
     }
 
@@ -70,12 +178,13 @@ public class RoutineTests : EngineTest
     {
         var t = Make();
         t.StartCoroutine(t.Forever());
+        t.StartCoroutine(t.Forever());
         host.Frames(2, 0.1f);
         t.gameObject.SetActive(false);
         host.Frames(2, 0.1f);
         t.gameObject.SetActive(true);
         host.Frames(2, 0.1f);
-        Assert.Equal(["tick@0.00", "tick@0.10", "tick@0.20"], t.journal);
+        Assert.Equal(["tick@0.00", "tick@0.00", "tick@0.10", "tick@0.10", "tick@0.20", "tick@0.20"], t.journal);
         Assert.Equal(0, runtime.scheduler.runningRoutines);
     }
 
@@ -141,7 +250,37 @@ public class RoutineTests : EngineTest
     public void A_delayed_call_to_a_missing_operation_is_logged_not_thrown()
     {
         Make().Invoke("NoSuchThing", 0.1f);
-        Assert.Contains(logLines, l => l.Contains("NoSuchThing"));
+        host.Frames(3, 0.1f);
+        Assert.Equal("NoSuchThing", Assert.Single(logLines, l => l.StartsWith("error:")).Split('\'')[1]);
+    }
+
+    [Fact]
+    public void Cancelling_and_asking_reach_only_the_behaviour_and_the_operation_named()
+    {
+        var t = Make();
+        var other = Make();
+        t.Invoke(nameof(Timed.Ping), 0.2f);
+        t.Invoke(nameof(Timed.Again), 0.2f);
+        other.Invoke(nameof(Timed.Ping), 0.2f);
+        other.Invoke(nameof(Timed.Again), 0.2f);
+        t.CancelInvoke(nameof(Timed.Ping));
+        Assert.Equal((false, true, true), (t.IsInvoking(nameof(Timed.Ping)), t.IsInvoking(nameof(Timed.Again)), other.IsInvoking(nameof(Timed.Ping))));
+        Assert.False(Make().IsInvoking(nameof(Timed.Ping)));
+        other.CancelInvoke();
+        Assert.Equal((false, false), (other.IsInvoking(nameof(Timed.Ping)), other.IsInvoking(nameof(Timed.Again))));
+        host.Frames(3, 0.1f);
+        Assert.Equal(["again@0.20"], t.journal);
+        Assert.Empty(other.journal);
+
+        // Destroying one behaviour leaves another's calls alone.
+        var doomed = Make();
+        // Both due after the destroy lands, at the end of the next frame.
+        doomed.Invoke(nameof(Timed.Ping), 0.2f);
+        other.Invoke(nameof(Timed.Ping), 0.2f);
+        EngineObject.Destroy(doomed);
+        host.Frames(3, 0.1f);
+        Assert.Empty(doomed.journal);
+        Assert.Equal(["ping@0.50"], other.journal);
     }
 
     [Fact]

@@ -107,6 +107,7 @@ public class SceneTests : EngineTest
     public void A_scene_s_objects_wake_together_once_its_builder_has_made_all_of_them()
     {
         Seeker.journal.Clear();
+        runtime.sceneLoaded += s => Seeker.journal.Add($"{s.name} loaded");
         runtime.scenes.Register("Pair", _ =>
         {
             new GameObject("First").AddComponent<Seeker>().looksFor = "Second";
@@ -114,7 +115,7 @@ public class SceneTests : EngineTest
             new GameObject("Second").AddComponent<Seeker>().looksFor = "First";
         });
         host.Load("Pair");
-        Assert.Equal(["built first", "First wakes, finds Second", "Second wakes, finds First"], Seeker.journal);
+        Assert.Equal(["built first", "First wakes, finds Second", "Second wakes, finds First", "Pair loaded"], Seeker.journal);
         // Made after the load, an object wakes at once: inside AddComponent, before the caller can say what it looks for.
         new GameObject("Third").AddComponent<Seeker>().looksFor = "First";
         Assert.Equal("Third wakes, finds nothing", Seeker.journal[^1]);
@@ -125,9 +126,11 @@ public class SceneTests : EngineTest
     {
         runtime.scenes.LoadScene("Nowhere");
         runtime.scenes.LoadScene(42);
+        runtime.scenes.LoadScene(runtime.scenes.buildList.Count);
+        runtime.scenes.LoadScene(-1);
         Step();
         Assert.Equal("Test", runtime.scenes.activeScene!.name);
-        Assert.Equal(2, logLines.Count(l => l.StartsWith("error: Scene")));
+        Assert.Equal(4, logLines.Count(l => l.StartsWith("error: Scene")));
     }
 
     private sealed class Listener : Behaviour

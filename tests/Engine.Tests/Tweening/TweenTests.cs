@@ -3,16 +3,16 @@ using Islewood.Engine.Tweening;
 
 namespace Islewood.Engine.Tests.Tweening;
 
+/// <summary>A stand-in for a UI canvas group: a component with an alpha.</summary>
+internal sealed class Cover : Behaviour, IAlphaTarget
+{
+    public float alpha { get; set; }
+}
+
 public class TweenTests : EngineTest
 {
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-
-    /// <summary>A stand-in for a UI canvas group: a component with an alpha.</summary>
-    private sealed class Cover : Behaviour, IAlphaTarget
-    {
-        public float alpha { get; set; }
-    }
 
     /// <summary>A child at local (1, 2, 3) under a parent at (10, 0, 0) turned 90° about y, so world and local values differ.</summary>
     private Transform MakeChild()
@@ -70,6 +70,29 @@ public class TweenTests : EngineTest
         { new(0, 10, 0), new(20, 350, 340), RotateMode.Shortest, new(20, 20, 20) },
         { new(0, 10, 0), new(0, 350, 0), RotateMode.Full, new(0, 340, 0) },
     };
+
+    public static TheoryData<Ease, float, float> EaseValues => new()
+    {
+        { Ease.Linear, 0.25f, 0.25f },
+        { Ease.InQuad, 0.5f, 0.25f },
+        { Ease.InOutQuad, 0.25f, 0.125f },
+        { Ease.InOutQuad, 0.45f, 0.405f },
+        { Ease.InOutQuad, 0.55f, 0.595f },
+        { Ease.InOutQuad, 0.75f, 0.875f },
+        { Ease.OutQuad, 0.25f, 0.4375f },
+        { Ease.OutCubic, 0.5f, 0.875f },
+        // Past the end at 0.5 by a little under 9 %: 1 + 0.25 · (−2.70158 / 2 + 1.70158).
+        { Ease.OutBack, 0.5f, 1.0876975f },
+        { Ease.OutBack, 0f, 0f },
+        { Ease.OutBack, 1f, 1f },
+        { Ease.InOutQuad, -0.5f, 0f },
+        { Ease.OutBack, 1.5f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EaseValues))]
+    public void Each_ease_maps_progress_to_its_share_of_the_way_and_holds_0_and_1_outside(Ease ease, float progress, float share) =>
+        Assert.Equal(share, Eases.Evaluate(ease, progress), 5);
 
     /// <summary>Guards rotation tweens that take the long way round (wrapping angles to [0, 360) before mixing).</summary>
     [Theory]
@@ -133,50 +156,6 @@ public class TweenTests : EngineTest
         Near(new Vector3(2.2f), t.localScale);
     }
 
-    [Fact]
-    public void Completion_fires_once_at_the_end_and_not_for_a_kill()
-    {
-        var t = new GameObject("Tool").transform;
-        int grown = 0, killed = 0, finishedEarly = 0;
-        var grow = t.TweenScale(new Vector3(2), 0.1f).OnComplete(() => grown++);
-        var other = new GameObject("Other").transform;
-        var kill = other.TweenMoveX(5, 1f).OnComplete(() => killed++);
-        var skip = other.TweenMoveZ(7, 1f).OnComplete(() => finishedEarly++);
-        Step(0.05f);
-        kill.Kill();
-        skip.Kill(complete: true);
-        Assert.Equal(7f, other.position.Z);
-        for (int i = 0; i < 10; i++) Step(0.05f);
-
-        Assert.Equal((1, 0, 1), (grown, killed, finishedEarly));
-        Assert.False(grow.isRunning);
-        Assert.Equal(0, runtime.tweens.count);
-    }
-
-    /// <summary>Guards a kill-to-the-end that also finished the tweens its callbacks started, and so never ended on a loop.</summary>
-    [Fact]
-    public void Killing_to_the_end_finishes_the_tweens_running_then_and_leaves_those_their_callbacks_start()
-    {
-        var t = new GameObject("Showcase").transform;
-        int legs = 0;
-        Tween? leg = null;
-        void Bob()
-        {
-            if (++legs > 100) throw new InvalidOperationException("the kill kept finishing the loop's new legs");
-            leg = t.TweenMoveY(legs % 2, 0.5f).OnComplete(Bob);
-        }
-        Bob();
-        Step(0.1f);
-
-        t.KillTweens(complete: true);
-        Assert.Equal(2, legs);
-        Assert.Equal(1f, t.position.Y);
-        Assert.True(leg!.isRunning);
-        Step(0.3f);
-        Step(0.3f);
-        Assert.Equal(3, legs);
-    }
-
     /// <summary>Guards a delayed tween that reads its start when made instead of when its delay runs out.</summary>
     [Fact]
     public void A_delayed_tween_starts_from_where_the_object_is_when_the_delay_ends()
@@ -185,8 +164,9 @@ public class TweenTests : EngineTest
         t.TweenMoveX(10, 1f).SetDelay(0.5f);
         Step(0.25f);
         t.position = new Vector3(4, 0, 0);
-        Step(0.25f);
+        Step(0.25f); // the delay ends in this frame: the tween starts here, from 4
         Assert.Equal(4f, t.position.X);
+        t.position = new Vector3(5, 0, 0);
         Step(0.25f);
         Step(0.25f);
         Assert.Equal(4f + 6f * 0.75f, t.position.X, 3);
@@ -254,60 +234,6 @@ public class TweenTests : EngineTest
         Step(1f / 32);
         Assert.False(spin.isRunning);
         Assert.Equal(0, runtime.tweens.count);
-    }
-
-    /// <summary>Guards a follower that starts early, reads its start when it was made, or outlives a leader that was killed.</summary>
-    [Fact]
-    public void A_follower_starts_as_its_leader_completes_and_never_when_the_leader_is_killed()
-    {
-        var log = new GameObject("Log").transform;
-        Tween? completed = null;
-        log.TweenMove(new Vector3(0, 2, 0), 0.5f).OnComplete(t => completed = t)
-            .Then(log.TweenMoveX(4, 0.5f).SetEase(Ease.Linear).SetRecyclable());
-        Assert.Equal(1, runtime.tweens.count);
-        for (int i = 0; i < 16; i++) Step(1f / 32);
-        Assert.NotNull(completed);
-        Assert.Same(log, completed!.target);
-        Assert.Equal(new Vector3(0, 2, 0), log.position);
-        // Like a tween a completion callback starts, it first moves in the next frame, from where the leader left it.
-        Step(1f / 32);
-        Assert.Equal(new Vector3(0.25f, 2, 0), log.position);
-        Run(0.5, 1f / 32);
-        Assert.Equal(new Vector3(4, 2, 0), log.position);
-
-        var rock = new GameObject("Rock").transform;
-        var leader = rock.TweenMoveY(3, 0.5f).Then(rock.TweenMoveX(4, 0.5f).SetRecyclable());
-        Step(0.25f);
-        leader.Kill();
-        Run(1.0);
-        Assert.Equal(0f, rock.position.X);
-        Assert.Equal(0, runtime.tweens.count);
-    }
-
-    [Fact]
-    public void Tweens_end_without_errors_or_callbacks_when_their_target_is_destroyed()
-    {
-        var parent = new GameObject("Panel");
-        var child = new GameObject("Label", parent.transform).transform;
-        var cover = new GameObject("Cover").AddComponent<Cover>();
-        int completions = 0;
-        var move = child.TweenMove(Vector3.One, 1f).OnComplete(() => completions++);
-        var fade = cover.TweenAlpha(1f, 1f).OnComplete(() => completions++);
-        Step(0.25f);
-        Step(0.25f);
-        Assert.Equal(0.75f, cover.alpha, 4);
-
-        // Destruction takes effect at the end of the frame, so this frame's tick still moves them once.
-        EngineObject.Destroy(parent);
-        EngineObject.Destroy(cover);
-        Step(0.25f);
-        Assert.Equal(0.9375f, cover.alpha, 4);
-        Step(0.25f);
-        Step(0.25f);
-        Assert.False(move.isRunning);
-        Assert.False(fade.isRunning);
-        Assert.Equal(0, completions);
-        Assert.Equal(0.9375f, cover.alpha, 4);
     }
 
     /// <summary>Guards a tween that counts the frame it was started in, running ahead of delayed calls and routines.</summary>

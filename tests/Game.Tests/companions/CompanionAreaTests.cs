@@ -84,10 +84,44 @@ public class CompanionAreaTests() : GameTest(GameScenes.Register)
     }
 
     [Fact]
+    public void The_panel_stacks_a_row_per_wanted_kind_each_above_the_one_before()
+    {
+        Build(GameTemplates.Rabbit, [(Berry, 6), (Mushroom, 2)]);
+        Step();
+        var rows = _view.countViewList.Select(v => v.GetComponent<Engine.UI.RectTransform>()!.screenRect).ToList();
+        Assert.Equal(["0/6", "0/2"], panel);
+        Assert.True(float.IsFinite(rows[0].y) && rows[1].y >= rows[0].y + rows[0].height, $"The rows sit at {rows[0]} and {rows[1]}.");
+    }
+
+    public static TheoryData<int[], ResourceTypeEnum?> StillWanted => new()
+    {
+        { [0, 0], Mushroom },
+        { [0, 2], Berry },
+        { [6, 1], Mushroom },
+        { [6, 2], Berry }, // none short: the first
+        { [0], Berry }, // a count list shorter than the requirements: the rest are not counted as short
+        { [6, 0, 0, 0], Mushroom }, // and counts past the requirements are no requirements
+        { [], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(StillWanted))]
+    public void The_requirement_asked_for_is_the_last_one_still_short(int[] added, ResourceTypeEnum? expected)
+    {
+        var model = new GameObject("Area").AddComponent<CompanionCultivatorAreaModel>();
+        model.resourceReq = added.Length == 0 ? [] : ResourceAssets.Requirements((Berry, 6), (Mushroom, 2));
+        model.resourceAdded = added.ToList();
+        Assert.Equal(expected, model.GetRequiredResource().resourceSO?.resourceType);
+    }
+
+    [Fact]
     public void A_player_holding_none_of_the_wanted_kinds_changes_nothing_and_sends_no_flight()
     {
         Build(GameTemplates.Sheep, [(Wood, 2)], holds: [(Stone, 4)]);
+        int deliveries = 0;
+        CompanionCultivatorAreaController.OnResourceDelivered.Subscribe(_ => deliveries++);
         Run(1);
+        Assert.Equal(0, deliveries);
         Assert.Equal(new[] { 0 }, _model.resourceAdded);
         Assert.Equal((4, 0), (_stats.Stone, flightsInTheAir));
         Assert.Equal(["0/2"], panel);
@@ -117,6 +151,9 @@ public class CompanionAreaTests() : GameTest(GameScenes.Register)
     {
         AnalyticsFile.ReadyLogger(() => Step());
         Build(name == "Rabbit" ? GameTemplates.Rabbit : GameTemplates.Sheep, [(Wood, 2), (Stone, 1)], holds: [(Wood, 2), (Stone, 1)]);
+        int deliveries = 0, recruited = 0;
+        CompanionCultivatorAreaController.OnResourceDelivered.Subscribe(_ => deliveries++);
+        CompanionCultivatorAreaController.OnCompanionRecruited.Subscribe(_ => recruited++);
         StepUntilDelivering();
         Assert.False(_companion._isFriendly);
         // A long frame of several physics steps: the area is gone after the first of them, not at the frame's end.
@@ -132,6 +169,7 @@ public class CompanionAreaTests() : GameTest(GameScenes.Register)
         Assert.Equal((2, 1), (Prefs.GetInt($"companion_{name}_Wood"), Prefs.GetInt($"companion_{name}_Stone")));
         Run(0.5);
         Assert.Equal([analyticsEvent], AnalyticsFile.Events(dataFolder));
+        Assert.Equal((2, 1), (deliveries, recruited));
     }
 
     [Fact]

@@ -94,17 +94,20 @@ public class CompanionTests : GameTest
         Assert.True(Vector3.Distance(rabbit.transform.position, followPoint) < 0.6f, $"{rabbit.transform.position} vs {followPoint}");
     }
 
-    [Fact]
-    public void GoToResource_within_1_of_the_point_marks_the_companion_in_position_at_once()
+    [Theory]
+    [InlineData(0.6f, true)]
+    [InlineData(1f, true)]
+    [InlineData(1.25f, false)]
+    public void GoToResource_within_1_of_the_point_marks_the_companion_in_position_at_once(float away, bool inPosition)
     {
         var (rabbit, _) = Setup();
         rabbit.FoundFriend();
         Run(2.0);
         var point = new GameObject("Point").transform;
-        point.position = rabbit.transform.position + new Vector3(0.6f, 0f, 0f);
+        point.position = rabbit.transform.position + new Vector3(away, 0f, 0f);
         var mat = new GameObject("Mat").transform;
         rabbit.GoToResource(point, mat);
-        Assert.True(rabbit.isInPosition && rabbit.isLookingAtMat);
+        Assert.Equal((inPosition, inPosition), (rabbit.isInPosition, rabbit.isLookingAtMat));
         Assert.Same(mat, rabbit.matTarget);
         rabbit.AIStopAttack();
         Assert.False(rabbit.isLookingAtMat);
@@ -135,12 +138,17 @@ public class CompanionTests : GameTest
         Run(0.7);
         Steer(0f, 0f);
         var states = new HashSet<State>();
+        double? readyAt = null, gatheringAt = null;
         for (int i = 0; i < 400 && !node.isDepleted; i++)
         {
             Step();
             states.Add(_controller.state);
+            if (_controller.readyToGather) readyAt ??= runtime.clock.time;
+            if (_controller.state == State.GatheringResources) gatheringAt ??= runtime.clock.time;
         }
         Assert.True(node.isDepleted);
+        // The party gathers 0.2 s after it is ready.
+        Assert.InRange(gatheringAt!.Value - readyAt!.Value, 0.19, 0.21);
         Assert.Contains(State.MovingToResourceNode, states);
         Assert.Contains(State.GatheringResources, states);
         var owners = node.resources.Select(ResourceNode.OwnerOf).ToList();
@@ -260,6 +268,21 @@ public class CompanionTests : GameTest
             Step();
         }
         Assert.Equal([10f, 4f, 10f], node.resources.Select(p => ResourceNode.OwnerOf(p)!.currentHealth));
+    }
+
+    [Fact]
+    public void A_companion_that_stops_swinging_shrinks_its_tool_away_over_half_a_second()
+    {
+        var (rabbit, _) = Setup();
+        var actions = rabbit.companionActions!;
+        actions.Attack();
+        Run(0.2);
+        Assert.Equal(actions.toolScale, actions.currentTool!.transform.localScale);
+        actions.StopAttack();
+        Run(0.4);
+        Assert.InRange(actions.currentTool.transform.localScale.X, 0.01f, 0.1f);
+        Run(0.12);
+        Assert.Equal(Vector3.Zero, actions.currentTool.transform.localScale);
     }
 
     [Fact]

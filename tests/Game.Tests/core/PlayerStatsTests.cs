@@ -54,6 +54,7 @@ public class PlayerStatsTests : GameTest
         p.SavePlayer();
         Assert.Equal(7, Prefs.GetInt(PlayerStats.kWoodCount));
         Assert.Equal(4, Prefs.GetInt(PlayerStats.kAxeLevel));
+        Assert.Equal(0, Prefs.GetInt(PlayerStats.kEquipHat, -1));
     }
 
     [Fact]
@@ -67,7 +68,13 @@ public class PlayerStatsTests : GameTest
         StoneItem.OnStoneItemCollected.Raise();
         MushroomItem.OnMushroomItemCollected.Raise();
         p.gameObject.SetActive(false);
+        // Switched off, it wrote what it had not saved yet, and hears none of the kinds.
+        Assert.Equal((2, 1), (Prefs.GetInt(PlayerStats.kWoodCount), Prefs.GetInt(PlayerStats.kMushroomCount)));
         WoodItem.OnWoodItemCollected.Raise();
+        BerryItem.OnBerryItemCollected.Raise();
+        OreItem.OnOreItemCollected.Raise();
+        StoneItem.OnStoneItemCollected.Raise();
+        MushroomItem.OnMushroomItemCollected.Raise();
         p.gameObject.SetActive(true);
         WoodItem.OnWoodItemCollected.Raise();
         // Deactivated, it missed one raise; reactivated, it hears the next one once, not twice.
@@ -103,6 +110,9 @@ public class PlayerStatsTests : GameTest
         Assert.Equal(-2, p.Stone);
         Assert.False(p.HasEnoughResource(ResourceTypeEnum.Stone, 0));
         Assert.Equal(2, announced);
+        foreach (var kind in new[] { ResourceTypeEnum.Wood, ResourceTypeEnum.Ore, ResourceTypeEnum.Berry, ResourceTypeEnum.Mushroom })
+            p.TakeResource(kind, 1);
+        Assert.Equal("W-1 S-2 O-1 B-1 M-1", string.Join(' ', Describe(p).Split(' ').Take(5)));
     }
 
     [Theory]
@@ -139,6 +149,25 @@ public class PlayerStatsTests : GameTest
         Assert.Equal(1, saved.GetInt(PlayerStats.kAxeLevel));
         Assert.False(saved.HasKey(PlayerStats.kRabbit));
         Assert.False(saved.HasKey(PlayerStats.kSheep));
+    }
+
+    [Fact]
+    public void Every_kind_the_tool_levels_and_the_hat_come_back_after_a_save_and_a_reload()
+    {
+        var p = Create();
+        WoodItem.OnWoodItemCollected.Raise();
+        for (int i = 0; i < 2; i++) StoneItem.OnStoneItemCollected.Raise();
+        for (int i = 0; i < 3; i++) OreItem.OnOreItemCollected.Raise();
+        for (int i = 0; i < 4; i++) BerryItem.OnBerryItemCollected.Raise();
+        for (int i = 0; i < 5; i++) MushroomItem.OnMushroomItemCollected.Raise();
+        p.UpgradeWeapon("axe");
+        p.UpgradeWeapon("pickaxe");
+        p.UpgradeWeapon("pickaxe");
+        p.EquipHat();
+        p.SavePlayer();
+        Assert.True(Prefs.Save());
+        Prefs.Use(new PreferenceStore(AppPaths.storeFile));
+        Assert.Equal("W1 S2 O3 B4 M5 axe2 pick3 hat:True rabbit:False sheep:False", Describe(Create()));
     }
 
     public static TheoryData<string, Action<PlayerStats>, string, int> Changes => new()

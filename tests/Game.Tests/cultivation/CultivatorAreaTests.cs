@@ -3,6 +3,7 @@ using Islewood.Game.App;
 using Islewood.Game.Content;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Resources;
+using Islewood.Game.Tests.App;
 
 namespace Islewood.Game.Tests.Cultivation;
 
@@ -27,12 +28,12 @@ public class CultivatorAreaTests : GameTest
     /// "MField24" north of it; the panda stands in the area holding <paramref name="holds"/>; a camera and the panel canvas.
     /// </summary>
     private void Build((ResourceTypeEnum kind, int count)[] asks, (ResourceTypeEnum kind, int count)[]? holds = null,
-        bool rabbit = false, int[]? fromMap = null, string? sceneName = null, float targetHeight = 0f)
+        bool rabbit = false, int[]? fromMap = null, string? sceneName = null, float targetHeight = 0f, bool sheep = false, string targetId = "MField24")
     {
         if (sceneName is not null) host.LoadEmpty(sceneName);
         foreach (var (kind, count) in holds ?? []) Prefs.SetInt(InventoryKeys[kind], count);
         var standing = GameScene.Block(Vector3.Zero, id: "MStart");
-        _target = GameScene.Block(TestWorld.BlockPosition(0, 1) + new Vector3(0f, targetHeight, 0f), cultivated: false, id: "MField24");
+        _target = GameScene.Block(TestWorld.BlockPosition(0, 1) + new Vector3(0f, targetHeight, 0f), cultivated: false, id: targetId);
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.transform.position = new Vector3(0f, 9.5f, -8f);
@@ -47,6 +48,7 @@ public class CultivatorAreaTests : GameTest
         _controller = area.GetComponent<CultivatorAreaController>()!;
         _controller.targetBlockPos = _target.transform.position;
         _controller.rabbitRequired = rabbit;
+        _controller.sheepRequired = sheep;
         _target.BroadcastPosition();
         _stats = GameScene.Panda(new Vector3(0f, GameScene.ground, 0f)).GetComponent<PlayerStats>()!;
     }
@@ -63,6 +65,8 @@ public class CultivatorAreaTests : GameTest
     public void Each_physics_step_moves_one_unit_of_every_short_kind_until_it_is_full_or_the_player_runs_out()
     {
         Build([(Wood, 3), (Stone, 5)], holds: [(Wood, 10), (Stone, 2)]);
+        int deliveries = 0;
+        CultivatorAreaController.OnResourceDelivered.Subscribe(_ => deliveries++);
         StepUntilDelivering();
         var seen = new List<(int wood, int stone, int woodHeld, int stoneHeld)>();
         for (int i = 0; i < 4; i++)
@@ -71,6 +75,7 @@ public class CultivatorAreaTests : GameTest
             Step();
         }
         Assert.Equal(new[] { (1, 1, 9, 1), (2, 2, 8, 0), (3, 2, 7, 0), (3, 2, 7, 0) }, seen);
+        Assert.Equal(3, deliveries); // one a step that took something
         Assert.True(outline.activeSelf);
         Run(2);
         Assert.True(_target.isNotCultivated);
@@ -83,6 +88,8 @@ public class CultivatorAreaTests : GameTest
     public void A_paid_area_completes_once_0_8_s_later_cultivating_its_target_and_switching_itself_off()
     {
         Build([(Wood, 2)], holds: [(Wood, 5)]);
+        int completions = 0;
+        CultivatorAreaController.OnAreaSatisfied.Subscribe(_ => completions++);
         StepUntilDelivering();
         Step();
         Assert.Equal(2, _model.resourceAdded[0]);
@@ -97,19 +104,26 @@ public class CultivatorAreaTests : GameTest
         Run(0.6);
         var grass = _target.cultivatables.First(d => d.name == "Grass");
         Assert.Equal(GameTemplates.BlockWidth, grass.transform.lossyScale.X, 3);
+        Assert.Equal(1, completions);
+        // The panel says its farewell and goes.
+        Run(2.5);
+        Assert.False(_controller.GetComponent<CultivatorAreaView>()!.UCSsubElement.IsAlive());
     }
 
-    [Fact]
-    public void A_paid_area_that_wants_the_rabbit_waits_for_it_taking_nothing_more_and_completes_0_8_s_after_it_joins()
+    [Theory]
+    [InlineData("rabbit")]
+    [InlineData("sheep")]
+    public void A_paid_area_that_wants_a_companion_waits_for_it_taking_nothing_more_and_completes_0_8_s_after_it_joins(string companion)
     {
-        Build([(Wood, 2)], holds: [(Wood, 5)], rabbit: true);
+        Build([(Wood, 2)], holds: [(Wood, 5)], rabbit: companion == "rabbit", sheep: companion == "sheep");
         StepUntilDelivering();
         Run(2);
         Assert.Equal((2, 3), (_model.resourceAdded[0], _stats.Wood));
         Assert.True(_target.isNotCultivated);
         Assert.True(outline.activeSelf);
 
-        _stats.isRabbitUnlocked = true;
+        if (companion == "rabbit") _stats.isRabbitUnlocked = true;
+        else _stats.isSheepUnlocked = true;
         Run(0.76);
         Assert.True(_target.isNotCultivated);
         Run(0.1);
@@ -140,6 +154,24 @@ public class CultivatorAreaTests : GameTest
         Build([(Wood, 3)], holds: [(Wood, 3)]);
         Run(0.5);
         Assert.Null(_controller.GetComponent<CultivatorAreaView>()!.UCSsubElement!.GetComponentInChildren<CompanionWishView>());
+    }
+
+    [Theory]
+    [InlineData("MField24", AppAnalyticsEvent.EV_FIELD_24_CULTIVATED)]
+    [InlineData("MRock15", AppAnalyticsEvent.EV_ROCKY_AREA_15_CULTIVATED)]
+    [InlineData("MBeach14", AppAnalyticsEvent.EV_PIER_CREATED)]
+    [InlineData("MBeach15", AppAnalyticsEvent.EV_RAFT_CREATED)]
+    [InlineData("MForest11", AppAnalyticsEvent.EV_FOREST_11_CULTIVATED)]
+    [InlineData("MDungeon26", AppAnalyticsEvent.EV_DUNGEON_26_CULTIVATED)]
+    [InlineData("MRock7", AppAnalyticsEvent.EV_DUNGEON_ENTRANCE_OPENED)]
+    [InlineData("MField5", null)]
+    public void Completing_an_area_sends_the_event_of_the_block_it_cultivates(string targetId, string? analyticsEvent)
+    {
+        AnalyticsFile.ReadyLogger(() => Step());
+        Build([], targetId: targetId);
+        Run(1);
+        Assert.False(_target.isNotCultivated);
+        Assert.Equal(analyticsEvent is null ? [] : [analyticsEvent], AnalyticsFile.Events(dataFolder));
     }
 
     [Fact]
@@ -193,20 +225,60 @@ public class CultivatorAreaTests : GameTest
     }
 
     // Flights land on the target block (standing 1.5 up) at the height each scene gives them; elsewhere at the origin.
+    // The target block is nudged 0.05 aside after it was taken: the mainland's flights keep to the target position, the dungeon's
+    // go to the block itself, or to the position once the block is gone.
     [Theory]
-    [InlineData(CultivatorAreaController.MainLandSceneName, 3f)]
-    [InlineData(CultivatorAreaController.DungeonSceneName, 1.5f)]
-    [InlineData("Elsewhere", float.NaN)]
-    public void A_flight_lands_on_the_target_by_the_scene_on_the_mainland_and_in_the_dungeon_and_at_the_origin_elsewhere(string sceneName, float lift)
+    [InlineData(CultivatorAreaController.MainLandSceneName, 3f, false)]
+    [InlineData(CultivatorAreaController.DungeonSceneName, 1.5f, false)]
+    [InlineData(CultivatorAreaController.DungeonSceneName, 1.5f, true)]
+    [InlineData("Elsewhere", float.NaN, false)]
+    public void A_flight_lands_on_the_target_by_the_scene_on_the_mainland_and_in_the_dungeon_and_at_the_origin_elsewhere(string sceneName, float lift, bool targetGone)
     {
         var end = float.IsNaN(lift) ? Vector3.Zero : TestWorld.BlockPosition(0, 1) + new Vector3(0f, lift, 0f);
+        if (sceneName == CultivatorAreaController.DungeonSceneName && !targetGone) end += new Vector3(0.05f, 0f, 0f);
         Build([(Wood, 1)], holds: [(Wood, 1)], sceneName: sceneName, targetHeight: 1.5f);
+        _target.transform.position += new Vector3(0.05f, 0f, 0f);
+        if (targetGone)
+        {
+            EngineObject.Destroy(_target.gameObject);
+            Step(); // gone at the end of this step, before the first stay
+        }
         StepUntilDelivering();
         var flight = Assert.Single(EngineObject.FindObjectsOfType<WoodItem>()).transform;
         for (int i = 0; i < 80 && flight.IsAlive(); i++) Step();
         Assert.False(flight.IsAlive());
         // The copy's last placement, from the frame that ended its flight.
         Assert.True(Vector3.Distance(end, flight.position) < 1e-3f, $"The flight ended at {flight.position}.");
+    }
+
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(0.11f, false)]
+    public void A_block_announcing_itself_within_0_1_of_the_target_position_becomes_the_target(float away, bool taken)
+    {
+        Build([(Wood, 1)]);
+        var other = GameScene.Block(TestWorld.BlockPosition(1, 1), cultivated: false, id: "Other");
+        _controller.targetBlockPos = Vector3.Zero;
+        HexBlock.OnBroadcastPosition.Raise(other, new Vector3(away, 0f, 0f));
+        Assert.Equal(taken, _controller.targetBlock == other);
+    }
+
+    /// <summary>What the map editor does once it placed an area: it takes the block at the target and rebuilds the panel.</summary>
+    [Fact]
+    public void The_editor_s_initialisation_takes_the_target_block_and_the_panel_follows_the_counts_every_frame()
+    {
+        Build([(Wood, 1)]);
+        Step();
+        _controller.targetBlock = null;
+        _model.resourceReq = ResourceAssets.Requirements((Stone, 4), (Wood, 2));
+        _model.InitializeByHexEditor();
+        _controller.InitializeByHexBlockSetEditor();
+        Assert.Same(_target, _controller.targetBlock);
+        var view = _controller.GetComponent<CultivatorAreaView>()!;
+        Assert.Equal(["0/4", "0/2"], view.countViewList.Select(v => v.text!.text));
+        _model.resourceAdded[1] = 2;
+        Step();
+        Assert.Equal(["0/4", "2/2"], view.countViewList.Select(v => v.text!.text));
     }
 
     [Fact]
@@ -217,6 +289,7 @@ public class CultivatorAreaTests : GameTest
         Build([(Wood, 10), (Stone, 10)], fromMap: [2, 0]);
         Step();
         Assert.Equal(new[] { 6, 1 }, _model.resourceAdded);
+        Assert.Equal(["6/10", "1/10"], _controller.GetComponent<CultivatorAreaView>()!.countViewList.Select(v => v.text!.text));
     }
 
     [Fact]

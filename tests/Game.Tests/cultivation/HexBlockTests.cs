@@ -75,6 +75,9 @@ public class HexBlockTests : GameTest
         var grass = block.cultivatables.First(d => d.animType == CultivateAnimType.Scale);
         var flowerTarget = GameTemplates.HexBlock("MField24").transform.Find(flower.name)!.localPosition;
         Assert.Equal(flowerTarget.Y - 2f, flower.transform.localPosition.Y, 3);
+        // It starts half a turn about the vertical from its rest, facing the other way.
+        var restFacing = Vector3.Transform(Vector3.UnitZ, GameTemplates.HexBlock("MField24").transform.Find(flower.name)!.localRotation);
+        Assert.Equal(-1f, Vector3.Dot(restFacing, Vector3.Transform(Vector3.UnitZ, flower.transform.localRotation)), 3);
         Assert.Equal(Vector3.Zero, grass.transform.localScale);
         Run(0.6);
         Assert.Equal(flowerTarget.Y, flower.transform.localPosition.Y, 3);

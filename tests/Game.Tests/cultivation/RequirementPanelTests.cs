@@ -20,8 +20,8 @@ public class RequirementPanelTests : GameTest
         _target = new GameObject("Area").transform;
     }
 
-    /// <summary>A point <paramref name="distance"/> from the camera, a little right of and below the middle of the view.</summary>
-    private static Vector3 Ahead(float distance) => Vector3.Normalize(new Vector3(0.3f, -0.2f, 1f)) * distance;
+    /// <summary>A point <paramref name="distance"/> from the camera, a little right of and below the middle of the view (exactly at 13).</summary>
+    private static Vector3 Ahead(float distance) => new Vector3(3f, -4f, 12f) * (distance / 13f);
 
     private UnifiedCanvasSubElement Panel(float distance)
     {

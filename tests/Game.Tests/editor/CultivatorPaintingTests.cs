@@ -60,6 +60,13 @@ public class CultivatorPaintingTests : EditorTest
         Assert.Same(_home.transform, Assert.Single(Areas()).transform.parent);
         Assert.False(Flagged(_north));
         Assert.True(Flagged(_east));
+
+        // A block 5.5 away, past the 5.1 an area reaches, is refused too.
+        Block(new Vector3(0f, 0f, -5.5f));
+        Pointer(Top(Vector3.Zero), held: true);
+        Pointer(Top(new Vector3(0f, 0f, -5.5f)), held: true);
+        Step();
+        Assert.Single(Areas());
     }
 
     [Fact]

@@ -143,4 +143,18 @@ public class CullingAndZoneTests : GameTest
         Assert.False(zone.cam.gameObject.activeSelf);
         Assert.True(game.isLive);
     }
+
+    [Fact]
+    public void Another_collider_leaving_the_zone_keeps_it_live_while_the_player_stays()
+    {
+        var (zone, player) = Zone("Player");
+        var companion = Volume(new Vector3(-20f, 0f, 0f), "Companion");
+        Step();
+        MoveTo(player, Vector3.Zero);
+        MoveTo(companion, new Vector3(0.5f, 0f, 0f));
+        Step();
+        MoveTo(companion, new Vector3(-20f, 0f, 0f));
+        Step();
+        Assert.True(zone.cam!.gameObject.activeSelf);
+    }
 }

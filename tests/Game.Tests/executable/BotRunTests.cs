@@ -61,8 +61,9 @@ public class BotRunTests : GameTest
         (report.GetProperty("tools").GetProperty("axe").GetInt32(), report.GetProperty("tools").GetProperty("pickaxe").GetInt32());
 
     /// <summary>What the test world's play must bring, in an order the stations allow: companions before the area that wants the rabbit, the chest last.</summary>
-    private static void AssertTestWorldWon(string[] chain, JsonElement report, string runFolder)
+    private static void AssertTestWorldWon(string[] progress, JsonElement report, string runFolder)
     {
+        var chain = Chain(progress);
         Assert.Equal(["recruited Rabbit", "recruited Sheep"], chain.Where(p => p.StartsWith("recruited")));
         Assert.Equal(3, chain.Count(p => p.StartsWith("cultivated")));
         Assert.Equal(chain.Length, chain.Distinct().Count());
@@ -74,10 +75,16 @@ public class BotRunTests : GameTest
     /// <summary>
     /// What the whole game must bring: every block of the way cultivated once, in the order of the islands, both
     /// companions, the chest and the hat last, both tools at the top, and the analytics file holding each event of
-    /// the way once, in order.
+    /// the way once, in order; and once in the dungeon, no going back: its own trees, rocks and bushes pay for every
+    /// upgrade the chest wants.
     /// </summary>
-    private static void AssertGameWon(string[] chain, JsonElement report, string runFolder)
+    private static void AssertGameWon(string[] progress, JsonElement report, string runFolder)
     {
+        var chain = Chain(progress);
+        var scenes = progress.Where(p => p.StartsWith("scene ") && !p.EndsWith(LoadingManager.LoadingScene)).ToList();
+        int inDungeon = scenes.IndexOf("scene " + LoadingManager.DungeonScene);
+        Assert.True(inDungeon >= 0, "The bot never reached the dungeon.");
+        Assert.DoesNotContain("scene " + LoadingManager.MainLandScene, scenes.Skip(inDungeon));
         Assert.Equal(
             ["MField24", "MRock15", "MForest11", "MBeach14", "MBeach15", "MRock7", "MDungeon26"],
             chain.Where(p => p.StartsWith("cultivated ")).Select(p => p["cultivated ".Length..]));
@@ -98,7 +105,7 @@ public class BotRunTests : GameTest
         var runFolder = Path.Combine(dataFolder, "run");
         var (report, progress) = Play(runFolder, world.scene, world.limit);
 
-        world.assertWon(Chain(progress), report, runFolder);
+        world.assertWon(progress, report, runFolder);
         // It stopped on its own, a moment after the hat.
         Assert.True(report.GetProperty("time").GetDouble() < world.limit);
     }
@@ -131,6 +138,6 @@ public class BotRunTests : GameTest
         var (last, ended) = Play(runFolder, world.scene, world.limit);
         progress.AddRange(ended);
 
-        world.assertWon(Chain(progress), last, runFolder);
+        world.assertWon([.. progress], last, runFolder);
     }
 }

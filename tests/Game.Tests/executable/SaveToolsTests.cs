@@ -16,6 +16,9 @@ public class SaveToolsTests : GameTest
         store.SetInt(PlayerStats.kAxeLevel, 3);
         store.SetInt(LoadingManager.kCurrentLevel, 2);
         store.SetInt("kMField24", 1);
+        store.SetInt(PlayRecord.kTimePlayed, 61_000);
+        store.SetInt(PlayRecord.GatheredKey(ResourceTypeEnum.Wood), 30);
+        store.SetInt(FirstSteps.kFirstStepSteer, 1);
         store.SetInt("block_MRock15_Wood", 4);
         store.SetInt(PlayerStats.kRabbit, 1);
         store.SetInt("companion_Sheep_Stone", 2);
@@ -38,6 +41,7 @@ public class SaveToolsTests : GameTest
         [
             $"Saved progress in {storeFile}",
             "Progress", "kAxeLevel 3", "kCurrentLevel 2", "kWoodCount 12",
+            "Played (time in ms, everything gathered)", "kFirstStepSteer 1", "kGatheredWood 30", "kTimePlayed 61000",
             "Blocks (1: cultivated)", "kMField24 1",
             "Areas (units delivered)", "block_MRock15_Wood 4",
             "Companions", "companion_Sheep_Stone 2", "kRabbit 1",
@@ -78,6 +82,18 @@ public class SaveToolsTests : GameTest
         Assert.Contains("Nothing was reset.", output.ToString());
         Assert.Equal(before, File.ReadAllText(storeFile));
         Assert.Empty(Directory.GetFiles(runFolder, "prefs.json.before-reset-*"));
+    }
+
+    [Theory]
+    [InlineData("yes\n")]
+    [InlineData(" Y \n")]
+    public void Reset_progress_answered_yes_or_y_resets(string answer)
+    {
+        Seed();
+        var output = new StringWriter();
+        Assert.Equal(0, SaveTools.Reset(new PreferenceStore(storeFile), yes: false, new StringReader(answer), output));
+        Assert.Contains("was reset", output.ToString());
+        Assert.Empty(new PreferenceStore(storeFile).Entries().ints);
     }
 
     [Theory]

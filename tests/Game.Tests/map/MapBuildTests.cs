@@ -204,6 +204,20 @@ public class MapBuildTests : GameTest
         Assert.False(blocks[0].isNotCultivated);
     }
 
+    /// <summary>Guards decorations placed by the map on a barren block being left out of the block's show.</summary>
+    [Fact]
+    public void A_decoration_placed_on_a_barren_block_plays_in_its_show_when_it_is_cultivated()
+    {
+        var map = new MapData { mapDataArray = [Block("MStart", Vector3.Zero), Block("MField24", Next, cultivated: false, target: true, items: Item("Pier", new(1f, 2f, 1f)))] };
+        Assert.True(Build(map));
+        var pier = blocks[1].GetComponentsInChildren<CultivateAnimations>(includeInactive: true).Single(d => d.name.StartsWith("Pier"));
+        blocks[1].Cultivate();
+        var rest = new Vector3(1f, 2f, 1f); // an item record holds a world position
+        Assert.Equal(rest.Y - 2f, pier.transform.position.Y, 3);
+        Run(0.6);
+        Assert.True(Vector3.Distance(rest, pier.transform.position) < 1e-3f, $"at {pier.transform.position}");
+    }
+
     /// <summary>Every decoration of the block, with the pose its template gives it.</summary>
     private static IEnumerable<(CultivateAnimations decoration, Transform template)> Decorations(HexBlock block) =>
         block.GetComponentsInChildren<CultivateAnimations>(includeInactive: true)

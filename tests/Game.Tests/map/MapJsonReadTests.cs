@@ -38,6 +38,12 @@ public class MapJsonReadTests
         },
         { "a null map array", """{"mapDataArray":null}""", new MapData() },
         { "escaped keys and text", """{"m\u0061pDataArray":[{"n\u0061me":"Tree\u0020\u00e4\n"}]}""", Blocks(new HexBlockMapData { name = "Tree ä\n" }) },
+        { "the map array twice: the last counts", """{"mapDataArray":[{"name":"A"}],"mapDataArray":[{"name":"B"}]}""", Blocks(new HexBlockMapData { name = "B" }) },
+        {
+            "counts at both ends of the 32-bit range, also written as fractions and with exponents",
+            """{"mapDataArray":[{"itemData":[{"rReqName":["Wood","Ore"],"rReqCount":[2147483647,-2147483648],"rAddedCount":[2.147483647e9,-2147483648.0]}]}]}""",
+            Blocks(new HexBlockMapData { itemData = [new HexBlockItemData { rReqName = ["Wood", "Ore"], rReqCount = [int.MaxValue, int.MinValue], rAddedCount = [int.MaxValue, int.MinValue] }] })
+        },
     };
 
     [Theory]
@@ -52,6 +58,7 @@ public class MapJsonReadTests
     public static TheoryData<string, string, string> Refused => new()
     {
         { "empty text", "", "The map text is empty: there is no map to read." },
+        { "no text at all", null!, "The map text is empty: there is no map to read." },
         { "only whitespace", " \r\n\t ", "The map text is empty: there is no map to read." },
         { "prose", "no map here", "Map text line 1, column 2: not readable as JSON: 'no map here' is an invalid JSON literal. Expected the literal 'null'." },
         {
@@ -61,6 +68,18 @@ public class MapJsonReadTests
             "Map text line 3, column 22 (mapDataArray[0]): not readable as JSON: '\"' is invalid after a value. Expected either ',', '}', or ']'."
         },
         { "text cut short", """{"mapDataArray":[{"name":"A""", "Map text line 1, column 28 (mapDataArray[0].name): not readable as JSON: Expected end of string, but instead reached end of data." },
+        { "a fault after an empty line", "{\n\n\"mapDataArray\" []}", "Map text line 3, column 16: not readable as JSON: '[' is invalid after a property name. Expected a ':'." },
+        {
+            // The reader quotes the rest of the text; a reason past 160 characters keeps its first and last 78.
+            "a run of garbage one character too long",
+            "{\"mapDataArray\":[],\"x\":" + new string('t', 101) + "}",
+            $"Map text line 1, column 25: not readable as JSON: '{new string('t', 77)} … {new string('t', 19)}}}' is an invalid JSON literal. Expected the literal 'true'."
+        },
+        {
+            "a run of garbage just short enough to be quoted whole",
+            "{\"mapDataArray\":[],\"x\":" + new string('t', 100) + "}",
+            $"Map text line 1, column 25: not readable as JSON: '{new string('t', 100)}}}' is an invalid JSON literal. Expected the literal 'true'."
+        },
         { "text after the map", """{"mapDataArray":[]} {}""", "Map text line 1, column 21: not readable as JSON: '{' is invalid after a single JSON value. Expected end of data." },
         {
             "nesting deeper than the reader goes, inside a key it skips",
@@ -72,6 +91,14 @@ public class MapJsonReadTests
         { "a number for a block", """{"mapDataArray":[{},7]}""", "Map text line 1, column 21 (mapDataArray[1]): expected a block object, found the number 7." },
         { "a null block", """{"mapDataArray":[null]}""", "Map text line 1, column 18 (mapDataArray[0]): expected a block object, found null." },
         { "a number for a name", """{"mapDataArray":[{"name":5}]}""", "Map text line 1, column 26 (mapDataArray[0].name): expected a string, found the number 5." },
+        { "true for a name", """{"mapDataArray":[{"name":true}]}""", "Map text line 1, column 26 (mapDataArray[0].name): expected a string, found true." },
+        { "false for a name", """{"mapDataArray":[{"name":false}]}""", "Map text line 1, column 26 (mapDataArray[0].name): expected a string, found false." },
+        { "a number of 24 digits for a name", """{"mapDataArray":[{"name":123456789012345678901234}]}""", "Map text line 1, column 26 (mapDataArray[0].name): expected a string, found the number 123456789012345678901234." },
+        { "a number of 25 digits, shown to 24", """{"mapDataArray":[{"name":1234567890123456789012345}]}""", "Map text line 1, column 26 (mapDataArray[0].name): expected a string, found the number 123456789012345678901234…." },
+        { "the items as an object", """{"mapDataArray":[{"itemData":{}}]}""", "Map text line 1, column 30 (mapDataArray[0].itemData): expected an array of items, found an object." },
+        { "a number for an item", """{"mapDataArray":[{"itemData":[3]}]}""", "Map text line 1, column 31 (mapDataArray[0].itemData[0]): expected an item object, found the number 3." },
+        { "one name for the resource names", """{"mapDataArray":[{"itemData":[{"rReqName":"Wood"}]}]}""", "Map text line 1, column 43 (mapDataArray[0].itemData[0].rReqName): expected an array of resource names, found a string." },
+        { "text for the counts", """{"mapDataArray":[{"itemData":[{"rReqCount":"20"}]}]}""", "Map text line 1, column 44 (mapDataArray[0].itemData[0].rReqCount): expected an array of whole numbers, found a string." },
         { "text for a flag", """{"mapDataArray":[{"isCultivated":"yes"}]}""", "Map text line 1, column 34 (mapDataArray[0].isCultivated): expected true or false, found a string." },
         { "a list for a vector", """{"mapDataArray":[{"scale":[1,1,1]}]}""", "Map text line 1, column 27 (mapDataArray[0].scale): expected an object with \"x\", \"y\" and \"z\", found an array." },
         { "a float too large for 32 bits", """{"mapDataArray":[{"position":{"x":0,"y":1e39}}]}""", "Map text line 1, column 41 (mapDataArray[0].position.y): expected a number within the range of a 32-bit float, found the number 1e39." },
@@ -98,6 +125,30 @@ public class MapJsonReadTests
         Assert.False(MapJson.TryRead(text, out var map, out var error), why);
         Assert.Null(map);
         Assert.Equal(expected, error);
+    }
+
+    private const string Placed = "{\"mapDataArray\":[\n{\"name\":\"A\",\"itemData\":[{\"name\":\"CultivatorArea\",\"rReqName\":[\"Wood\",\"Stone\"]}]},\n{\"name\":\"B\"}]}";
+
+    public static TheoryData<int, int, string, int, string> Places => new()
+    {
+        { 0, -1, "name", -1, "line 2, column 9 (mapDataArray[0].name)" },
+        { 0, -1, "name", 0, "line 2, column 9 (mapDataArray[0].name[0])" }, // not an array: the value itself
+        { 0, 0, "name", -1, "line 2, column 33 (mapDataArray[0].itemData[0].name)" },
+        { 0, 0, "rReqName", 0, "line 2, column 62 (mapDataArray[0].itemData[0].rReqName[0])" },
+        { 0, 0, "rReqName", 1, "line 2, column 69 (mapDataArray[0].itemData[0].rReqName[1])" },
+        { 0, 0, "rReqName", 5, "line 2, column 61 (mapDataArray[0].itemData[0].rReqName[5])" }, // past its end: the array
+        { 0, 0, "position", -1, "line 2, column 25 (mapDataArray[0].itemData[0].position)" }, // a key the item lacks: the item
+        { 1, -1, "position", -1, "line 3, column 1 (mapDataArray[1].position)" }, // a key the block lacks: the block
+        { 0, 3, "name", -1, "line 2, column 1 (mapDataArray[0].itemData[3].name)" }, // an item past the list: the block
+        { 5, -1, "name", -1, "(mapDataArray[5].name)" }, // a block past the list: no place in the text
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_place_in_the_map_text_is_the_value_named_or_the_nearest_record_that_holds_it(int block, int item, string key, int element, string place)
+    {
+        Assert.Equal($"Map text {place}: ", MapJson.Place(Placed, block, item, key, element));
+        if (block == 5) Assert.Equal("Map text (mapDataArray[0].name): ", MapJson.Place("[1]", 0));
     }
 
     [Theory]

@@ -68,6 +68,20 @@ public class PlayerActionsTests : GameTest
         Assert.Contains(logLines, l => l.StartsWith("target distance: "));
     }
 
+    /// <summary>A tree whose solid box stands in front of the panda while the tree itself stands <paramref name="distance"/> away.</summary>
+    [Theory]
+    [InlineData(23f, true)]
+    [InlineData(28f, false)]
+    public void A_resource_that_stays_touching_is_swung_at_only_within_its_reach_of_the_panda(float distance, bool swings)
+    {
+        Setup();
+        var tree = GameScene.Spawn<Material>(GameTemplates.Tree(1), new Vector3(0f, GameScene.ground, -2f + distance));
+        var box = tree.GetComponent<Engine.Physics.BoxCollider>()!;
+        box.center = tree.transform.InverseTransformPoint(new Vector3(0f, GameScene.ground + 1.5f, -0.6f));
+        Run(0.3);
+        Assert.Equal(swings, _actions.GetComponent<Animator>()!.GetBool("isAttacking"));
+    }
+
     [Fact]
     public void Each_swing_opens_the_hit_window_once_and_lands_one_hit()
     {

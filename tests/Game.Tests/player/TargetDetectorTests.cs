@@ -53,6 +53,19 @@ public class TargetDetectorTests : GameTest
         Assert.Equal([node.transform], _detector.resourceNodes);
     }
 
+    [Fact]
+    public void A_bush_that_dies_inside_leaves_the_list_at_the_next_step()
+    {
+        GameScene.Block(Vector3.Zero);
+        Setup();
+        var bush = GameScene.Spawn<BushMaterial>(GameTemplates.BerryBush, new Vector3(2f, GameScene.ground, 0f));
+        Step();
+        Assert.Equal([bush.transform], _detector.resourceNodes);
+        bush.isDead = true;
+        Step();
+        Assert.Empty(_detector.resourceNodes);
+    }
+
     /// <summary>Guards distances measured from the character, or from the first entry listed, instead of from the detector.</summary>
     [Fact]
     public void Distances_are_measured_from_the_detector_not_the_nearest_entry_in_the_list()

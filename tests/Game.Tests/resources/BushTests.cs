@@ -27,11 +27,12 @@ public class BushTests : GameTest
         var actions = stats.GetComponentInChildren<PlayerActions>()!;
         Touch(stats.gameObject, bush);
         Step();
+        double touched = runtime.clock.time;
         Step();
         Assert.True(actions.isDoingAnimation);
-        Run(0.6);
+        RunTo(touched + 0.69, 0.01f);
         Assert.Equal(0, stats.Berry);
-        Run(0.15);
+        RunTo(touched + 0.7, 0.01f);
         Assert.Equal(3, stats.Berry);
         Assert.True(bush.isDead);
         Assert.False(bush.body!.activeSelf);

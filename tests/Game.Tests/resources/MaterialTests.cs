@@ -48,6 +48,18 @@ public class MaterialTests : GameTest
         Assert.Contains(logLines, l => l == "0");
     }
 
+    [Theory]
+    [InlineData(16f, "-MB")] // 0.68 of the health left
+    [InlineData(17f, "--B")] // exactly 0.66 left: the middle falls too
+    public void A_stage_stands_only_while_more_than_its_share_of_the_health_is_left(float hit, string stages)
+    {
+        var (tree, _) = Setup(1, 1, hit);
+        tree.maxHealth = 50f;
+        tree.currentHealth = 50f;
+        tree.TakeDamage();
+        Assert.Equal(stages, Stages(tree));
+    }
+
     [Fact]
     public void Too_weak_a_tool_shows_the_level_needed_and_does_no_damage()
     {

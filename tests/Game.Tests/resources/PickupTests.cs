@@ -1,3 +1,4 @@
+using Islewood.Engine.Maths;
 using Islewood.Game.Content;
 using Islewood.Game.Resources;
 
@@ -64,6 +65,31 @@ public class PickupTests : GameTest
         Run(1.0);
         Assert.True(launched.destroyed);
         Assert.Equal(1, stats.Wood);
+    }
+
+    [Fact]
+    public void A_homing_pickup_settles_0_8_above_the_character()
+    {
+        var player = GameScene.Panda(new Vector3(0f, GameScene.ground, 0f));
+        GameScene.Block(Vector3.Zero);
+        var pickup = GameTemplates.Spawn(GameTemplates.Pickup(ResourceTypeEnum.Wood), new Vector3(2f, GameScene.ground, 2f));
+        pickup.GetComponentInChildren<DestroyItem>()!.enabled = false; // kept from vanishing at the touch
+        Step();
+        pickup.GetComponent<HomingItem>()!.FollowPlayer();
+        Run(1.5);
+        var settled = player.transform.position + new Vector3(0f, 0.8f, 0f);
+        Assert.True(Vector3.Distance(settled, pickup.transform.position) < 1e-2f, $"at {pickup.transform.position}");
+    }
+
+    [Fact]
+    public void A_launched_pickup_rises_halfway_to_the_character_1_7_up_scattered_by_up_to_1_2()
+    {
+        GameRandom.Seed(11);
+        var scatter = GameRandom.insideUnitSphere;
+        GameRandom.Seed(11);
+        var mid = ResourceFlight.Midpoint(new Vector3(2f, 1f, 4f), new Vector3(6f, 0f, 0f));
+        var expected = new Vector3(4f, 2.7f, 2f) + scatter * 1.2f;
+        Assert.True(Vector3.Distance(expected, mid) < 1e-4f, $"at {mid}, expected {expected}");
     }
 
     [Fact]

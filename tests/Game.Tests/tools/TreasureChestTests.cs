@@ -97,6 +97,7 @@ public class TreasureChestTests : GameTest
         // The panda walks up and swings no more: the scene is never played again.
         WalkUp();
         Run(1);
+        Assert.False(player.GetComponentInChildren<Game.Player.PlayerActions>()!.GetComponent<Animator>()!.GetBool("isAttacking"));
         Assert.True(player.GetComponent<CharacterController>()!.enabled);
         Assert.False(hint.activeSelf);
     }

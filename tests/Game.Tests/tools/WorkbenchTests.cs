@@ -77,10 +77,15 @@ public class WorkbenchTests : WorkbenchTest
     [Theory]
     [InlineData(1.0f, true)]
     [InlineData(1.65f, true)]
+    [InlineData(1.7f, false)]
     [InlineData(1.75f, false)]
     public void Standing_in_the_volume_opens_the_window_only_within_reach(float distance, bool opens)
     {
         Setup(distance: distance);
+        // The bench raised to the height the panda settled at, so the reach is measured along the ground alone.
+        bench.transform.position = player.transform.position with { Z = 0f };
+        Step();
+        Assert.Equal(distance, Vector3.Distance(bench.transform.position, player.transform.position));
         Assert.Equal(opens, card.activeSelf);
     }
 
