@@ -38,9 +38,9 @@ public class StartScreenTests(ITestOutputHelper output)
         // The on-screen joystick was drawn over the start screen, before there was anything to steer.
         GameRun.Play(output, nameof(The_joystick_shows_only_once_play_has_started), [], run =>
         {
-            var start = run.WaitForStartScreen();
+            run.WaitForStartScreen();
             Thread.Sleep(500);
-            start = run.Look("the start screen a moment later");
+            var start = run.Look("the start screen a moment later");
             Assert.False(Screens.ShowsJoystick(start), "The joystick is drawn on the start screen.");
             run.StartPlay();
             Assert.True(Screens.ShowsJoystick(run.Look("play")), "The joystick is missing in play.");
