@@ -40,13 +40,20 @@ public partial class DirectionTests
     {
         var offenders = SourceFiles(from)
             .Where(file => !except.Any(folder => file.StartsWith(folder + "/")))
-            .Where(file => NamesOf(file).Any(name => to.Any(target => name == target || (target != "Islewood" && name.StartsWith(target + ".")))))
+            .Where(file => NamesOf(file).Any(name => to.Any(target => Reaches(name, target))))
             .Order()
             .ToArray();
         Assert.True(offenders.SequenceEqual(tolerated.Order()),
             $"{arrow}: the files that name {string.Join(" or ", to)} are [{string.Join(", ", offenders)}], "
             + $"expected [{string.Join(", ", tolerated)}].");
     }
+
+    /// <summary>
+    /// Whether a name lies in the namespace <paramref name="target"/>. The executable's namespace is the root
+    /// "Islewood" itself, which holds every other: it is matched whole.
+    /// </summary>
+    private static bool Reaches(string name, string target) =>
+        name == target || (target != "Islewood" && name.StartsWith(target + ".", StringComparison.Ordinal));
 
     [Theory]
     [InlineData("src/Engine/Islewood.Engine.csproj")]
