@@ -59,12 +59,12 @@ public static partial class GameTemplates
 
     /// <summary>A tree of a level: three stages, tag "Material", a solid box, a label zone and the level label.</summary>
     public static GameObject Tree(int level) => Cached("Tree" + level, () =>
-        Resource("Tree" + level, "wood", "axe", level, ResourceTypeEnum.Wood,
+        Resource("Tree" + level, "wood", ToolKinds.Axe, level, ResourceTypeEnum.Wood,
             Models.TreeBottom(level), Models.TreeMid(level), Models.TreeTop(level), new Vector3(0.8f, 3f, 0.8f)));
 
     /// <summary>A rock of a level: stone or ore, worked with the pickaxe.</summary>
     public static GameObject Rock(RockKind kind, int level) => Cached("Rock" + kind + level, () =>
-        Resource((kind == RockKind.Ore ? "OreRock" : "StoneRock") + level, kind == RockKind.Ore ? "ore" : "stone", "pickaxe", level,
+        Resource((kind == RockKind.Ore ? "OreRock" : "StoneRock") + level, kind == RockKind.Ore ? "ore" : "stone", ToolKinds.Pickaxe, level,
             kind == RockKind.Ore ? ResourceTypeEnum.Ore : ResourceTypeEnum.Stone,
             Models.RockBottom(kind, level), Models.RockMid(kind, level), Models.RockTop(kind, level), new Vector3(1.4f, 1.5f, 1.4f)));
 

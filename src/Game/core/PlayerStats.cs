@@ -86,8 +86,8 @@ public class PlayerStats : Behaviour
         if (debugMode)
         {
             foreach (var kind in ResourceKinds.held) _held[kind.index] = Published(kind);
-            _axeLevel = AxeLevel = 4;
-            _pickAxeLevel = PickAxeLevel = 4;
+            _axeLevel = AxeLevel = ToolKinds.TopLevel;
+            _pickAxeLevel = PickAxeLevel = ToolKinds.TopLevel;
             isRabbitUnlocked = false;
             isSheepUnlocked = false;
             return;
@@ -163,15 +163,15 @@ public class PlayerStats : Behaviour
         OnStatsChanged.Raise();
     }
 
-    /// <summary>Raises the "axe" or "pickaxe" one level, up to 4; any other word does nothing.</summary>
+    /// <summary>Raises the "axe" or "pickaxe" one level, up to the top level; any other word does nothing.</summary>
     public void UpgradeWeapon(string? weapon)
     {
         switch (weapon)
         {
-            case "axe" when _axeLevel != 4:
+            case ToolKinds.Axe when _axeLevel != ToolKinds.TopLevel:
                 AxeLevel = _axeLevel = Change(_axeLevel, 1);
                 break;
-            case "pickaxe" when _pickAxeLevel != 4:
+            case ToolKinds.Pickaxe when _pickAxeLevel != ToolKinds.TopLevel:
                 PickAxeLevel = _pickAxeLevel = Change(_pickAxeLevel, 1);
                 break;
         }

@@ -47,7 +47,7 @@ public class GameSounds : Behaviour
     }
 
     private void MaterialHit(Material material) =>
-        PlayAt(material.toolType == "axe" ? effects?.chop : effects?.rockHit, material.transform.position);
+        PlayAt(material.toolType == ToolKinds.Axe ? effects?.chop : effects?.rockHit, material.transform.position);
 
     private void PickupPop() => PlayAt(effects?.pickupPop, GameObject.FindWithTag("Player")?.transform.position);
 
