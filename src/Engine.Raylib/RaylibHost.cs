@@ -26,6 +26,9 @@ public sealed record WindowSettings
 
     /// <summary>Batched and culled, or the naive peer that draws every renderer on its own (for measuring).</summary>
     public DrawPath drawPath { get; init; } = DrawPath.Batched;
+
+    /// <summary>Write the boxes the UI painted beside each saved frame, as "shot.ui.jsonl" beside "shot.png".</summary>
+    public bool recordUI { get; init; }
 }
 
 /// <summary>
@@ -81,7 +84,7 @@ public sealed class RaylibHost : IDisposable, IWindow
         Rl.Raylib.ClearBackground(settings.background.ToRaylib());
         Rl.Raylib.EndDrawing();
         runtime.render.drawPath = settings.drawPath;
-        var host = new RaylibHost(runtime, new RaylibRenderer(settings.drawPath), settings.vsync) { fullscreen = settings.fullscreen };
+        var host = new RaylibHost(runtime, new RaylibRenderer(settings.drawPath, settings.recordUI), settings.vsync) { fullscreen = settings.fullscreen };
         if (settings.sound) runtime.audio.Connect(RaylibAudio.TryOpen);
         return host;
     }

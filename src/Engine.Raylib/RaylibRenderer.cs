@@ -30,9 +30,11 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     private string? _capturePath;
     private Action<bool>? _captured;
 
-    public RaylibRenderer(DrawPath path = DrawPath.Batched)
+    /// <summary>With <paramref name="recordUI"/>, each saved frame gets the boxes its UI painted beside it (<see cref="PaintedBoxes"/>).</summary>
+    public RaylibRenderer(DrawPath path = DrawPath.Batched, bool recordUI = false)
     {
         _path = path;
+        if (recordUI) _ui.boxes = new PaintedBoxes();
         _instanced = new Program(instanced: true);
         _single = new Program(instanced: false);
     }
@@ -56,6 +58,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
     {
         _counting = default;
         _clearColor = clearColor;
+        _ui.boxes?.Clear();
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(clearColor.ToRaylib());
     }
@@ -199,7 +202,7 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             // Read back before the buffers swap (raylib turns GL's bottom-up rows the right way up).
             Rl.Rlgl.DrawRenderBatchActive();
             var image = Rl.Raylib.LoadImageFromScreen();
-            captureSaved = Rl.Raylib.ExportImage(image, path);
+            captureSaved = Rl.Raylib.ExportImage(image, path) && (_ui.boxes?.Write(PaintedBoxes.BesideFrame(path)) ?? true);
             Rl.Raylib.UnloadImage(image);
             _capturePath = null;
         }

@@ -19,10 +19,14 @@ internal sealed unsafe class UIPainter : IDisposable
     private readonly Dictionary<string, Rl.Font> _fonts = new();
     private readonly Dictionary<Sprite, Rl.Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>When set, every box painted is added to it.</summary>
+    public PaintedBoxes? boxes;
+
     public void Paint(UIDrawList list)
     {
         float screenHeight = Rl.Raylib.GetRenderHeight();
         bool clipped = false;
+        Rl.Rectangle? clip = null;
         foreach (var command in list.commands)
         {
             // Draw lists count y up from the bottom; raylib's 2D space counts it down from the top.
@@ -33,15 +37,28 @@ internal sealed unsafe class UIPainter : IDisposable
             {
                 if (clipped) Rl.Raylib.EndScissorMode();
                 clipped = command.kind == UIDrawKind.ClipOn;
+                clip = clipped ? rect : null;
                 if (clipped) Rl.Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
             }
-            else if (command.kind == UIDrawKind.Text) PaintText(command, rect, color);
-            else if (command.sprite is { } sprite) PaintSprite(sprite, rect, color);
-            else if (command.cornerRadius > 0f)
-                Rl.Raylib.DrawRectangleRounded(rect, Math.Min(1f, command.cornerRadius / (Math.Min(r.width, r.height) / 2f)), 8, color);
-            else Rl.Raylib.DrawRectangleRec(rect, color);
+            else
+            {
+                // Painted whether or not the boxes are kept.
+                var painted = command.kind == UIDrawKind.Text ? PaintText(command, rect, color) : PaintRect(command, rect, color);
+                boxes?.Add(command, painted, clip);
+            }
         }
         if (clipped) Rl.Raylib.EndScissorMode();
+    }
+
+    /// <summary>Draws a sprite or a plain, possibly rounded rectangle and returns the box it fills.</summary>
+    private Rl.Rectangle PaintRect(UIDrawCommand command, Rl.Rectangle rect, Rl.Color color)
+    {
+        var r = command.rect;
+        if (command.sprite is { } sprite) PaintSprite(sprite, rect, color);
+        else if (command.cornerRadius > 0f)
+            Rl.Raylib.DrawRectangleRounded(rect, Math.Min(1f, command.cornerRadius / (Math.Min(r.width, r.height) / 2f)), 8, color);
+        else Rl.Raylib.DrawRectangleRec(rect, color);
+        return rect;
     }
 
     private void PaintSprite(Sprite sprite, Rl.Rectangle rect, Rl.Color color)
@@ -51,7 +68,8 @@ internal sealed unsafe class UIPainter : IDisposable
         Rl.Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, color);
     }
 
-    private void PaintText(UIDrawCommand command, Rl.Rectangle rect, Rl.Color color)
+    /// <summary>Draws the text's lines in its rectangle as aligned and returns the box it takes: its plate, if it stands on one, else its letters'.</summary>
+    private Rl.Rectangle PaintText(UIDrawCommand command, Rl.Rectangle rect, Rl.Color color)
     {
         var font = Font(command.font!);
         float size = command.fontSize;
@@ -67,7 +85,8 @@ internal sealed unsafe class UIPainter : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.Y + rect.Height - blockHeight,
         };
-        if (command.backing.a > 0f) PaintBacking(command, font, lines, rect, top, blockHeight, column, spacing);
+        Rl.Rectangle? plate = command.backing.a > 0f ? PaintBacking(command, font, lines, rect, top, blockHeight, column, spacing) : null;
+        float left = float.MaxValue, right = float.MinValue;
         for (int i = 0; i < lines.Length; i++)
         {
             float width = Rl.Raylib.MeasureTextEx(font, lines[i], size, spacing).X;
@@ -78,11 +97,13 @@ internal sealed unsafe class UIPainter : IDisposable
                 _ => rect.X + rect.Width - width,
             };
             Rl.Raylib.DrawTextEx(font, lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight + (lineHeight - size) / 2f)), size, spacing, color);
+            (left, right) = (Math.Min(left, x), Math.Max(right, x + width));
         }
+        return plate ?? new Rl.Rectangle(left, top + (lineHeight - size) / 2f, right - left, blockHeight - (lineHeight - size));
     }
 
-    /// <summary>The rounded plate behind a text with a backing colour, fitted round its widest line.</summary>
-    private static void PaintBacking(UIDrawCommand command, Rl.Font font, string[] lines, Rl.Rectangle rect, float top, float blockHeight, int column, float spacing)
+    /// <summary>Draws the rounded plate behind a text with a backing colour, fitted round its widest line, and returns it.</summary>
+    private static Rl.Rectangle PaintBacking(UIDrawCommand command, Rl.Font font, string[] lines, Rl.Rectangle rect, float top, float blockHeight, int column, float spacing)
     {
         float size = command.fontSize, widest = 0f;
         foreach (var line in lines) widest = Math.Max(widest, Rl.Raylib.MeasureTextEx(font, line, size, spacing).X);
@@ -95,6 +116,7 @@ internal sealed unsafe class UIPainter : IDisposable
         };
         var plate = new Rl.Rectangle(left - pad.X, top - pad.Y, widest + 2f * pad.X, blockHeight + 2f * pad.Y);
         Rl.Raylib.DrawRectangleRounded(plate, 0.6f, 8, command.backing.ToRaylib());
+        return plate;
     }
 
     private Rl.Font Font(Font font)

@@ -53,6 +53,9 @@ public sealed record LaunchOptions
     /// <summary>Print the report line at the first frame and after every frame that changed the inventory or a tool level.</summary>
     public bool progress { get; init; }
 
+    /// <summary>Write beside each saved frame (F12, --screenshot) the boxes its UI painted, one JSON line each.</summary>
+    public bool uiBoxes { get; init; }
+
     /// <summary>Play without sound: the audio device is never opened.</summary>
     public bool mute { get; init; }
 

@@ -101,7 +101,7 @@ public static class Launcher
                 status = RunWindowed(runtime, sceneName, settings, options, scripted, signals);
                 if (status == NoWindow) return status;
             }
-            if (options.report) Console.WriteLine(RunReport.Build(runtime));
+            if (options.report) Console.WriteLine(scripted.Report(runtime));
             runtime.Quit();
             if (!Prefs.Save())
             {
@@ -183,7 +183,7 @@ public static class Launcher
             {
                 width = settings.windowWidth, height = settings.windowHeight,
                 fullscreen = options.fullscreen || settings.fullscreen, vsync = settings.vsync && options.benchFrames is null,
-                sound = !options.mute, drawPath = options.draw, background = Palette.loadingSky,
+                sound = !options.mute, drawPath = options.draw, recordUI = options.uiBoxes, background = Palette.loadingSky,
             });
         }
         catch (InvalidOperationException e)

@@ -66,7 +66,7 @@ var seed = new Option<int?>("--seed")
     Description = "Seed the game's randomness, so a run with --input and --dt repeats exactly.", HelpName = "N",
     CustomParser = OptionReaders.Whole(int.MinValue, int.MaxValue),
 };
-var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, the hat, live objects." };
+var report = new Option<bool>("--report") { Description = "Print one JSON line at exit: scene, game time, inventory, tool levels, the hat, live objects, where the player, the companions and the camera are, and the player's lowest height in the scene." };
 var logLevel = new Option<LogLevel?>("--log-level")
 {
     Description = "Write log lines of LEVEL and above: debug (adds the game's per-frame diagnostics), info (the default), warning or error.",
@@ -85,6 +85,11 @@ var exportMap = new Option<string[]?>("--export-map")
 };
 var progress = new Option<bool>("--progress") { Description = "Print the --report line at the start and whenever the inventory or a tool level changes." };
 var mute = new Option<bool>("--mute") { Description = "Play without sound." };
+var uiBoxes = new Option<bool>("--ui-boxes")
+{
+    Description = "With each saved frame (F12, --screenshot) write beside it, as NAME.ui.jsonl, the boxes its UI painted: one JSON line each with "
+                  + "the kind (rect or text), the element, the box in pixels from the top-left, the clip, the colour and the text.",
+};
 var showSave = new Option<bool>("--show-save") { Description = "Print the saved progress (inventory, blocks, areas, companions) and exit." };
 var resetProgress = new Option<bool>("--reset-progress")
 {
@@ -95,7 +100,7 @@ var yes = new Option<bool>("--yes") { Description = "With --reset-progress: rese
 var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to chop and rocks to break.")
 {
     dataDir, headless, frames, seconds, scene, editor, dt, fullscreen, screenshot, benchFrames, draw, input, bot, record, seed, report, logLevel, progress,
-    checkMap, exportMap, mute, showSave, resetProgress, yes,
+    checkMap, exportMap, mute, uiBoxes, showSave, resetProgress, yes,
 };
 // The checks across options ask only which options were given: a value that could not be read has its own error.
 root.Validators.Add(r =>
@@ -106,6 +111,7 @@ root.Validators.Add(r =>
     if (windowless && Given(benchFrames)) r.AddError("--bench-frames measures drawing: drop --headless.");
     if (windowless && r.GetValue(fullscreen)) r.AddError("--fullscreen needs the window: drop --headless.");
     if (windowless && Given(draw)) r.AddError("--draw chooses how the window draws: drop --headless.");
+    if (windowless && r.GetValue(uiBoxes)) r.AddError("--ui-boxes writes beside frames the window saves: drop --headless.");
     if (r.GetValue(editor) && Given(scene)) r.AddError("--editor opens the scene MapEditor: drop --scene, or give --scene MapEditor alone.");
     // Without a limit there is no last frame to save, and the run would never end on its own.
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
@@ -139,6 +145,7 @@ root.SetAction(parsed =>
         draw = parsed.GetValue(draw) ?? DrawPath.Batched,
         logLevel = parsed.GetValue(logLevel) ?? LogLevel.Info,
         mute = parsed.GetValue(mute),
+        uiBoxes = parsed.GetValue(uiBoxes),
         saveTool = parsed.GetValue(showSave) ? SaveTool.Show : parsed.GetValue(resetProgress) ? SaveTool.Reset : null,
         yes = parsed.GetValue(yes),
     });

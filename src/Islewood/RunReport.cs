@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Islewood.Engine.Core;
+using Islewood.Engine.Rendering;
 using Islewood.Engine.SceneGraph;
 using Islewood.Game.Companions;
 using Islewood.Game.Core;
@@ -8,7 +9,11 @@ using Islewood.Game.Map;
 
 namespace Islewood;
 
-/// <summary>The JSON line a run prints at its end with --report (and at each change with --progress): where it is, what the player holds and wears, and where the player and the companions stand.</summary>
+/// <summary>
+/// The JSON line a run prints at its end with --report (and at each change with --progress): where it is, what the
+/// player holds and wears, where the player, the companions and the camera stand (with the camera's field of view and
+/// the world's bend), and the player's lowest height so far.
+/// </summary>
 public static class RunReport
 {
     /// <summary>The inventory and tool levels a report shows (all 0 without a player).</summary>
@@ -19,7 +24,8 @@ public static class RunReport
             : new(stats.Wood, stats.Stone, stats.Ore, stats.Berry, stats.Mushroom, stats.AxeLevel, stats.PickAxeLevel);
     }
 
-    public static string Build(Runtime runtime)
+    /// <summary>The report of this moment; <paramref name="lowest"/> is the player's lowest height in this scene, when known.</summary>
+    public static string Build(Runtime runtime, float? lowest = null)
     {
         var stats = EngineObject.FindObjectOfType<PlayerStats>();
         var held = Holdings.Of(stats);
@@ -45,6 +51,16 @@ public static class RunReport
             json.WriteBoolean("hat", stats?.isHatEquipped ?? false);
             json.WriteNumber("objects", (scene?.CountObjects() ?? 0) + runtime.scenes.keptAcrossLoads.CountObjects());
             if (stats is not null) WritePosition(json, "player", stats.transform.position);
+            if (lowest is { } y) json.WriteNumber("lowest", Math.Round(y, 3));
+            if (Camera.main is { } camera)
+            {
+                json.WriteStartObject("camera");
+                WritePosition(json, "position", camera.transform.position);
+                WritePosition(json, "forward", camera.transform.forward);
+                json.WriteNumber("fov", Math.Round(camera.fieldOfView, 2));
+                json.WriteNumber("bend", Math.Round(WorldBending.currentAmount, 5));
+                json.WriteEndObject();
+            }
             // Each companion of the scene: whether it has joined, whether it walks with the party yet, and where it is.
             json.WriteStartObject("companions");
             foreach (var companion in EngineObject.FindObjectsOfType<CompanionAIBehavior>())

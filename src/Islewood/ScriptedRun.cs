@@ -8,7 +8,7 @@ namespace Islewood;
 
 /// <summary>
 /// What a run does around each frame for --input, --bot, --record and --progress: play a script in or let the bot
-/// play, write the input out, print the report line whenever the inventory changed.
+/// play, write the input out, print the report line whenever the inventory changed, and keep the player's lowest height.
 /// </summary>
 public sealed class ScriptedRun : IDisposable
 {
@@ -19,6 +19,8 @@ public sealed class ScriptedRun : IDisposable
     private double _frameStart;
     private PlayerStats? _stats;
     private RunReport.Holdings? _shown;
+    private PlayerStats? _watched;
+    private float? _lowest;
 
     private ScriptedRun(InputScript? script, Game.Bot.Bot? bot, InputRecorder? recorder, bool progress)
     {
@@ -91,18 +93,34 @@ public sealed class ScriptedRun : IDisposable
     /// <summary>Whether the bot has played to its end: the run stops.</summary>
     public bool finished => _bot?.finished ?? false;
 
-    /// <summary>After a frame: the axes the game read, the keys held and the held pointer are written down, and changed holdings printed.</summary>
+    /// <summary>
+    /// After a frame: the axes the game read, the keys held and the held pointer are written down, the player's height
+    /// is kept when it is the lowest of its scene, and changed holdings printed.
+    /// </summary>
     public void AfterFrame(Runtime runtime)
     {
         var state = Input.state;
         _recorder?.Record(_frameStart, new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")), state.keysHeld,
             state.pointerHeld[0] ? state.pointerPosition : null);
-        if (!_progress) return;
         if (!_stats.IsAlive()) _stats = EngineObject.FindObjectOfType<PlayerStats>();
+        WatchHeight();
+        if (!_progress) return;
         var holdings = RunReport.Holdings.Of(_stats);
         if (holdings == _shown) return;
         _shown = holdings;
-        Console.WriteLine(RunReport.Build(runtime));
+        Console.WriteLine(Report(runtime));
+    }
+
+    /// <summary>The report line of this moment, with the player's lowest height in its scene.</summary>
+    public string Report(Runtime runtime) => RunReport.Build(runtime, _lowest);
+
+    /// <summary>Keeps the lowest height the player has been at since its scene began (a new scene's player starts afresh).</summary>
+    private void WatchHeight()
+    {
+        if (!_stats.IsAlive()) return;
+        if (!ReferenceEquals(_stats, _watched)) (_watched, _lowest) = (_stats, null);
+        float y = _stats!.transform.position.Y;
+        if (_lowest is not { } lowest || y < lowest) _lowest = y;
     }
 
     public void Dispose()

@@ -19,6 +19,19 @@ public static class GameScene
         return block;
     }
 
+    /// <summary>
+    /// How far, in world units, <paramref name="point"/> lies inside the edge of the top of <paramref name="block"/> as
+    /// it is drawn, a hexagon with its flat sides to ±x (negative outside it).
+    /// </summary>
+    public static float EdgeDistance(HexBlock block, Vector3 point)
+    {
+        var land = block.hexBlockLand!;
+        var local = land.InverseTransformPoint(point);
+        float slant = MathF.Sqrt(3f) / 2f;
+        float across = MathF.Max(MathF.Abs(local.X), MathF.Max(MathF.Abs(0.5f * local.X + slant * local.Z), MathF.Abs(-0.5f * local.X + slant * local.Z)));
+        return (0.5f - across) * land.lossyScale.X;
+    }
+
     /// <summary>The panda, as the game names it, standing at <paramref name="position"/>.</summary>
     public static GameObject Panda(Vector3 position) => GameTemplates.Spawn(GameTemplates.Panda, position, "Player");
 

@@ -37,7 +37,7 @@ public static class MainLandIsland
         gate.Area(field, 1.7f, 0.8f, (Wood, 10), (Berry, 4));
 
         // A rocky place of level-1 stone rocks and boulders; the area before it also wants the rabbit.
-        var rocks = island.Barren("MRock15", rockCell).Put("StoneNode1x2", -0.5f, -0.4f, 90f)
+        var rocks = island.Barren("MRock15", rockCell).Put("StoneNode1x2", -1.0f, 0.4f, 150f)
             .Put("Pebbles", 0.6f, 1.9f, 20f, 2.5f).Put("Pebbles", -1.8f, -1.1f, 200f, 2f);
         field.Area(rocks, -1.7f, 0.8f, (Wood, 15));
 

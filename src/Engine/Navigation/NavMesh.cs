@@ -48,6 +48,31 @@ public sealed class NavMesh
     /// <summary>The ground height under a world point, or NaN where nobody can stand.</summary>
     public float GroundHeight(Vector3 point) => _grid.Height(_grid.Cell(point.X), _grid.Cell(point.Z));
 
+    /// <summary>
+    /// The middle of the open cell nearest to <paramref name="point"/>, within <paramref name="maxDistance"/> across and
+    /// <see cref="maxClimb"/> of its height, with open ground at least <paramref name="clearance"/> all round (as far
+    /// as the grid looks: <see cref="NavGrid.MaxClearance"/> cells): a place to stand away from edges and obstacles.
+    /// False when there is none.
+    /// </summary>
+    public bool SamplePosition(Vector3 point, float clearance, float maxDistance, out Vector3 position)
+    {
+        int rings = Math.Min(NavGrid.MaxClearance, (int)MathF.Ceiling(clearance / _grid.cellSize));
+        int cx = _grid.Cell(point.X), cz = _grid.Cell(point.Z), reach = (int)MathF.Ceiling(maxDistance / _grid.cellSize);
+        float nearest = maxDistance * maxDistance;
+        bool found = false;
+        position = point;
+        for (int x = cx - reach; x <= cx + reach; x++)
+        for (int z = cz - reach; z <= cz + reach; z++)
+        {
+            if (_grid.Clearance(x, z) < rings) continue;
+            var center = _grid.Center(x, z, _grid.Height(x, z));
+            float distance = Vector2.DistanceSquared(new Vector2(center.X, center.Z), new Vector2(point.X, point.Z));
+            if (distance > nearest || MathF.Abs(center.Y - point.Y) > _grid.maxClimb) continue;
+            (nearest, position, found) = (distance, center, true);
+        }
+        return found;
+    }
+
     internal void Join(NavMeshAgent agent) => _agents.Add(agent);
 
     internal void Leave(NavMeshAgent agent) => _agents.Remove(agent);

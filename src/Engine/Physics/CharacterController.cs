@@ -17,7 +17,8 @@ public enum CollisionFlags
 /// <summary>
 /// A capsule that game code moves by displacement: it slides along solid colliders, climbs ledges up to
 /// <see cref="stepOffset"/>, keeps <see cref="skinWidth"/> away from what it touches and reports whether it
-/// stands on something. It has no gravity of its own (the caller adds falling to the displacement).
+/// stands on something; one that <see cref="stopsAtEdges"/> keeps to its ground. It has no gravity of its own (the
+/// caller adds falling to the displacement).
 /// It is a body: its own object and everything under it never trigger each other.
 /// </summary>
 public sealed class CharacterController : Collider, IPhysicsBody
@@ -30,6 +31,29 @@ public sealed class CharacterController : Collider, IPhysicsBody
 
     public float stepOffset = 0.3f;
     public float skinWidth = 0.01f;
+
+    /// <summary>
+    /// Whether a grounded controller stays on the ground it stands on: it never moves across to where its middle, or
+    /// a point a little way ahead of it, would have no ground under it within the step offset, but stops a little way
+    /// in from the edge and slides along it.
+    /// </summary>
+    public bool stopsAtEdges;
+
+    /// <summary>How far ahead of its middle, as a share of its radius, a controller that stops at edges wants ground.</summary>
+    public const float EdgeInset = 0.5f;
+
+    /// <summary>How many times in one move a controller that stops at an edge turns to slide along the next.</summary>
+    private const int EdgeSlides = 2;
+
+    /// <summary>The longest stretch a controller that stops at edges walks without looking for ground under it.</summary>
+    private const float ProbeSpacing = 0.05f;
+
+    /// <summary>The level directions round a point at an edge in which a controller feels for where the ground ends.</summary>
+    private static readonly Vector3[] _feelers =
+        [.. Enumerable.Range(0, 8).Select(i => new Vector3(MathF.Cos(i * MathF.PI / 4f), 0f, MathF.Sin(i * MathF.PI / 4f)))];
+
+    /// <summary>How far round a point at an edge a controller feels for which way the edge runs.</summary>
+    private const float EdgeFeel = 0.05f;
 
     private readonly List<Collider> _overlaps = new();
 
@@ -89,30 +113,16 @@ public sealed class CharacterController : Collider, IPhysicsBody
         Vector3 displacement, float maxLift, bool wasGrounded)
     {
         var flags = CollisionFlags.None;
-        var across = new Vector3(displacement.X, 0f, displacement.Z);
         float lift = 0f;
-        if (across.LengthSquared() > 0f && maxLift > 0f)
+        if ((displacement.X != 0f || displacement.Z != 0f) && maxLift > 0f)
         {
             lift = Cast(capsule, offset, Vector3.UnitY, maxLift, out _);
             offset.Y += lift;
         }
 
-        var remaining = across;
-        for (int i = 0; i < 4 && remaining.LengthSquared() > 1e-12f; i++)
-        {
-            float length = remaining.Length();
-            var direction = remaining / length;
-            float moved = Cast(capsule, offset, direction, length, out var blocker);
-            offset += direction * moved;
-            if (blocker is null) break;
-            flags |= CollisionFlags.Sides;
-            var normal = ContactNormal(capsule.Offset(offset), blocker, direction);
-            normal.Y = 0f;
-            remaining = direction * (length - moved);
-            if (normal.LengthSquared() < SlideNormalEpsilon) break;
-            normal = Vector3.Normalize(normal);
-            remaining -= normal * MathF.Min(0f, Vector3.Dot(remaining, normal));
-        }
+        var across = Slide(capsule, offset, new Vector3(displacement.X, 0f, displacement.Z), ref flags);
+        if (stopsAtEdges && wasGrounded) across = KeepOverGround(capsule, offset, across, capsule.radius + lift + stepOffset + skinWidth, ref flags);
+        offset = across;
 
         if (displacement.Y > 0f)
         {
@@ -135,20 +145,105 @@ public sealed class CharacterController : Collider, IPhysicsBody
         return (offset, flags, lift > 0f, ground.shape.ClosestPoint(onSegment));
     }
 
+    /// <summary>Where a move across by <paramref name="across"/> from <paramref name="offset"/> ends, sliding along what blocks it.</summary>
+    private Vector3 Slide(in Shape capsule, Vector3 offset, Vector3 across, ref CollisionFlags flags)
+    {
+        var remaining = across;
+        for (int i = 0; i < 4 && remaining.LengthSquared() > 1e-12f; i++)
+        {
+            float length = remaining.Length();
+            var direction = remaining / length;
+            float moved = Cast(capsule, offset, direction, length, out var blocker);
+            offset += direction * moved;
+            if (blocker is null) break;
+            flags |= CollisionFlags.Sides;
+            var normal = ContactNormal(capsule.Offset(offset), blocker, direction);
+            normal.Y = 0f;
+            remaining = direction * (length - moved);
+            if (normal.LengthSquared() < SlideNormalEpsilon) break;
+            normal = Vector3.Normalize(normal);
+            remaining -= normal * MathF.Min(0f, Vector3.Dot(remaining, normal));
+        }
+        return offset;
+    }
+
+    /// <summary>
+    /// The end of a move across from <paramref name="from"/> to <paramref name="to"/> that keeps ground, within
+    /// <paramref name="depth"/> under the capsule's lowest sphere, below its middle all the way and below a point
+    /// <see cref="EdgeInset"/> of its radius ahead of where it ends: where the move would take that point off the
+    /// ground it stops short of the edge and slides along it (so far as the edge allows). A capsule with no ground
+    /// under its middle to begin with (pushed out, or put there) moves as asked.
+    /// </summary>
+    private Vector3 KeepOverGround(in Shape capsule, Vector3 from, Vector3 to, float depth, ref CollisionFlags flags)
+    {
+        var middle = capsule.a;
+        float inset = capsule.radius * EdgeInset;
+        for (int slide = 0; ; slide++)
+        {
+            if (world!.GroundUnder(middle + from, depth) is null) return slide == 0 ? to : from;
+            var move = to - from;
+            float length = move.Length();
+            if (length < 1e-6f) return to;
+            var direction = move / length;
+
+            // The probe goes out from the middle to the point ahead of the end in short steps, to the first with no
+            // ground under it (so no gap narrower than a move slips by), then closes in on the edge.
+            var start = middle + from;
+            float reach = length + inset, lo = 0f, hi = -1f;
+            int samples = (int)MathF.Ceiling(reach / ProbeSpacing);
+            for (int k = 1; k <= samples && hi < 0f; k++)
+            {
+                float at = reach * k / samples;
+                if (world.GroundUnder(start + direction * at, depth) is not null) lo = at;
+                else hi = at;
+            }
+            if (hi < 0f) return to;
+            for (int i = 0; i < 12; i++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                if (world.GroundUnder(start + direction * mid, depth) is not null) lo = mid;
+                else hi = mid;
+            }
+
+            var stop = from + direction * MathF.Max(0f, lo - inset);
+            if (slide == EdgeSlides) return stop;
+            var outward = Outward(start + direction * ((lo + hi) * 0.5f), depth, direction);
+            var beyond = to - stop;
+            beyond -= outward * MathF.Max(0f, Vector3.Dot(beyond, outward));
+            from = stop;
+            to = Slide(capsule, stop, beyond, ref flags);
+        }
+    }
+
+    /// <summary>
+    /// The way out over the edge at <paramref name="edge"/>: the mean of the directions in which, a short way round
+    /// it, the ground ends (<paramref name="ahead"/>, when there is none to tell).
+    /// </summary>
+    private Vector3 Outward(Vector3 edge, float depth, Vector3 ahead)
+    {
+        var sum = Vector3.Zero;
+        foreach (var round in _feelers)
+            if (world!.GroundUnder(edge + round * EdgeFeel, depth) is null) sum += round;
+        return sum.LengthSquared() > 1e-6f ? Vector3.Normalize(sum) : ahead;
+    }
+
     private float Cast(in Shape capsule, Vector3 offset, Vector3 direction, float distance, out Collider? blocker) =>
         world!.Sweep(capsule.Offset(offset), direction, distance, skinWidth, gameObject, out blocker);
 
-    /// <summary>Moves out of solid colliders the capsule already overlaps (a block appeared on it, or it was placed inside).</summary>
+    /// <summary>
+    /// Moves out of solid colliders the capsule already overlaps (a block appeared on it, or it was placed inside), one
+    /// after the other, so that colliders side by side under it lift it once, not once each.
+    /// </summary>
     private Vector3 PushOut(in Shape capsule)
     {
         var offset = Vector3.Zero;
         for (int i = 0; i < 4; i++)
         {
-            var at = capsule.Offset(offset);
-            world!.SolidOverlaps(at, gameObject, _overlaps);
+            world!.SolidOverlaps(capsule.Offset(offset), gameObject, _overlaps);
             if (_overlaps.Count == 0) break;
             foreach (var c in _overlaps)
             {
+                var at = capsule.Offset(offset);
                 float distance = Geometry.SegmentDistance(at.a, at.b, c.shape, out var onSegment, out var onShape);
                 if (distance <= 1e-5f && c.shape.isBox)
                 {

@@ -260,6 +260,21 @@ public sealed class PhysicsWorld
         return distance;
     }
 
+    /// <summary>
+    /// The solid collider that stands still (one on no body) whose top lies nearest under <paramref name="origin"/>
+    /// within <paramref name="depth"/>: what a character there would stand on. Null over nothing.
+    /// </summary>
+    internal Collider? GroundUnder(Vector3 origin, float depth)
+    {
+        Gather(origin - new Vector3(0f, depth, 0f), origin, _scratch);
+        Collider? ground = null;
+        float nearest = depth;
+        foreach (var c in _scratch)
+            if (!c.isTrigger && c.body is null && Geometry.Raycast(c.shape, origin, -Vector3.UnitY, nearest, out float distance, out _))
+                (ground, nearest) = (c, distance);
+        return ground;
+    }
+
     /// <summary>Solid colliders, not part of <paramref name="self"/>, that overlap the round shape (for pushing out).</summary>
     internal void SolidOverlaps(in Shape round, GameObject? self, List<Collider> results)
     {

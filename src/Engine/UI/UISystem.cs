@@ -232,8 +232,10 @@ public sealed class UISystem(InputSystem input) : IScreenOverlay
         {
             if (e.clip is { } c && !c.Overlaps(e.screen)) continue;
             if (e.clip != clip) _drawList.SetClip(clip = e.clip);
+            _drawList.source = e.graphic;
             e.graphic.Emit(_drawList, e.screen, e.pixelsPerUnit, e.alpha);
         }
+        _drawList.source = null;
         if (clip is not null) _drawList.SetClip(null);
         return _drawList;
     }

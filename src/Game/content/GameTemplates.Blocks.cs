@@ -10,7 +10,7 @@ public static partial class GameTemplates
     /// <summary>
     /// A hex block, named after its ID as maps name it: its root carries the block, the map editor's parts and the
     /// trigger box that brings it into view under culling, its land "HexBlockLand" (scaled to the block's size, with the
-    /// tall barren collider that cultivation flattens, and under it the grass cap and the outline, which grow with it),
+    /// tall barren colliders that cultivation flattens, and under it the grass cap and the outline, which grow with it),
     /// the dry scrub of a barren block (its cultivator, with the scrub's solid clump as its block collider), and
     /// decorations that show once cultivated: among them a heap of turned earth that puffs dust and goes, and a bloom
     /// that opens in its place. Its flat sides face ±x, so neighbours stand along x on the grid the map editor and maps use.
@@ -21,7 +21,7 @@ public static partial class GameTemplates
         var land = Part(root.transform, "HexBlockLand", Models.HexLand(Palette.barrenTop, Palette.earthSides));
         land.layer = GroundLayer;
         land.transform.localScale = new Vector3(BlockWidth, BlockHeight, BlockWidth);
-        Box(land, new Vector3(0f, 0.09f, 0f), new Vector3(1.15f, 1f, 1f));
+        LandColliders(land);
         // The block's culling volume: when the player's comes near it, the block and everything on it are drawn.
         Box(root, new Vector3(0f, BlockHeight / 10f, 0f), new Vector3(BlockWidth, BlockHeight / 5f, BlockWidth), trigger: true);
 
@@ -64,6 +64,27 @@ public static partial class GameTemplates
         root.AddComponent<HexBlockEditingDebugger>();
         return root;
     });
+
+    /// <summary>
+    /// The land's solid body, a hexagon: three boxes, each as wide as the hexagon from flat side to flat side and as deep
+    /// as one side, crossed at 60° (the land's own and two children turned by it), standing tall while the block is
+    /// barren; cultivation flattens them to the land's top. The hexagon is the map grid's cell, a hair wider than the
+    /// drawn land, so neighbours' bodies meet without a crack. A single box would stick out past the slanted sides,
+    /// where characters would stand on air, and miss the corners.
+    /// </summary>
+    private static void LandColliders(GameObject land)
+    {
+        var center = new Vector3(0f, 0.09f, 0f);
+        float across = HexBlockEditing.NeighbourDistance / BlockWidth;
+        var span = new Vector3(across, 1f, across / MathF.Sqrt(3f));
+        Box(land, center, span);
+        foreach (float turn in new[] { 60f, 120f })
+        {
+            var crossing = new GameObject("LandSpan", land.transform) { layer = GroundLayer };
+            crossing.transform.localEulerAngles = new Vector3(0f, turn, 0f);
+            Box(crossing, center, span);
+        }
+    }
 
     /// <summary>
     /// The top a cultivated block of <paramref name="hexBlockID"/> shows, and whether it is meadow, where flowers and

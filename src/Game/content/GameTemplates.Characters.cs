@@ -37,6 +37,7 @@ public static partial class GameTemplates
         mover.radius = 0.45f;
         mover.height = 1.6f;
         mover.center = new Vector3(0f, 0.8f, 0f);
+        mover.stopsAtEdges = true;
         var stats = root.AddComponent<PlayerStats>();
 
         var model = new GameObject("Model", root.transform);

@@ -14,6 +14,9 @@ public class HexBlock : Behaviour
     /// <summary>Announces a block and its world position, once per block after a whole map is built.</summary>
     public static readonly GameEvent<HexBlock, Vector3> OnBroadcastPosition = new();
 
+    /// <summary>The height of a cultivated block's land colliders in the land's units: from just under its top up to it.</summary>
+    public const float CultivatedLandHeight = 0.22f;
+
     public bool toBeCultivated;
     public bool isNotCultivated;
     public string hexBlockID = "";
@@ -63,10 +66,12 @@ public class HexBlock : Behaviour
 
     public void BroadcastPosition() => OnBroadcastPosition.Raise(this, transform.position);
 
-    /// <summary>Flattens the land collider, shows and animates the decorations and remembers the block as cultivated.</summary>
+    /// <summary>Flattens the land's colliders, shows and animates the decorations and remembers the block as cultivated.</summary>
     public void Cultivate()
     {
-        if (hexBlockLand?.GetComponent<BoxCollider>() is { } landCollider) landCollider.size = new Vector3(1.15f, 0.22f, 1.0f);
+        if (hexBlockLand is not null)
+            foreach (var landCollider in hexBlockLand.gameObject.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+                landCollider.size = landCollider.size with { Y = CultivatedLandHeight };
         foreach (var decoration in cultivatables)
         {
             decoration.gameObject.SetActive(true);

@@ -108,7 +108,7 @@ public partial class HexBlockSetEditor
         float lift = area.GetComponent<BoxCollider>()?.size.Y ?? 0f;
         area.transform.position = start + 0.35f * (target - start) + new Vector3(0f, lift, 0f);
         area.transform.rotation = Transform.LookRotation(target - start, Vector3.UnitY);
-        area.targetBlockPos = hit.collider.transform.position;
+        area.targetBlockPos = target;
         if (area.GetComponent<CultivatorAreaModel>() is { } model)
         {
             Undo.RecordObject(model);

@@ -124,8 +124,8 @@ public partial class HexBlockSetEditor : Behaviour
         Undo.history?.EndStep();
     }
 
-    /// <summary>The block under the pointer: the parent of the object carrying the collider hit (a block's land).</summary>
-    private static Transform? HitBlock(RaycastHit hit) => hit.collider.transform.parent;
+    /// <summary>The block under the pointer: the block whose land carries the collider hit.</summary>
+    private static Transform? HitBlock(RaycastHit hit) => hit.collider.GetComponentInParent<HexBlock>()?.transform;
 
     private static HexBlockEditing? EditingOf(RaycastHit hit) => HitBlock(hit)?.GetComponent<HexBlockEditing>();
 

@@ -81,6 +81,51 @@ public class CharacterControllerTests : PhysicsTest
         Assert.Equal(-3f, mover.transform.position.Y, 1);
     }
 
+    // Guards a mover that keeps to its ground walking past the edge, or stopping dead where it could slide along it.
+    [Fact]
+    public void One_that_stops_at_edges_stays_on_its_block_held_straight_or_slantwise_at_the_edge_and_slides_along_it()
+    {
+        Column(0f, 0f, width: 4f, depth: 4f);
+        var mover = Mover(new Vector3(0f, 0.01f, 0f));
+        mover.stopsAtEdges = true;
+        Walk(mover, Vector3.Zero, 2);
+
+        Walk(mover, new Vector3(0.1f, 0f, 0f), 60);
+        var p = mover.transform.position;
+        float inset = mover.radius * CharacterController.EdgeInset;
+        Assert.True(p.X <= 2f - inset + 0.01f && p.X > 2f - inset - 0.15f, $"x at {p}");
+        Assert.True(mover.isGrounded);
+        Assert.Equal(0f, p.Y, 1);
+
+        Walk(mover, new Vector3(0.05f, 0f, 0.05f), 60);
+        p = mover.transform.position;
+        // Along the edge into the corner, its middle over the block all the way.
+        Assert.True(p.Z > 1.5f && p.Z <= 2f, $"did not slide along the edge: {p}");
+        Assert.True(p.X <= 2f, $"x at {p}");
+        Assert.True(mover.isGrounded);
+    }
+
+    /// <summary>A second block east of the first, its top <paramref name="drop"/> lower, <paramref name="gap"/> apart.</summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.25f, 0f, true)]
+    [InlineData(1f, 0f, false)]
+    [InlineData(0f, 0.3f, false)]
+    public void One_that_stops_at_edges_walks_onto_a_block_it_can_step_to_and_not_over_a_drop_or_a_gap(float drop, float gap, bool crosses)
+    {
+        Column(0f, 0f, width: 4f, depth: 4f);
+        Column(4f + gap, -drop, width: 4f, depth: 4f);
+        var mover = Mover(new Vector3(0f, 0.01f, 0f));
+        mover.stopsAtEdges = true;
+        Walk(mover, Vector3.Zero, 2);
+
+        Walk(mover, new Vector3(0.1f, 0f, 0f), 60);
+        var p = mover.transform.position;
+        Assert.Equal(crosses, p.X > 2f);
+        Assert.True(mover.isGrounded);
+        Assert.Equal(crosses ? -drop : 0f, p.Y, 1);
+    }
+
     [Fact]
     public void A_disabled_mover_stays_put_and_a_moving_one_reports_triggers()
     {
@@ -108,6 +153,17 @@ public class CharacterControllerTests : PhysicsTest
         Column(0f, 0.2f); // grows into the mover's feet
         mover.Move(Vector3.Zero); // guards a mover stuck for good inside what it overlaps (every sweep would return 0)
         Assert.True(mover.transform.position.Y >= 0.2f, $"at {mover.transform.position}");
+    }
+
+    // Guards a mover placed on ground made of overlapping colliders being lifted once by each of them.
+    [Fact]
+    public void A_mover_put_down_on_colliders_that_overlap_under_it_is_lifted_clear_of_them_once()
+    {
+        Column(0f, 0f, width: 2f, depth: 2f);
+        Box("Crossing", new Vector3(0f, -2f, 0f), new Vector3(2f, 4f, 2f), euler: new Vector3(0f, 60f, 0f));
+        var mover = Mover(new Vector3(0f, 0f, 0f));
+        mover.Move(Vector3.Zero);
+        Assert.InRange(mover.transform.position.Y, 0f, mover.skinWidth + 1e-4f);
     }
 
     [Fact]

@@ -9,7 +9,9 @@ public class HexBlockTests : GameTest
     private HexBlock Create(string id = "MField24") =>
         GameTemplates.Spawn(GameTemplates.HexBlock(id), Vector3.Zero).GetComponent<HexBlock>()!;
 
-    private static Vector3 LandColliderSize(HexBlock b) => b.hexBlockLand!.GetComponent<BoxCollider>()!.size;
+    /// <summary>The heights of the boxes that make the land's solid hexagon, in the land's units.</summary>
+    private static float[] LandColliderHeights(HexBlock b) =>
+        [.. b.hexBlockLand!.gameObject.GetComponentsInChildren<BoxCollider>().Select(box => box.size.Y)];
 
     [Fact]
     public void A_block_whose_key_holds_1_is_cultivated_the_moment_it_is_created()
@@ -17,7 +19,7 @@ public class HexBlockTests : GameTest
         Prefs.SetInt("kMField24", 1);
         var block = Create();
         Assert.False(block.isNotCultivated);
-        Assert.Equal(new Vector3(1.15f, 0.22f, 1.0f), LandColliderSize(block));
+        Assert.Equal([0.22f, 0.22f, 0.22f], LandColliderHeights(block));
         Assert.All(block.cultivatables, d => Assert.True(d.gameObject.activeSelf));
     }
 
@@ -26,8 +28,9 @@ public class HexBlockTests : GameTest
     {
         var block = Create();
         Assert.True(block.isNotCultivated);
-        Assert.Equal(new Vector3(1.15f, 1f, 1f), LandColliderSize(block));
+        Assert.Equal([1f, 1f, 1f], LandColliderHeights(block));
         block.Cultivate();
+        Assert.Equal([0.22f, 0.22f, 0.22f], LandColliderHeights(block));
         Assert.False(block.isNotCultivated);
         Assert.Equal(1, Prefs.GetInt(block.preferenceKey));
         Prefs.DeleteKey(block.preferenceKey);

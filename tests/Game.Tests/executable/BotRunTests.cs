@@ -125,10 +125,13 @@ public class BotRunTests : GameTest
             Assert.False(report.GetProperty("hat").GetBoolean());
             progress.AddRange(played);
 
-            // The store holds what the panda held at the quit, and every unit paid into an area before it.
+            // The store holds what the panda held at the quit (a quit on the loading screen, where there is no panda
+            // and the report shows nothing held, leaves it what the panda held on leaving), and every unit paid into
+            // an area before it.
             var store = new PreferenceStore(Path.Combine(runFolder, "prefs.json"));
-            foreach (var (kind, key) in Held)
-                Assert.Equal(report.GetProperty("inventory").GetProperty(kind).GetInt32(), store.GetInt(key));
+            if (report.TryGetProperty("player", out _))
+                foreach (var (kind, key) in Held)
+                    Assert.Equal(report.GetProperty("inventory").GetProperty(kind).GetInt32(), store.GetInt(key));
             foreach (var (key, count) in store.Entries().ints.Where(e => e.Key.StartsWith("block_") || e.Key.StartsWith("companion_")))
             {
                 Assert.True(count >= paid.GetValueOrDefault(key), $"{key} went down from {paid.GetValueOrDefault(key)} to {count} across a quit");
