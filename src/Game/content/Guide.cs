@@ -37,6 +37,8 @@ public static class Guide
         var pill = UiKit.Element<Image>(canvas, "Caption", Vector2.Zero, Vector2.Zero, new Vector2(200f, 40f));
         pill.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         (pill.color, pill.cornerRadius, pill.raycastTarget) = (CaptionPill, 20f, false);
+        // Laid out with the labels over the world, so a sign the arrow points past keeps its place and the line moves aside.
+        pill.gameObject.AddComponent<WorldAnchored>();
         var line = UiKit.Element<Text>(pill.gameObject, "Line", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 36f));
         (line.fontSize, line.color) = (22f, Color.white);
         pill.gameObject.SetActive(false);
