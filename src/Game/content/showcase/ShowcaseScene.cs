@@ -1,6 +1,7 @@
 using Islewood.Engine.Animation;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Content.Showcase;
 
@@ -11,8 +12,8 @@ namespace Islewood.Game.Content.Showcase;
 /// </summary>
 public static class ShowcaseScene
 {
-    public const string Name = "Showcase";
-    public const string CrowdName = "ShowcaseCrowd";
+    public const string Name = SceneNames.Showcase;
+    public const string CrowdName = SceneNames.ShowcaseCrowd;
 
     public static void Build(Scene scene) => Build(rings: 2, bending: 0.006f, cameraHeight: 16f, cameraBack: 22f);
 
