@@ -201,8 +201,10 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (Directory.Exists(path))
-            throw new PreferenceStoreException($"The saved progress {path} is a folder, not a file: move it out of the way, then start the game again.");
+        // A save writes the temporary file and keeps the backup: what stands in their place would fail every save.
+        foreach (var (file, what) in new[] { (path, "The saved progress"), (backupPath, "The backup of the saved progress"), (_file.tempPath, "The temporary file of the saved progress") })
+            if (RegularFile.Problem(file) is { } problem)
+                throw new PreferenceStoreException($"{what} {file} {problem}: move it out of the way, then start the game again.");
         if (!File.Exists(path))
         {
             if (TryReadBackup()) Log.Warning($"The saved progress {path} was missing; its backup was loaded.");

@@ -138,12 +138,17 @@ public class PreferenceStoreTests : EngineTest
         Assert.Equal([storePath], Directory.GetFiles(dataFolder));
     }
 
-    [Fact]
-    public void A_folder_in_the_place_of_the_store_is_refused_at_once()
+    [Theory]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void A_folder_in_the_place_of_the_store_its_backup_or_its_temporary_file_is_refused_at_once(string suffix)
     {
-        Directory.CreateDirectory(storePath);
+        // Guards a session played to its end with every save failing on a folder where a save writes.
+        Directory.CreateDirectory(storePath + suffix);
         var e = Assert.Throws<PreferenceStoreException>(() => new PreferenceStore(storePath));
-        Assert.Contains("is a folder", e.Message);
+        Assert.Contains($"{storePath + suffix} is a folder", e.Message);
+        Assert.True(Directory.Exists(storePath + suffix));
     }
 
     [Fact]

@@ -78,26 +78,34 @@ public class SavedProgressTests : GameTest
         Assert.True(outcome.clean, string.Join("\n", outcome.faults.Prepend(outcome.ToString())));
     }
 
-    [Fact]
-    public void A_folder_in_the_place_of_the_store_stops_the_start_with_one_message()
+    [Theory]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void A_folder_in_the_place_of_the_store_or_of_a_file_its_saves_write_stops_the_start_with_one_message(string suffix)
     {
         // Guards a store that can never be written being found out once a second, at every save, while play goes on.
-        Directory.CreateDirectory(storeFile);
+        Directory.CreateDirectory(storeFile + suffix);
         var (status, _, errors) = LauncherRun.Run(new LaunchOptions { headless = true, frames = 120, dataDir = runFolder });
         Assert.Equal(1, status);
         Assert.Contains("is a folder", Assert.Single(Lines(errors)));
-        Assert.True(Directory.Exists(storeFile));
+        Assert.True(Directory.Exists(storeFile + suffix));
     }
 
     [Fact]
     public void A_run_whose_progress_cannot_be_saved_does_not_end_as_a_success()
     {
-        // Guards a failed save at quit still exiting 0; the failing autosave is said once, not every second.
+        // Guards a failed save at quit still exiting 0; the failing autosave is said once, not every second. A folder
+        // made where the saves write their temporary file, once the game is under way, makes them fail.
+        using var game = GameProcess.Start(builtGame, runFolder, Script(KillRun.Script), seed: 1);
+        Assert.True(WaitFor(() => game.progress.Any(p => p.holdings.wood > 0) || game.hasExited), "the game gathered nothing");
         Directory.CreateDirectory(storeFile + ".tmp");
-        var (status, _, errors) = LauncherRun.Run(Headless("0 0.958 0.287\n1.2 0 0\n", 5));
-        Assert.Equal(5, status);
-        Assert.Contains("could not be saved", Assert.Single(Lines(errors)));
-        Assert.Single(logLines, l => l.Contains("could not be written"));
+        Thread.Sleep(2500);
+        game.Signal(15);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end");
+        Assert.Equal(5, game.exitCode);
+        Assert.Contains("could not be saved", Assert.Single(game.errors));
+        Assert.Single(File.ReadAllLines(Path.Combine(runFolder, "islewood.log")), l => l.Contains("could not be written"));
     }
 
     [DllImport("libc", SetLastError = true)]
