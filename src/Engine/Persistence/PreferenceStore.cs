@@ -43,6 +43,12 @@ public sealed class PreferenceStore
         Load();
     }
 
+    /// <summary>
+    /// The longest key or text kept, in characters: a map saved from the editor is well under a megabyte, and the
+    /// store's writer cannot write a text of some 166 million characters at all.
+    /// </summary>
+    public const int MaxValueLength = 16 * 1024 * 1024;
+
     public string path { get; }
     private string backupPath { get; }
 
@@ -71,6 +77,7 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        if (Refused(key, "")) return;
         lock (_gate)
         {
             bool removed = _strings.Remove(key);
@@ -82,6 +89,7 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value)
     {
+        if (Refused(key, value)) return;
         lock (_gate)
         {
             bool removed = _ints.Remove(key);
@@ -105,6 +113,14 @@ public sealed class PreferenceStore
             _strings.Clear();
             Changed();
         }
+    }
+
+    /// <summary>True, with a line naming the key, when the key or text is too long to keep.</summary>
+    private bool Refused(string key, string text)
+    {
+        if (key.Length <= MaxValueLength && text.Length <= MaxValueLength) return false;
+        Log.Error($"The value \"{Shown(key)}\" was not saved to {path}: it is over {MaxValueLength / (1024 * 1024)} million characters, more than the game ever saves.");
+        return true;
     }
 
     private void Changed()
@@ -257,13 +273,16 @@ public sealed class PreferenceStore
             if (root.ValueKind != JsonValueKind.Object) return false;
             foreach (var p in Section(file, root, "ints"))
             {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int value)) _ints[p.Name] = value;
+                if (p.Name.Length > MaxValueLength) TooLong(file, p.Name, "key");
+                else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int value)) _ints[p.Name] = value;
                 else Skip(file, p, "a whole number");
             }
             foreach (var p in Section(file, root, "strings"))
             {
-                if (p.Value.ValueKind == JsonValueKind.String) _strings[p.Name] = p.Value.GetString()!;
-                else Skip(file, p, "text");
+                if (p.Name.Length > MaxValueLength) TooLong(file, p.Name, "key");
+                else if (p.Value.ValueKind != JsonValueKind.String) Skip(file, p, "text");
+                else if (p.Value.GetString()! is var text && text.Length > MaxValueLength) TooLong(file, p.Name, "text");
+                else _strings[p.Name] = text;
             }
             return true;
         }
@@ -285,12 +304,15 @@ public sealed class PreferenceStore
         return [];
     }
 
-    private static void Skip(string file, JsonProperty value, string expected)
-    {
-        string shown = value.Value.GetRawText();
-        if (shown.Length > 40) shown = shown[..40] + "...";
-        Log.Warning($"The saved value \"{value.Name}\" in {file} is {shown}, not {expected}; it was skipped and the rest loaded.");
-    }
+    private static void Skip(string file, JsonProperty value, string expected) =>
+        Log.Warning($"The saved value \"{Shown(value.Name)}\" in {file} is {Shown(value.Value.GetRawText())}, not {expected}; it was skipped and the rest loaded.");
+
+    private static void TooLong(string file, string key, string what) =>
+        Log.Warning($"The saved value \"{Shown(key)}\" in {file} has a {what} of over {MaxValueLength / (1024 * 1024)} million characters, "
+                    + "more than the game ever saves; it was skipped and the rest loaded.");
+
+    /// <summary>A key or value as a line shows it: its first 40 characters.</summary>
+    private static string Shown(string text) => text.Length > 40 ? text[..40] + "..." : text;
 
     /// <summary>Moves a file that is not a store out of the way under a name no other such file has; returns that name.</summary>
     private static string SetAside(string file)

@@ -119,6 +119,48 @@ public class PreferenceStoreTests : EngineTest
         Assert.DoesNotContain(logLines, l => l.StartsWith("error:"));
     }
 
+    public static TheoryData<string, string> OversizedValues
+    {
+        get
+        {
+            string huge = new('x', PreferenceStore.MaxValueLength + 1);
+            return new()
+            {
+                { $"{{\"ints\": {{\"kStoneCount\": 3}}, \"strings\": {{\"MapRoot\": \"{huge}\"}}}}", "MapRoot" },
+                { $"{{\"ints\": {{\"kStoneCount\": 3, \"{huge}\": 1}}}}", "xxxxxxxx" },
+                { $"{{\"ints\": {{\"kStoneCount\": 3}}, \"strings\": {{\"{huge}\": \"a\"}}}}", "xxxxxxxx" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(OversizedValues))]
+    public void A_value_or_key_beyond_a_sane_size_is_refused_at_load_by_name_and_the_next_save_goes_through(string text, string named)
+    {
+        // Guards a store holding a string too long for the writer: the first save threw and the session was not saved.
+        File.WriteAllText(storePath, text);
+        var store = new PreferenceStore(storePath);
+        Assert.Equal(3, store.GetInt("kStoneCount"));
+        var warning = Assert.Single(logLines, l => l.StartsWith("warning:"));
+        Assert.Contains(named, warning);
+        Assert.True(warning.Length < 400, warning);
+        store.SetInt("kWoodCount", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, new PreferenceStore(storePath).GetInt("kWoodCount"));
+    }
+
+    [Fact]
+    public void A_text_beyond_a_sane_size_is_not_kept_and_the_save_still_goes_through()
+    {
+        var store = new PreferenceStore(storePath);
+        store.SetString("MapRoot", "{}");
+        store.SetString("MapRoot", new string('x', PreferenceStore.MaxValueLength + 1));
+        Assert.Equal("{}", store.GetString("MapRoot"));
+        Assert.Contains("MapRoot", Assert.Single(logLines, l => l.StartsWith("error:")));
+        Assert.True(store.Save());
+        Assert.Equal("{}", new PreferenceStore(storePath).GetString("MapRoot"));
+    }
+
     public static TheoryData<Exception> ReadFailures => new()
     {
         new UnauthorizedAccessException("Access to the path is denied."),
