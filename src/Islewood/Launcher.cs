@@ -35,6 +35,12 @@ public static class Launcher
                           + "close it first, or give this one a folder of its own with --data-dir.");
                     return 1;
                 }
+                // The log is opened to append: a pipe in its place would hold the start until something read it.
+                if (RegularFile.Problem(AppPaths.logFile) is { } problem)
+                {
+                    Console.Error.WriteLine($"The log {AppPaths.logFile} {problem}: move it out of the way, then start the game again.");
+                    return 1;
+                }
                 Log.OpenFile(AppPaths.logFile);
                 Prefs.Use(new PreferenceStore(AppPaths.storeFile));
                 if (options.saveTool is { } tool) return SaveTools.Run(tool, options.yes, Console.In, Console.Out);

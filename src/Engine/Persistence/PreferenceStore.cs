@@ -31,7 +31,10 @@ public sealed class PreferenceStore
     private readonly AtomicFile _file;
 
     /// <summary>Opens the store at <paramref name="path"/>; throws <see cref="PreferenceStoreException"/> when the file is there but unusable.</summary>
-    public PreferenceStore(string path) : this(path, File.ReadAllBytes) { }
+    public PreferenceStore(string path) : this(path, file => RegularFile.ReadAllBytes(file, MaxFileSize)) { }
+
+    /// <summary>The largest store file read: far more than any progress with its editor maps takes.</summary>
+    public const int MaxFileSize = 256 * 1024 * 1024;
 
     /// <summary>Opens the store reading its files with <paramref name="read"/> (tests stand a failing disk in).</summary>
     internal PreferenceStore(string path, Func<string, byte[]> read)
@@ -257,6 +260,10 @@ public sealed class PreferenceStore
         try
         {
             bytes = _read(file);
+        }
+        catch (RefusedFileException e)
+        {
+            throw new PreferenceStoreException($"The saved progress {file} cannot be read: {e.Message} It was left as it is: move it out of the way, then start the game again.", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -54,7 +54,7 @@ public static class RegularFile
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static RefusedFileException TooLarge(string path, int maxBytes) =>
-        new($"{path} is over {MegaBytes(maxBytes)}, far larger than such a file ever is.");
+        new($"{path} is over {MegaBytes(maxBytes)}, far larger than such a file ever is.", tooLarge: true);
 
     private static string MegaBytes(int bytes) => bytes >= 1024 * 1024 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes / 1024} kB";
 
@@ -145,5 +145,8 @@ public readonly record struct FileIdentity(ulong device, ulong inode, long size,
     public bool SameFileAs(FileIdentity other) => device == other.device && inode == other.inode;
 }
 
-/// <summary>A file the game will not read: not a plain file, or far larger than such a file ever is.</summary>
-public sealed class RefusedFileException(string message) : IOException(message);
+/// <summary>A file the game will not read: not a plain file, or (<see cref="tooLarge"/>) far larger than such a file ever is.</summary>
+public sealed class RefusedFileException(string message, bool tooLarge = false) : IOException(message)
+{
+    public bool tooLarge { get; } = tooLarge;
+}

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 using Islewood.Tools;
 
@@ -108,16 +107,13 @@ public class SavedProgressTests : GameTest
         Assert.Single(File.ReadAllLines(Path.Combine(runFolder, "islewood.log")), l => l.Contains("could not be written"));
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo(string path, uint mode);
-
     [Fact]
     public void An_error_that_escapes_the_loop_still_saves_and_ends_with_one_line_and_a_failure_status()
     {
         // Guards a recording that can no longer be written (a full disk; here its reader goes away) ending the game in a
         // stack trace with nothing saved.
         string recording = Path.Combine(dataFolder, "recording");
-        Assert.Equal(0, mkfifo(recording, 0b110_000_000));
+        Assert.Equal(0, Fifo.Make(recording));
         var reader = new Thread(() =>
         {
             using var lines = new StreamReader(recording);
