@@ -42,7 +42,7 @@ public static class Launcher
                     return 1;
                 }
                 Log.OpenFile(AppPaths.logFile);
-                Prefs.Use(new PreferenceStore(AppPaths.storeFile));
+                Prefs.Use(new PreferenceStore(AppPaths.storeFile) { beforeWrite = folderLock.Check });
                 if (options.saveTool is { } tool) return SaveTools.Run(tool, options.yes, Console.In, Console.Out);
             }
             catch (PreferenceStoreException e)

@@ -55,6 +55,9 @@ public sealed class PreferenceStore
     public string path { get; }
     private string backupPath { get; }
 
+    /// <summary>Asked before every write, under the saves' turn: why the store must not be written now, or null when it may.</summary>
+    public Func<string?>? beforeWrite { get; init; }
+
     /// <summary>True while there are changes not yet written.</summary>
     public bool isDirty
     {
@@ -146,13 +149,22 @@ public sealed class PreferenceStore
                 if (!_dirty) return true;
                 written = _changes;
             }
-            try
+            string? refusal = beforeWrite?.Invoke() ?? WrittenByAnother();
+            if (refusal is null)
             {
-                _file.Write(Serialize());
+                try
+                {
+                    _file.Write(Serialize());
+                    _onDisk = RegularFile.IdentityOf(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    refusal = $"{e.Message} Play goes on; the game keeps trying.";
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (refusal is not null)
             {
-                if (!_failing) Log.Error($"The saved progress could not be written to {path}: {e.Message} Play goes on; the game keeps trying.");
+                if (!_failing) Log.Error($"The saved progress could not be written to {path}: {refusal}");
                 _failing = true;
                 return false;
             }
@@ -165,6 +177,19 @@ public sealed class PreferenceStore
             }
         }
     }
+
+    /// <summary>
+    /// Why the store must not be written: the file on the disk is no longer the one this store read or last wrote
+    /// (another game or program wrote it), so writing would lose what that wrote. Null when it is, or is gone.
+    /// </summary>
+    private string? WrittenByAnother() =>
+        RegularFile.IdentityOf(path) is { } now && now != _onDisk
+            ? "another program wrote it since this game read it, and the game does not write over progress it did not load. "
+              + "Play goes on without saving: close the other game, then start this one again."
+            : null;
+
+    /// <summary>The store file as this store last read or wrote it; null when there was none.</summary>
+    private FileIdentity? _onDisk;
 
     /// <summary>The first half of a save: the temporary file, complete and flushed to the disk.</summary>
     internal void WriteTemp()
@@ -229,9 +254,11 @@ public sealed class PreferenceStore
             if (TryReadBackup()) Log.Warning($"The saved progress {path} was missing; its backup was loaded.");
             return;
         }
+        _onDisk = RegularFile.IdentityOf(path);
         if (TryRead(path)) return;
 
         string kept = SetAside(path);
+        _onDisk = RegularFile.IdentityOf(path); // garbage that could not be moved aside is written over
         bool fromBackup = TryReadBackup();
         Log.Error($"The saved progress {path} could not be read; it is kept as {kept} and "
                   + (fromBackup ? "the last good copy was loaded." : "play starts from an empty store."));

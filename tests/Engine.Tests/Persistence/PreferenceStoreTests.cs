@@ -194,6 +194,38 @@ public class PreferenceStoreTests : EngineTest
     }
 
     [Fact]
+    public void A_store_never_writes_over_progress_another_program_wrote_after_it_loaded()
+    {
+        // Guards a second game on the folder wiping the first one's progress with what it loaded earlier.
+        var first = new PreferenceStore(storePath);
+        var second = new PreferenceStore(storePath);
+        first.SetInt("kWoodCount", 30);
+        Assert.True(first.Save());
+        second.SetInt("kStoneCount", 1);
+        Assert.False(second.Save());
+        Assert.False(second.Save()); // said once, not at every try
+        Assert.Contains("another program", Assert.Single(logLines, l => l.StartsWith("error:")));
+        Assert.Equal(30, new PreferenceStore(storePath).GetInt("kWoodCount"));
+        first.SetInt("kWoodCount", 31);
+        Assert.True(first.Save()); // its own writes are no stranger's
+
+        File.Delete(storePath); // a store removed under the game is written again: nothing is lost by that
+        first.SetInt("kWoodCount", 32);
+        Assert.True(first.Save());
+        Assert.Equal(32, new PreferenceStore(storePath).GetInt("kWoodCount"));
+    }
+
+    [Fact]
+    public void A_save_asks_its_guard_first_and_a_refusal_writes_nothing()
+    {
+        var store = new PreferenceStore(storePath) { beforeWrite = () => "the data folder is another game's now." };
+        store.SetInt("kWoodCount", 5);
+        Assert.False(store.Save());
+        Assert.False(File.Exists(storePath));
+        Assert.Contains("another game's", Assert.Single(logLines, l => l.StartsWith("error:")));
+    }
+
+    [Fact]
     public void Saves_from_several_threads_take_turns_and_lose_no_change()
     {
         // Guards two saves racing on the temporary file, and a save enumerating the values while another thread changes them.

@@ -51,6 +51,25 @@ public class SavedProgressTests : GameTest
         Assert.Equal(0, LauncherRun.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder }).status);
     }
 
+    [Fact]
+    public void Deleting_the_lock_file_under_a_running_game_does_not_let_a_second_one_in()
+    {
+        // Guards the lock living in its file: with the file gone, a second game came in and its quit save wiped the first's progress.
+        using var first = GameProcess.Start(builtGame, runFolder, Script(KillRun.Script), seed: 1);
+        Assert.True(WaitFor(() => first.progress.Any(p => p.holdings.wood > 0) || first.hasExited), "the first game gathered nothing");
+        string lockFile = Path.Combine(runFolder, "islewood.lock");
+        File.Delete(lockFile);
+        Assert.True(WaitFor(() => File.Exists(lockFile) || first.hasExited), "the first game did not take its lock again");
+        var (status, _, errors) = LauncherRun.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder });
+        Assert.Equal(1, status);
+        Assert.Contains("already running", Assert.Single(Lines(errors)));
+
+        first.Signal(15);
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(30)), "the first game did not end");
+        Assert.Equal(0, first.exitCode);
+        Assert.Equal(first.progress[^1].holdings, Holdings.FromStore(StoreFile.Read(storeFile, out _)!));
+    }
+
     [Theory]
     [InlineData(15)] // SIGTERM: a shutdown, a logout, a process manager
     [InlineData(1)] // SIGHUP: the terminal closed
