@@ -39,7 +39,7 @@ public sealed class PreferenceStore
     /// <summary>Opens the store reading its files with <paramref name="read"/> (tests stand a failing disk in).</summary>
     internal PreferenceStore(string path, Func<string, byte[]> read)
     {
-        this.path = Path.GetFullPath(path);
+        this.path = LinkedFile(Path.GetFullPath(path));
         backupPath = this.path + ".bak";
         _file = new AtomicFile(this.path, backupPath);
         _read = read;
@@ -241,6 +241,23 @@ public sealed class PreferenceStore
         writer.WriteEndObject();
         writer.Flush();
         return _text.WrittenSpan;
+    }
+
+    /// <summary>
+    /// The file a store at <paramref name="path"/> lives in: the final target when it is a link, so that saves
+    /// replace the target (their temporary file and backup beside it) and the link stays; else the path itself.
+    /// </summary>
+    private static string LinkedFile(string path)
+    {
+        if (new FileInfo(path).LinkTarget is null) return path;
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: true } target ? target.FullName : throw new FileNotFoundException("its target is missing");
+        }
+        catch (IOException e)
+        {
+            throw new PreferenceStoreException($"The saved progress {path} is a link that leads to no file ({e.Message}): mend or remove it, then start the game again.", e);
+        }
     }
 
     private void Load()

@@ -225,6 +225,42 @@ public class PreferenceStoreTests : EngineTest
         Assert.Contains("another game's", Assert.Single(logLines, l => l.StartsWith("error:")));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_store_that_is_a_link_is_written_through_to_its_target_beside_it(bool relative, bool chained)
+    {
+        // Guards the first save replacing the link with a plain file, leaving its target with the old progress.
+        string target = Path.Combine(dataFolder, "elsewhere", "store.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{\"ints\": {\"kWoodCount\": 30}}");
+        string linked = chained ? Path.Combine(dataFolder, "middle.json") : target;
+        if (chained) File.CreateSymbolicLink(linked, target);
+        File.CreateSymbolicLink(storePath, relative ? Path.GetRelativePath(dataFolder, linked) : linked);
+
+        var store = new PreferenceStore(storePath);
+        Assert.Equal(30, store.GetInt("kWoodCount"));
+        store.SetInt("kWoodCount", 31);
+        Assert.True(store.Save());
+        store.SetInt("kWoodCount", 32);
+        Assert.True(store.Save());
+
+        Assert.NotNull(new FileInfo(storePath).LinkTarget);
+        Assert.Equal(32, new PreferenceStore(target).GetInt("kWoodCount"));
+        Assert.Equal(32, new PreferenceStore(storePath).GetInt("kWoodCount"));
+        Assert.True(File.Exists(target + ".bak"));
+        Assert.False(File.Exists(storePath + ".bak"));
+    }
+
+    [Fact]
+    public void A_store_link_that_loops_is_refused_at_once()
+    {
+        File.CreateSymbolicLink(storePath, storePath);
+        var e = Assert.Throws<PreferenceStoreException>(() => new PreferenceStore(storePath));
+        Assert.Contains(storePath, e.Message);
+    }
+
     [Fact]
     public void Saves_from_several_threads_take_turns_and_lose_no_change()
     {
