@@ -104,13 +104,17 @@ public class PlayerStats : Behaviour
             return;
         }
 
-        _wood = Prefs.GetInt(kWoodCount);
-        _stone = Prefs.GetInt(kStoneCount);
-        _berry = Prefs.GetInt(kBerryCount);
-        _ore = Prefs.GetInt(kOreCount);
-        _mushroom = Prefs.GetInt(kMushroomCount);
-        _axeLevel = Prefs.GetInt(kAxeLevel);
-        _pickAxeLevel = Prefs.GetInt(kPickaxeLevel);
+        var impossible = new List<string>();
+        _wood = Stored(kWoodCount, 0, int.MaxValue, impossible);
+        _stone = Stored(kStoneCount, 0, int.MaxValue, impossible);
+        _berry = Stored(kBerryCount, 0, int.MaxValue, impossible);
+        _ore = Stored(kOreCount, 0, int.MaxValue, impossible);
+        _mushroom = Stored(kMushroomCount, 0, int.MaxValue, impossible);
+        // A level of 0 is what a fresh store holds: the first tool.
+        _axeLevel = Math.Max(1, Stored(kAxeLevel, 0, MaxToolLevel, impossible));
+        _pickAxeLevel = Math.Max(1, Stored(kPickaxeLevel, 0, MaxToolLevel, impossible));
+        if (impossible.Count > 0)
+            Log.Warning($"The saved progress holds what cannot be ({string.Join(", ", impossible)}): counts load as 0 at the least and tool levels as 1 to {MaxToolLevel}.");
 
         // 1 joins, 0 (or nothing stored) does not, anything else keeps what the scene set.
         switch (Prefs.GetInt(kRabbit))
@@ -132,10 +136,20 @@ public class PlayerStats : Behaviour
         Berry = _berry;
         Mushroom = _mushroom;
 
-        if (_axeLevel == 0) _axeLevel = 1;
-        if (_pickAxeLevel == 0) _pickAxeLevel = 1;
         AxeLevel = _axeLevel;
         PickAxeLevel = _pickAxeLevel;
+    }
+
+    /// <summary>The highest level a tool reaches.</summary>
+    public const int MaxToolLevel = 4;
+
+    /// <summary>The stored value of <paramref name="key"/> held to <paramref name="least"/>..<paramref name="most"/>; one out of that range is noted in <paramref name="impossible"/>.</summary>
+    private static int Stored(string key, int least, int most, List<string> impossible)
+    {
+        int value = Prefs.GetInt(key);
+        if (value >= least && value <= most) return value;
+        impossible.Add($"{key} {value}");
+        return Math.Clamp(value, least, most);
     }
 
     private void CollectBerry() => Berry = _berry = Change(_berry, 1);
@@ -187,10 +201,10 @@ public class PlayerStats : Behaviour
     {
         switch (weapon)
         {
-            case "axe" when _axeLevel != 4:
+            case "axe" when _axeLevel != MaxToolLevel:
                 AxeLevel = _axeLevel = Change(_axeLevel, 1);
                 break;
-            case "pickaxe" when _pickAxeLevel != 4:
+            case "pickaxe" when _pickAxeLevel != MaxToolLevel:
                 PickAxeLevel = _pickAxeLevel = Change(_pickAxeLevel, 1);
                 break;
         }
