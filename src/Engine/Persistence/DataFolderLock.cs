@@ -21,11 +21,25 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Takes the lock on <paramref name="path"/>, or returns null when another process holds it.</summary>
     public static DataFolderLock? TryTake(string path) => Open(path) is { } file ? new DataFolderLock(file, path) : null;
 
-    private static FileStream? Open(string path)
+    /// <summary>Whether a running game holds the lock on <paramref name="path"/>; asked without making the file.</summary>
+    public static bool HeldElsewhere(string path)
     {
         try
         {
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            using var probe = Open(path, FileMode.Open);
+            return probe is null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false; // no lock file: no game
+        }
+    }
+
+    private static FileStream? Open(string path, FileMode mode = FileMode.OpenOrCreate)
+    {
+        try
+        {
+            return new FileStream(path, mode, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException))
         {
