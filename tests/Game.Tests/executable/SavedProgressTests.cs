@@ -97,6 +97,17 @@ public class SavedProgressTests : GameTest
     }
 
     [Theory]
+    [InlineData("scenes")]
+    [InlineData("reset")]
+    public void Killed_as_scenes_begin_or_during_a_reset_the_game_never_tears_its_store_nor_loses_more_than_a_second(string during)
+    {
+        var outcome = during == "scenes"
+            ? SceneChangeKills.Run(new KillRun.Settings(builtGame, runFolder, kills: 3, longestLife: 5, seed: 7))
+            : ResetKills.Run(new KillRun.Settings(builtGame, runFolder, kills: 6, shortestLife: 0.05, longestLife: 0.3, seed: 7));
+        Assert.True(outcome.clean, string.Join("\n", outcome.faults.Prepend(outcome.ToString())));
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData(".bak")]
     [InlineData(".tmp")]
