@@ -21,7 +21,7 @@ public static class SceneChangeKills
         {
             var held = Holdings.FromStore(before);
             // The first scene of a life is the loading scene, the second the saved level; later ones follow stage exits.
-            int changes = 2 + random.Next(3);
+            int changes = 2 + random.Next(10);
             double delay = random.NextDouble() * 0.4;
             using var game = GameProcess.StartBot(settings.gameDll, settings.dataDir, settings.seed + kill);
             double changedAt = double.NaN;
