@@ -32,8 +32,8 @@ public static class RegularFile
         if (Problem(path) is { } problem) throw new RefusedFileException($"{path} {problem}.");
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
         if (file.Length > maxBytes) throw TooLarge(path, maxBytes);
-        // Read one byte past the limit, so a file that grows while it is read is still refused.
-        var bytes = new byte[Math.Min((long)maxBytes + 1, Math.Max(file.Length, 4096))];
+        // Room for one byte more than the file holds (and than the limit), so a file that grows while it is read is still refused.
+        var bytes = new byte[Math.Min((long)maxBytes + 1, Math.Max(file.Length + 1, 4096))];
         int length = 0, read;
         while ((read = file.Read(bytes, length, bytes.Length - length)) > 0)
         {
