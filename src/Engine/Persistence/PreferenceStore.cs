@@ -8,7 +8,8 @@ namespace Islewood.Engine.Persistence;
 /// Integers and strings by key, kept in one JSON file. Saving writes a temporary file, flushes it to the disk
 /// and renames it over the old one (keeping that as a backup), so a crash never leaves a torn store.
 /// A file that is not a store is kept beside it for inspection and the backup (or nothing) is loaded; a file that
-/// cannot be read at all is left alone and refused.
+/// cannot be read at all is left alone and refused. A save never writes over a store file another program wrote
+/// after this store read it, and a store that is a link is written through to its target.
 /// Safe to use from several threads: values change under one lock, and saves take turns on the files.
 /// </summary>
 public sealed partial class PreferenceStore
