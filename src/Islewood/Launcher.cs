@@ -25,9 +25,14 @@ public static class Launcher
         {
             try
             {
-                Directory.CreateDirectory(AppPaths.dataPath);
-                folderLock = DataFolderLock.TryTake(AppPaths.lockFile);
-                if (folderLock is null)
+                // A look at the saved progress writes nothing: no folder, lock or log is made, and a damaged store stays.
+                bool lookOnly = options.saveTool == SaveTool.Show;
+                if (!lookOnly)
+                {
+                    Directory.CreateDirectory(AppPaths.dataPath);
+                    folderLock = DataFolderLock.TryTake(AppPaths.lockFile);
+                }
+                if (lookOnly ? DataFolderLock.HeldElsewhere(AppPaths.lockFile) : folderLock is null)
                 {
                     Console.Error.WriteLine(options.saveTool is { } refused
                         ? $"{SaveTools.Option(refused)}: a game is running on the data folder {AppPaths.dataPath} and may still write its progress: close it first."
@@ -35,9 +40,16 @@ public static class Launcher
                           + "close it first, or give this one a folder of its own with --data-dir.");
                     return 1;
                 }
+                if (lookOnly) return SaveTools.Show(PreferenceStore.ToLookAt(AppPaths.storeFile), Console.Out);
+                // The log is opened to append: a pipe in its place would hold the start until something read it.
+                if (RegularFile.Problem(AppPaths.logFile) is { } problem)
+                {
+                    Console.Error.WriteLine($"The log {AppPaths.logFile} {problem}: move it out of the way, then start the game again.");
+                    return 1;
+                }
                 Log.OpenFile(AppPaths.logFile);
-                Prefs.Use(new PreferenceStore(AppPaths.storeFile));
-                if (options.saveTool is { } tool) return SaveTools.Run(tool, options.yes, Console.In, Console.Out);
+                Prefs.Use(new PreferenceStore(AppPaths.storeFile) { beforeWrite = folderLock!.Check });
+                if (options.saveTool == SaveTool.Reset) return SaveTools.Reset(Prefs.store, options.yes, Console.In, Console.Out);
             }
             catch (PreferenceStoreException e)
             {

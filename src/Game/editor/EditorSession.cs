@@ -30,6 +30,9 @@ public class EditorSession : Behaviour
     private bool _edited;
 
     /// <summary>Where the autosave of map roots lives: a folder beside the preference store.</summary>
+    /// <summary>The largest autosave read, as for a map checked from the command line: a real island is well under a megabyte.</summary>
+    public const int MaxAutosaveSize = 64 * 1024 * 1024;
+
     public static string autosaveFolder => Path.Combine(AppPaths.dataPath, AutosaveFolderName);
 
     /// <summary>The autosave file of the map root named <paramref name="rootName"/>; a name that cannot be a file name is spelt out in hex.</summary>
@@ -144,11 +147,21 @@ public class EditorSession : Behaviour
             Log.Info($"No autosave of these maps in {autosaveFolder}.");
             return;
         }
+        string[] texts;
+        try
+        {
+            texts = roots.Select(root => RegularFile.ReadAllText(AutosavePath(root.name), MaxAutosaveSize)).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The autosave cannot be read: {e.Message} The maps stay as they are.");
+            return;
+        }
         history?.BeginStep("LOAD AUTOSAVE");
-        foreach (var root in roots)
+        foreach (var (root, text) in roots.Zip(texts))
         {
             var before = root.transform.GetChildren().Select(t => t.gameObject).ToHashSet();
-            root.GenerateMap(File.ReadAllText(AutosavePath(root.name)));
+            root.GenerateMap(text);
             foreach (var block in root.transform.GetChildren())
                 if (!before.Contains(block.gameObject)) Undo.RegisterCreatedObject(block.gameObject);
         }

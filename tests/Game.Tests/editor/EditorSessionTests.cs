@@ -217,6 +217,26 @@ public class EditorSessionTests() : GameTest(GameScenes.Register)
     }
 
     [Theory]
+    [InlineData("pipe")]
+    [InlineData("zeros")]
+    public void An_autosave_that_never_ends_is_refused_with_one_line_and_the_map_stays(string standIn)
+    {
+        // Guards LOAD AUTOSAVE waiting for ever on a pipe, or filling the memory from a device.
+        Open();
+        Click("Custom Height");
+        Drag(Grid(0, 0));
+        string edited = MapText();
+        string autosave = EditorSession.AutosavePath(HexBlockManager.NewMapRootName);
+        File.Delete(autosave);
+        if (standIn == "pipe") Assert.Equal(0, Executable.Fifo.Make(autosave));
+        else File.CreateSymbolicLink(autosave, "/dev/zero");
+        logLines.Clear();
+        Click("LOAD AUTOSAVE");
+        Assert.Equal(edited, MapText());
+        Assert.Contains(standIn == "pipe" ? "is a pipe" : "is a device", Assert.Single(logLines, l => l.StartsWith("error:")));
+    }
+
+    [Theory]
     [InlineData("New HexBlockSet", "New HexBlockSet.json")]
     [InlineData("../../etc/passwd", "map-2E2E2F2E2E2F6574632F706173737764.json")]
     public void An_autosave_is_named_after_its_map_and_never_leaves_its_folder(string rootName, string fileName)

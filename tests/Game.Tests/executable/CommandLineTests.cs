@@ -85,7 +85,7 @@ public class CommandLineTests : GameTest
         { ["--headless", "--frames", "1", "--record", ""], "--record takes a file to write, not ''." },
         { ["--headless", "--frames", "1", "--input", "no-such-script.txt"], "--input takes an existing script file, not 'no-such-script.txt'." },
         // A device without end: read whole, it filled the memory.
-        { ["--headless", "--frames", "1", "--input", "/dev/zero"], "The --input script /dev/zero is over 64 MB" },
+        { ["--headless", "--frames", "1", "--input", "/dev/zero"], "The --input script /dev/zero cannot be read: /dev/zero is a device, not a file." },
         { ["--screenshot", "shot.png"], "--screenshot saves the last frame: add --frames or --seconds to say which." },
         { ["--frames", "1", "--screenshot", "shot.jpg"], "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
         { ["--frames", "1", "--screenshot", "no-such-folder/shot.png"], "--screenshot cannot save to " },
