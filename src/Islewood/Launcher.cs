@@ -69,14 +69,14 @@ public static class Launcher
             if (runtime.scenes.IndexOf(sceneName) < 0)
             {
                 Console.Error.WriteLine($"There is no scene named '{sceneName}'. Scenes: {string.Join(", ", runtime.scenes.buildList.Select(s => s.name))}.");
-                return 2;
+                return BadRequest;
             }
 
             // Tried before the run, so that a long run does not play to its end for a frame it cannot keep.
             if (options.screenshot is { } shot && WriteProblem(shot) is { } problem)
             {
                 Console.Error.WriteLine($"--screenshot cannot save to {Path.GetFullPath(shot)}: {problem}");
-                return 2;
+                return BadRequest;
             }
 
             if (!options.headless && RaylibHost.MissingDisplay() is { } missing)
@@ -114,7 +114,7 @@ public static class Launcher
         catch (LaunchException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return BadRequest;
         }
         catch (Exception e)
         {
@@ -127,6 +127,9 @@ public static class Launcher
     /// stopped on an error or its progress could not be saved.
     /// </summary>
     private const int NoWindow = 3, FrameNotSaved = 4, NotSaved = 5;
+
+    /// <summary>The exit status of a request that cannot be met: a wrong command line, a scene or file that is not there.</summary>
+    public const int BadRequest = 2;
 
     /// <summary>An error escaped the loop: the world quits and the store is saved, then one line says what happened.</summary>
     private static int Stopped(Runtime runtime, Exception error)
