@@ -106,4 +106,32 @@ public class MapCheckTests : GameTest
         Assert.Equal(1, code);
         Assert.StartsWith("--export-map: there is no scene named 'Atlantis'.", errors);
     }
+
+    public static TheoryData<string, string?> ExportNames => new()
+    {
+        { "", "--export-map cannot write '': the file name is empty" },
+        { new string('m', 300) + ".json", "is too long" },
+        // As long as a name may be: its temporary file beside it must not be longer still.
+        { new string('m', 250) + ".json", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExportNames))]
+    public void Export_map_to_a_name_no_file_can_have_is_one_line_and_the_longest_name_a_file_can_have_is_written(string name, string? refusal)
+    {
+        string file = name.Length == 0 ? "" : Path.Combine(dataFolder, name);
+        var (code, _, errors) = ProgramRun.Run("--export-map", "MainLandScene", file);
+        if (refusal is null)
+        {
+            Assert.True(code == 0, errors);
+            Assert.Equal(Shipped("MainLand.json"), File.ReadAllText(file));
+        }
+        else
+        {
+            Assert.Equal(1, code);
+            Assert.Contains(refusal, errors);
+            Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        Assert.Empty(Directory.GetFiles(dataFolder, "*.tmp", SearchOption.AllDirectories));
+    }
 }
