@@ -8,21 +8,17 @@ public class DisplayLossTests
     [SkippableFact]
     public void A_game_whose_display_is_lost_saves_its_progress_says_so_and_exits_as_without_a_window()
     {
-        var xvfb = WindowTests.FindOnPath("Xvfb");
-        Skip.If(xvfb is null, "Xvfb is not installed: the check needs a virtual X server to end.");
+        using var server = VirtualDisplay.Start();
+        Skip.If(server is null, "Xvfb is not installed: the check needs a virtual X server to end.");
         var folder = Directory.CreateTempSubdirectory("islewood-display-").FullName;
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         // The inventory is written at quit alone: the store holds it only when the quit save ran.
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "ints": {}, "strings": {} }""");
-        var serverStart = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24" }) serverStart.ArgumentList.Add(a);
-        using var server = Process.Start(serverStart)!;
         try
         {
-            string display = server.StandardOutput.ReadLine() ?? "";
             var gameStart = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            gameStart.Environment["DISPLAY"] = ":" + display.Trim();
+            gameStart.Environment["DISPLAY"] = server!.display;
             foreach (var a in new[] { WindowTests.ProgramPath(), "--data-dir", data, "--scene", "Test_World_System", "--seconds", "120", "--mute" })
                 gameStart.ArgumentList.Add(a);
             using var game = Process.Start(gameStart)!;
@@ -30,7 +26,7 @@ public class DisplayLossTests
             var log = Path.Combine(data, "islewood.log");
             Assert.True(SpinWait.SpinUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("Islewood starting"), TimeSpan.FromMinutes(1)), "The game never started.");
             Thread.Sleep(2000);
-            server.Kill();
+            server.End();
             if (!game.WaitForExit(TimeSpan.FromMinutes(1)))
             {
                 game.Kill();
@@ -43,7 +39,6 @@ public class DisplayLossTests
         }
         finally
         {
-            if (!server.HasExited) server.Kill();
             Directory.Delete(folder, recursive: true);
         }
     }
