@@ -109,7 +109,8 @@ public static class Launcher
                 Console.Error.WriteLine($"The progress of this run could not be saved to {Prefs.store.path} (the log says why).");
                 return NotSaved;
             }
-            Log.Info($"Islewood stopped after {runtime.clock.frame} frames, {runtime.clock.time:0.###} s of game time.");
+            using (var self = System.Diagnostics.Process.GetCurrentProcess())
+                Log.Info($"Islewood stopped after {runtime.clock.frame} frames, {runtime.clock.time:0.###} s of game time, at most {self.PeakWorkingSet64 / (1024 * 1024)} MB in memory.");
             return status;
         }
         catch (LaunchException e)
@@ -214,7 +215,7 @@ public static class Launcher
 
         using (host)
         {
-            DisplayLoss.Watch(() => DisplayLost(runtime));
+            XServer.WatchLoss(() => DisplayLost(runtime));
             if (options.mute) Log.Info("Sound is off for this run (--mute).");
             Start(runtime, sceneName, settings);
             var limit = options.limit;
