@@ -74,9 +74,12 @@ public sealed class RaylibHost : IDisposable, IWindow
         if (settings.vsync) flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
         // Opened larger than the screen, the window would take the memory of its whole size before the game could fit it.
-        var (width, height) = (settings.width, settings.height);
-        if (XServer.ScreenSize() is { } screen) (width, height) = (Math.Min(width, screen.width), Math.Min(height, screen.height));
-        Rl.Raylib.InitWindow(width, height, settings.title);
+        XServer.WithScreenSize(screen =>
+        {
+            var (width, height) = (settings.width, settings.height);
+            if (screen is { } size) (width, height) = (Math.Min(width, size.width), Math.Min(height, size.height));
+            Rl.Raylib.InitWindow(width, height, settings.title);
+        });
         if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
         // Escape belongs to the game, not to closing the window.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);

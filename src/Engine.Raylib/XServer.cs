@@ -14,26 +14,29 @@ public static unsafe class XServer
     private static Action? _lost;
     private static int _lostOnce;
 
-    /// <summary>The size of the X server's default screen, or null where there is none to ask.</summary>
-    public static (int width, int height)? ScreenSize()
+    /// <summary>
+    /// Runs <paramref name="open"/> with the size of the X server's default screen (null where there is none to ask)
+    /// while holding the connection that asked: a server whose last client leaves starts over, and a window opened in
+    /// that moment finds no display.
+    /// </summary>
+    public static void WithScreenSize(Action<(int width, int height)?> open)
     {
+        nint display = 0;
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0) return null;
-            try
-            {
-                int screen = XDefaultScreen(display);
-                return (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
-            }
-            finally
-            {
-                XCloseDisplay(display);
-            }
+            display = XOpenDisplay(0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return null;
+        }
+        try
+        {
+            int screen = display == 0 ? 0 : XDefaultScreen(display);
+            open(display == 0 ? null : (XDisplayWidth(display, screen), XDisplayHeight(display, screen)));
+        }
+        finally
+        {
+            if (display != 0) XCloseDisplay(display);
         }
     }
 
