@@ -52,7 +52,11 @@ public class AppAnalytics : Behaviour
 
     protected override void Update() => DeliverWaiting();
 
-    protected override void OnApplicationQuit() => DeliverWaiting();
+    protected override void OnApplicationQuit()
+    {
+        if (canUseAnalyticsMethods) DeliverWaiting();
+        else if (_waiting.Count > 0) Log.Info($"The analytics events {Listed()} are dropped: the game quit before the analytics service was ready.");
+    }
 
     /// <summary>Sends the event named <paramref name="value"/>, or keeps it until the dependency check has completed.</summary>
     public void LogEvent(string value)
@@ -97,12 +101,14 @@ public class AppAnalytics : Behaviour
         if (_waiting.Count == 0 || !canUseAnalyticsMethods) return;
         if (_checkFailed)
         {
-            Log.Info($"The analytics events {string.Join(", ", _waiting.Select(e => $"'{e}'"))} are dropped: they were raised before the analytics service's check, which failed.");
+            Log.Info($"The analytics events {Listed()} are dropped: they were raised before the analytics service's check, which failed.");
             _waiting.Clear();
             return;
         }
         while (_waiting.TryDequeue(out var value)) Deliver(value);
     }
+
+    private string Listed() => string.Join(", ", _waiting.Select(e => $"'{e}'"));
 
     private void Deliver(string value)
     {

@@ -65,6 +65,19 @@ public class AppAnalyticsTests : GameTest
     }
 
     [Fact]
+    public void Events_still_waiting_when_the_game_quits_are_named_in_one_line()
+    {
+        var never = new TaskCompletionSource<DependencyStatus>();
+        var logger = new GameObject("AppAnalytics").AddComponent<AppAnalytics>();
+        logger.dependencyCheck = () => never.Task;
+        Step();
+        logger.LogEvent(AppAnalyticsEvent.EV_FIRST_APP_LAUNCH);
+        runtime.Quit();
+
+        Assert.Single(logLines, l => l.Contains("'first_login' are dropped: the game quit before the analytics service was ready"));
+    }
+
+    [Fact]
     public void Only_a_small_number_of_events_wait_and_each_one_beyond_is_one_log_line()
     {
         var check = new TaskCompletionSource<DependencyStatus>();
