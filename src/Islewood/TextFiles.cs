@@ -21,4 +21,19 @@ public static class TextFiles
             throw new LaunchException(tooLarge);
         }
     }
+
+    /// <summary>Whether the names <paramref name="a"/> and <paramref name="b"/> lead to the same file, following links.</summary>
+    public static bool SameFile(string a, string b) => Resolved(a) == Resolved(b);
+
+    private static string Resolved(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? Path.GetFullPath(path);
+        }
+        catch (IOException)
+        {
+            return Path.GetFullPath(path);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Islewood.Engine.Editing;
 using Islewood.Game.Map;
@@ -138,35 +139,53 @@ public class EditorSession : Behaviour
         }
     }
 
-    /// <summary>Builds each map root's autosave on top of what it holds, as one undoable command.</summary>
+    /// <summary>
+    /// Builds each map root's autosave on top of what it holds, as one undoable command. An autosave that cannot be
+    /// read or built is one line saying why, and its map stays as it was.
+    /// </summary>
     private void LoadAutosave()
     {
-        var roots = FindObjectsOfType<MapView>().Where(root => File.Exists(AutosavePath(root.name))).ToArray();
+        var roots = FindObjectsOfType<MapView>().Where(root => Path.Exists(AutosavePath(root.name))).ToArray();
         if (roots.Length == 0)
         {
             Log.Info($"No autosave of these maps in {autosaveFolder}.");
             return;
         }
-        string[] texts;
-        try
-        {
-            texts = roots.Select(root => RegularFile.ReadAllText(AutosavePath(root.name), MaxAutosaveSize)).ToArray();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The autosave cannot be read: {e.Message} The maps stay as they are.");
-            return;
-        }
+        bool loaded = false;
         history?.BeginStep("LOAD AUTOSAVE");
-        foreach (var (root, text) in roots.Zip(texts))
+        foreach (var root in roots)
         {
             var before = root.transform.GetChildren().Select(t => t.gameObject).ToHashSet();
-            root.GenerateMap(text);
-            foreach (var block in root.transform.GetChildren())
-                if (!before.Contains(block.gameObject)) Undo.RegisterCreatedObject(block.gameObject);
+            bool built = Built(root, out string? problem);
+            var made = root.transform.GetChildren().Select(t => t.gameObject).Where(block => !before.Contains(block)).ToArray();
+            if (!built)
+            {
+                // What a build stopped partway made goes again, before anything records it.
+                foreach (var block in made) Destroy(block);
+                Log.Error($"The autosave of {root.name} in {AutosavePath(root.name)} is not loaded, so the map stays as it was: {problem}");
+                continue;
+            }
+            foreach (var block in made) Undo.RegisterCreatedObject(block);
+            loaded = true;
         }
         history?.EndStep();
         editor?.ClearPlacements();
-        Changed();
+        if (loaded) Changed();
+    }
+
+    /// <summary>Reads the autosave of <paramref name="root"/> and builds it; false, with the reason in <paramref name="problem"/>, when either fails.</summary>
+    private static bool Built(MapView root, [NotNullWhen(false)] out string? problem)
+    {
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(AutosavePath(root.name), MaxAutosaveSize);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        return root.GenerateMap(text, out _, out problem);
     }
 }
