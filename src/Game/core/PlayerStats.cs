@@ -1,3 +1,4 @@
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Events;
 using Islewood.Engine.Persistence;
 using Islewood.Engine.Physics;
