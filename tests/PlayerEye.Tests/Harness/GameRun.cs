@@ -98,6 +98,22 @@ public sealed partial class GameRun : IDisposable
         return run;
     }
 
+    /// <summary>
+    /// Runs the game headless on the data folder <paramref name="data"/> with <paramref name="arguments"/> to its end,
+    /// as a test prepares a save by playing it; fails unless it ends well.
+    /// </summary>
+    public static void RunHeadless(string data, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { GamePath(), "--headless", "--data-dir", data, "--mute" }.Concat(arguments)) start.ArgumentList.Add(argument);
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        game.StandardOutput.ReadToEnd();
+        if (!game.WaitForExit(TimeSpan.FromMinutes(2))) game.Kill();
+        game.WaitForExit();
+        Assert.True(game.ExitCode == 0, $"The headless game on {data} ended with exit status {game.ExitCode}: {errors.Result}");
+    }
+
     /// <summary>The built game, next to this suite's own build output.</summary>
     private static string GamePath()
     {
