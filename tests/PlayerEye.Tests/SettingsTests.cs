@@ -29,15 +29,13 @@ public class SettingsTests(ITestOutputHelper output)
 
             if (keys) run.display.Hold("Left");
             else run.ClickOn(shot, $"{line}/<");
-            Thread.Sleep(keys && line == "Window size" ? 1000 : 300);
-            shot = run.Snapshot($"{line} stepped down");
+            shot = run.SnapshotUntil($"{line} stepped down", s => s.TextOf($"{line}/Value") != first);
             var lower = shot.TextOf($"{line}/Value");
             Assert.True(lower != first, $"{(keys ? "Left" : "A click on '<'")} left '{line}' at {first}.");
 
             if (keys) run.display.Hold("Right");
             else run.ClickOn(shot, $"{line}/>");
-            Thread.Sleep(keys && line == "Window size" ? 1000 : 300);
-            shot = run.Snapshot($"{line} stepped back up");
+            shot = run.SnapshotUntil($"{line} stepped back up", s => s.TextOf($"{line}/Value") == first);
             var back = shot.TextOf($"{line}/Value");
             Assert.True(back == first, $"{(keys ? "Right" : "A click on '>'")} after stepping '{line}' down to {lower} gave {back}, not {first}.");
             if (keys) Assert.True(Menus.IsChosen(shot, line), $"'{line}' is no longer the chosen line after stepping it.");

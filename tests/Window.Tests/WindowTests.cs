@@ -178,22 +178,6 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public void Quick_taps_of_the_arrows_and_clicks_on_the_step_buttons_change_settings_down_and_up()
-    {
-        // Master volume 80 %: "<" twice and ">" once, clicked (the mouse over its line chooses it); then up to UI scale
-        // 100 %: Right twice and Left once, tapped in one go; Escape twice back to play, whose clock ends the run.
-        // At 1280 × 720 and UI scale 100 % the master volume's "<" is at (693, 284) and its ">" at (941, 284).
-        const string click = "mousedown 1 sleep 0.15 mouseup 1 sleep 0.3";
-        Look("Test_World_System", null, ["--seconds", "4", "--mute"], (_, folder) =>
-        {
-            var settings = GameSettingsFile(folder);
-            Assert.Equal((0.7, 1.1), (settings.GetProperty("masterVolume").GetDouble(), settings.GetProperty("uiScale").GetDouble()));
-        }, actions: "sleep 1.5; xdotool key Escape sleep 0.4 key Down sleep 0.4 key Return sleep 0.4 "
-                    + $"mousemove 693 284 {click} {click} mousemove 941 284 {click} mousemove 1200 700 sleep 0.3 "
-                    + "key Up sleep 0.4 key Right Right Left sleep 0.4 key Escape sleep 0.4 key Escape");
-    }
-
-    [SkippableFact]
     public void A_saved_window_size_larger_than_the_monitor_opens_as_large_as_fits_with_one_line()
     {
         // The virtual screen is 1280 × 720; the last frame (checked to be 1280 × 720) would otherwise be 2560 × 1440.
@@ -202,9 +186,6 @@ public class WindowTests(ITestOutputHelper output)
             Assert.Single(printed.Split('\n'), l => l.Contains("The saved window size 2560 × 1440 is larger than the monitor (1280 × 720)"));
         }, savedSettings: """{ "windowWidth": 2560, "windowHeight": 1440 }""");
     }
-
-    private static System.Text.Json.JsonElement GameSettingsFile(string folder) =>
-        System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "data", "settings.json"))).RootElement;
 
     [SkippableFact]
     public void A_run_to_a_time_on_the_real_clock_saves_its_last_frame()

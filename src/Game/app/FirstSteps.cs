@@ -47,8 +47,7 @@ public class FirstSteps : Behaviour
     }
 
     /// <summary>Whether the store holds anything gathered, paid into an area or a companion's area, or a better tool.</summary>
-    private static bool PlayedBefore() => Prefs.store.Entries().ints.Any(e => e.Value > 0 && (e.Key is PlayerStats.kWoodCount
-        or PlayerStats.kStoneCount or PlayerStats.kOreCount or PlayerStats.kBerryCount or PlayerStats.kMushroomCount
+    private static bool PlayedBefore() => Prefs.store.Entries().ints.Any(e => e.Value > 0 && (ResourceKinds.held.Any(kind => kind.storeKey == e.Key)
         || e.Key.StartsWith("block_", StringComparison.Ordinal) || e.Key.StartsWith("companion_", StringComparison.Ordinal)))
         || Prefs.GetInt(PlayerStats.kAxeLevel) > 1 || Prefs.GetInt(PlayerStats.kPickaxeLevel) > 1;
 

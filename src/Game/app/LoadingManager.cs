@@ -9,12 +9,12 @@ namespace Islewood.Game.App;
 public class LoadingManager : Behaviour
 {
     /// <summary>The scenes by number: the loading scene first, then the two play scenes.</summary>
-    public const int LoadingSceneNumber = 0;
-    public const int MainLandSceneNumber = 1;
-    public const int DungeonSceneNumber = 2;
-    public const string LoadingScene = "LoadingScene";
-    public const string MainLandScene = "MainLandScene";
-    public const string DungeonScene = "DungeonScene";
+    public const int LoadingSceneNumber = SceneNames.LoadingNumber;
+    public const int MainLandSceneNumber = SceneNames.MainLandNumber;
+    public const int DungeonSceneNumber = SceneNames.DungeonNumber;
+    public const string LoadingScene = SceneNames.Loading;
+    public const string MainLandScene = SceneNames.MainLand;
+    public const string DungeonScene = SceneNames.Dungeon;
 
     /// <summary>The number of the play scene to enter from the loading scene.</summary>
     public const string kCurrentLevel = "kCurrentLevel";

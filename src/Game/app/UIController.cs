@@ -1,5 +1,4 @@
 using System.Globalization;
-using Islewood.Game.Resources;
 
 namespace Islewood.Game.App;
 
@@ -9,42 +8,39 @@ namespace Islewood.Game.App;
 /// </summary>
 public class UIController : StartScreenSwitch
 {
-    public Text? txtBerry;
-    public Text? txtMushroom;
-    public Text? txtWood;
-    public Text? txtOre;
-    public Text? txtStone;
+    /// <summary>The count labels, by their kind's row in the table of kinds.</summary>
+    public Text?[] txtCounts = new Text?[ResourceKinds.held.Length];
     public Text? txtAxe;
     public Text? txtPickaxe;
 
-    private int _wood;
-    private int _stone;
-    private int _ore;
-    private int _berry;
-    private int _mushroom;
+    public Text? txtBerry { get => txtCounts[ResourceKinds.Berry.index]; set => txtCounts[ResourceKinds.Berry.index] = value; }
+    public Text? txtMushroom { get => txtCounts[ResourceKinds.Mushroom.index]; set => txtCounts[ResourceKinds.Mushroom.index] = value; }
+    public Text? txtWood { get => txtCounts[ResourceKinds.Wood.index]; set => txtCounts[ResourceKinds.Wood.index] = value; }
+    public Text? txtOre { get => txtCounts[ResourceKinds.Ore.index]; set => txtCounts[ResourceKinds.Ore.index] = value; }
+    public Text? txtStone { get => txtCounts[ResourceKinds.Stone.index]; set => txtCounts[ResourceKinds.Stone.index] = value; }
+
+    // The HUD's own counts, by row.
+    private readonly int[] _counts = new int[ResourceKinds.held.Length];
     private int _pickAxeLevel;
     private int _axeLevel;
+
+    // The collected events' handlers, one a kind, kept so that the same ones are taken off again.
+    private readonly Action[] _collect;
+
+    public UIController() => _collect = [.. ResourceKinds.held.Select(kind => (Action)(() => Collect(kind)))];
 
     private static readonly string[] Numbers = new string[1000];
     private static readonly string[] Levels = new string[8];
 
     protected override void OnEnable()
     {
-        BerryItem.OnBerryItemCollected.Subscribe(CollectBerry);
-        OreItem.OnOreItemCollected.Subscribe(CollectOre);
-        StoneItem.OnStoneItemCollected.Subscribe(CollectStone);
-        WoodItem.OnWoodItemCollected.Subscribe(CollectWood);
-        MushroomItem.OnMushroomItemCollected.Subscribe(CollectMushroom);
+        foreach (var kind in ResourceKinds.held) kind.collected.Subscribe(_collect[kind.index]);
         PlayerStats.OnStatsChanged.Subscribe(UpdateUI);
     }
 
     protected override void OnDisable()
     {
-        BerryItem.OnBerryItemCollected.Unsubscribe(CollectBerry);
-        OreItem.OnOreItemCollected.Unsubscribe(CollectOre);
-        StoneItem.OnStoneItemCollected.Unsubscribe(CollectStone);
-        WoodItem.OnWoodItemCollected.Unsubscribe(CollectWood);
-        MushroomItem.OnMushroomItemCollected.Unsubscribe(CollectMushroom);
+        foreach (var kind in ResourceKinds.held) kind.collected.Unsubscribe(_collect[kind.index]);
         PlayerStats.OnStatsChanged.Unsubscribe(UpdateUI);
     }
 
@@ -56,11 +52,7 @@ public class UIController : StartScreenSwitch
     public void Initialize(PlayerStats? player)
     {
         if (player is null) return;
-        Show(txtBerry, _berry = player.Berry);
-        Show(txtMushroom, _mushroom = player.Mushroom);
-        Show(txtOre, _ore = player.Ore);
-        Show(txtStone, _stone = player.Stone);
-        Show(txtWood, _wood = player.Wood);
+        foreach (var kind in ResourceKinds.held) Show(txtCounts[kind.index], _counts[kind.index] = player.Published(kind));
         _pickAxeLevel = player.PickAxeLevel;
         _axeLevel = player.AxeLevel;
         ShowLevel(txtAxe, _axeLevel);
@@ -71,20 +63,19 @@ public class UIController : StartScreenSwitch
     public void UpdateUI()
     {
         if (GameObject.FindWithTag("Player")?.GetComponent<PlayerStats>() is not { } player) return;
-        Show(txtBerry, player.Berry);
-        Show(txtMushroom, player.Mushroom);
-        Show(txtWood, player.Wood);
-        Show(txtOre, player.Ore);
-        Show(txtStone, player.Stone);
+        foreach (var kind in ResourceKinds.held) Show(txtCounts[kind.index], player.Published(kind));
         ShowLevel(txtAxe, player.AxeLevel);
         ShowLevel(txtPickaxe, player.PickAxeLevel);
     }
 
-    public void CollectBerry() => Show(txtBerry, ++_berry);
-    public void CollectMushroom() => Show(txtMushroom, ++_mushroom);
-    public void CollectWood() => Show(txtWood, ++_wood);
-    public void CollectOre() => Show(txtOre, ++_ore);
-    public void CollectStone() => Show(txtStone, ++_stone);
+    public void CollectBerry() => Collect(ResourceKinds.Berry);
+    public void CollectMushroom() => Collect(ResourceKinds.Mushroom);
+    public void CollectWood() => Collect(ResourceKinds.Wood);
+    public void CollectOre() => Collect(ResourceKinds.Ore);
+    public void CollectStone() => Collect(ResourceKinds.Stone);
+
+    /// <summary>One more of the kind on the HUD's own count: the handler of its collected event.</summary>
+    public void Collect(ResourceKind kind) => Show(txtCounts[kind.index], ++_counts[kind.index]);
 
     // Labels are rewritten every frame: the texts of small numbers are made once, and a larger count's text only
     // when the count changes.

@@ -1,5 +1,4 @@
 using Islewood.Engine.Scenes;
-using Islewood.Game.App;
 using Islewood.Game.Content.Showcase;
 
 namespace Islewood.Game.Content;
@@ -8,18 +7,18 @@ namespace Islewood.Game.Content;
 public static class GameScenes
 {
     /// <summary>The scene a run starts in when none is named: the loading scene, which fades into the play scene last entered.</summary>
-    public const string Default = LoadingManager.LoadingScene;
+    public const string Default = SceneNames.Loading;
 
-    /// <summary>The loading scene, the mainland and the dungeon come first and keep the numbers 0, 1 and 2; the test and showcase scenes follow.</summary>
+    /// <summary>The loading scene, the mainland and the dungeon come first and keep their numbers (<see cref="SceneNames"/>); the test and showcase scenes follow.</summary>
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(LoadingManager.LoadingScene, LoadingScreen.Build);
-        scenes.Register(LoadingManager.MainLandScene, MainLand.Build);
-        scenes.Register(LoadingManager.DungeonScene, Dungeon.Build);
-        scenes.Register(TestWorld.SceneName, TestWorld.Build);
-        scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-        scenes.Register(ShowcaseScene.CrowdName, ShowcaseScene.BuildCrowd);
-        scenes.Register(ModelGalleryScene.Name, ModelGalleryScene.Build);
-        scenes.Register(MapEditor.SceneName, MapEditor.Build);
+        scenes.Register(SceneNames.Loading, LoadingScreen.Build);
+        scenes.Register(SceneNames.MainLand, MainLand.Build);
+        scenes.Register(SceneNames.Dungeon, Dungeon.Build);
+        scenes.Register(SceneNames.TestWorld, TestWorld.Build);
+        scenes.Register(SceneNames.Showcase, ShowcaseScene.Build);
+        scenes.Register(SceneNames.ShowcaseCrowd, ShowcaseScene.BuildCrowd);
+        scenes.Register(SceneNames.ModelGallery, ModelGalleryScene.Build);
+        scenes.Register(SceneNames.MapEditor, MapEditor.Build);
     }
 }

@@ -9,32 +9,26 @@ namespace Islewood.Game.Content;
 public static partial class GameTemplates
 {
     /// <summary>The pickup of a resource kind: a small model with its pickup component and a touch-destroyer child.</summary>
-    public static GameObject Pickup(ResourceTypeEnum kind) => Cached("Pickup" + kind, () =>
+    public static GameObject Pickup(ResourceTypeEnum kind) => Cached("Pickup" + kind, () => kind switch
     {
-        var (name, mesh) = kind switch
-        {
-            ResourceTypeEnum.Wood => ("WoodItem", Models.Log()),
-            ResourceTypeEnum.Stone => ("StoneItem", Models.StoneChunk()),
-            ResourceTypeEnum.Ore => ("OreItem", Models.OreNugget()),
-            ResourceTypeEnum.Berry => ("BerryItem", Models.Berry()),
-            _ => ("MushroomItem", Models.Mushroom()),
-        };
-        var root = GameObject.CreateTemplate(name);
+        ResourceTypeEnum.Wood => Pickup<WoodItem>(ResourceKinds.Wood, Models.Log()),
+        ResourceTypeEnum.Stone => Pickup<StoneItem>(ResourceKinds.Stone, Models.StoneChunk()),
+        ResourceTypeEnum.Ore => Pickup<OreItem>(ResourceKinds.Ore, Models.OreNugget()),
+        ResourceTypeEnum.Berry => Pickup<BerryItem>(ResourceKinds.Berry, Models.Berry()),
+        _ => Pickup<MushroomItem>(ResourceKinds.Mushroom, Models.Mushroom()),
+    });
+
+    private static GameObject Pickup<T>(ResourceKind kind, Mesh mesh) where T : HomingItem, new()
+    {
+        var root = GameObject.CreateTemplate(kind.pickupName);
         // Drawn a little larger than life so a pickup reads at a glance while it flies.
         Part(root.transform, "Model", mesh).transform.localScale = new Vector3(1.6f, 1.6f, 1.6f);
-        switch (kind)
-        {
-            case ResourceTypeEnum.Wood: root.AddComponent<WoodItem>(); break;
-            case ResourceTypeEnum.Stone: root.AddComponent<StoneItem>(); break;
-            case ResourceTypeEnum.Ore: root.AddComponent<OreItem>(); break;
-            case ResourceTypeEnum.Berry: root.AddComponent<BerryItem>(); break;
-            default: root.AddComponent<MushroomItem>(); break;
-        }
+        root.AddComponent<T>();
         var toucher = new GameObject("Toucher", root.transform);
         Sphere(toucher, Vector3.Zero, 0.3f);
         toucher.AddComponent<DestroyItem>();
         return root;
-    });
+    }
 
     /// <summary>
     /// The floating "+amount" with its icon. The number shows itself at a local scale of 0.1, so the canvas is
@@ -65,12 +59,12 @@ public static partial class GameTemplates
 
     /// <summary>A tree of a level: three stages, tag "Material", a solid box, a label zone and the level label.</summary>
     public static GameObject Tree(int level) => Cached("Tree" + level, () =>
-        Resource("Tree" + level, "wood", "axe", level, ResourceTypeEnum.Wood,
+        Resource("Tree" + level, "wood", ToolKinds.Axe, level, ResourceTypeEnum.Wood,
             Models.TreeBottom(level), Models.TreeMid(level), Models.TreeTop(level), new Vector3(0.8f, 3f, 0.8f)));
 
     /// <summary>A rock of a level: stone or ore, worked with the pickaxe.</summary>
     public static GameObject Rock(RockKind kind, int level) => Cached("Rock" + kind + level, () =>
-        Resource((kind == RockKind.Ore ? "OreRock" : "StoneRock") + level, kind == RockKind.Ore ? "ore" : "stone", "pickaxe", level,
+        Resource((kind == RockKind.Ore ? "OreRock" : "StoneRock") + level, kind == RockKind.Ore ? "ore" : "stone", ToolKinds.Pickaxe, level,
             kind == RockKind.Ore ? ResourceTypeEnum.Ore : ResourceTypeEnum.Stone,
             Models.RockBottom(kind, level), Models.RockMid(kind, level), Models.RockTop(kind, level), new Vector3(1.4f, 1.5f, 1.4f)));
 

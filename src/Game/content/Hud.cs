@@ -31,11 +31,8 @@ public static class Hud
         var bar = new GameObject("Bar", canvas.transform);
         var barRect = bar.AddComponent<RectTransform>().Anchor(new Vector2(0f, 1f), new Vector2(Margin, -Inset), Vector2.Zero);
         float x = 0f;
-        controller.txtWood = Pill(bar, "Wood", ResourceAssets.Wood.resourceIcon, 104f, ref x);
-        controller.txtStone = Pill(bar, "Stone", ResourceAssets.Stone.resourceIcon, 104f, ref x);
-        controller.txtOre = Pill(bar, "Ore", ResourceAssets.Ore.resourceIcon, 104f, ref x);
-        controller.txtBerry = Pill(bar, "Berry", ResourceAssets.Berry.resourceIcon, 104f, ref x);
-        controller.txtMushroom = Pill(bar, "Mushroom", ResourceAssets.Mushroom.resourceIcon, 104f, ref x);
+        foreach (var kind in ResourceKinds.onHud)
+            controller.txtCounts[kind.index] = Pill(bar, kind.name, ResourceAssets.Of(kind.type).resourceIcon, 104f, ref x);
         x += 14f;
         controller.txtAxe = Pill(bar, "Axe", ToolIcons.Axe(1), 126f, ref x);
         controller.txtPickaxe = Pill(bar, "Pickaxe", ToolIcons.Pickaxe(1), 126f, ref x);

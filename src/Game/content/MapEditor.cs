@@ -15,7 +15,7 @@ namespace Islewood.Game.Content;
 /// </summary>
 public static class MapEditor
 {
-    public const string SceneName = "MapEditor";
+    public const string SceneName = SceneNames.MapEditor;
 
     /// <summary>Where the editor grid's blocks stand apart: the editor's neighbour distance, and its rows at 30° from it.</summary>
     public static readonly float blockXOffset = HexBlockEditing.NeighbourDistance;

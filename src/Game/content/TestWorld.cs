@@ -17,7 +17,7 @@ namespace Islewood.Game.Content;
 /// </summary>
 public static class TestWorld
 {
-    public const string SceneName = "Test_World_System";
+    public const string SceneName = SceneNames.TestWorld;
 
     /// <summary>The map root's name, which is also the name its map is saved and exported under.</summary>
     public const string MapName = "TestWorld";

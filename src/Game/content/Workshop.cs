@@ -106,13 +106,8 @@ public static class Workshop
             // The cue sits at the icon's upper right, like a badge.
             var cue = Label(slots, kinds[k] + "Cue", new Vector2(0.5f, 0.5f), new Vector2(x + 46f, 34f), new Vector2(52f, 30f), "", 26f);
             (cue.font, cue.alignment) = (Font.bold, TextAnchor.MiddleLeft);
-            switch (kinds[k])
-            {
-                case ResourceTypeEnum.Wood: (view.resourceWoodImg, view.resourceWoodReq, view.resourceWoodCue, view.resourceWoodHeld) = (icon, count, cue, held); break;
-                case ResourceTypeEnum.Stone: (view.resourceStoneImg, view.resourceStoneReq, view.resourceStoneCue, view.resourceStoneHeld) = (icon, count, cue, held); break;
-                case ResourceTypeEnum.Ore: (view.resourceOreImg, view.resourceOreReq, view.resourceOreCue, view.resourceOreHeld) = (icon, count, cue, held); break;
-                default: (view.resourceBerryImg, view.resourceBerryReq, view.resourceBerryCue, view.resourceBerryHeld) = (icon, count, cue, held); break;
-            }
+            int slot = ResourceKinds.Of(kinds[k])!.panelSlot;
+            (view.slotImages[slot], view.slotCounts[slot], view.slotCues[slot], view.slotHelds[slot]) = (icon, count, cue, held);
         }
 
         var button = UiKit.Button(panel, "Upgrade", new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(220f, 52f), "Upgrade", Palette.upgradeButton);

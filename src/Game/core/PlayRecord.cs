@@ -1,5 +1,4 @@
 using System.Globalization;
-using Islewood.Game.Resources;
 
 namespace Islewood.Game.Core;
 
@@ -21,13 +20,16 @@ public class PlayRecord : Behaviour
     public const float SaveClockEvery = 5f;
 
     /// <summary>The kinds counted, in the HUD's order.</summary>
-    public static readonly ResourceTypeEnum[] Kinds =
-        [ResourceTypeEnum.Wood, ResourceTypeEnum.Stone, ResourceTypeEnum.Ore, ResourceTypeEnum.Berry, ResourceTypeEnum.Mushroom];
+    public static readonly ResourceTypeEnum[] Kinds = [.. ResourceKinds.onHud.Select(kind => kind.type)];
 
     /// <summary>The panda's controller: the clock runs while it is active (in play, not on the start screen).</summary>
     public GameObject? playerController;
 
-    private readonly int[] _gathered = new int[Kinds.Length];
+    // Everything gathered, by the kind's row in the table of kinds.
+    private readonly int[] _gathered = new int[ResourceKinds.held.Length];
+
+    // The collected events' handlers, one a kind, kept so that the same ones are taken off again.
+    private readonly Action[] _gather;
     private double _seconds;
     private float _sinceSaved;
     private bool _unsaved;
@@ -36,44 +38,32 @@ public class PlayRecord : Behaviour
     public double secondsPlayed => _seconds;
 
     /// <summary>Everything of <paramref name="kind"/> gathered on this save.</summary>
-    public int Gathered(ResourceTypeEnum kind) => Array.IndexOf(Kinds, kind) is var i and >= 0 ? _gathered[i] : 0;
+    public int Gathered(ResourceTypeEnum kind) => ResourceKinds.Of(kind) is { } row ? _gathered[row.index] : 0;
 
     public static string GatheredKey(ResourceTypeEnum kind) => kGatheredPrefix + kind;
+
+    public PlayRecord() => _gather = [.. ResourceKinds.held.Select(kind => (Action)(() => Count(kind)))];
 
     protected override void Awake()
     {
         _seconds = Prefs.GetInt(kTimePlayed) / 1000.0;
-        for (int i = 0; i < Kinds.Length; i++) _gathered[i] = Prefs.GetInt(GatheredKey(Kinds[i]));
+        foreach (var kind in ResourceKinds.onHud) _gathered[kind.index] = Prefs.GetInt(GatheredKey(kind.type));
     }
 
     protected override void OnEnable()
     {
-        WoodItem.OnWoodItemCollected.Subscribe(GatheredWood);
-        StoneItem.OnStoneItemCollected.Subscribe(GatheredStone);
-        OreItem.OnOreItemCollected.Subscribe(GatheredOre);
-        BerryItem.OnBerryItemCollected.Subscribe(GatheredBerry);
-        MushroomItem.OnMushroomItemCollected.Subscribe(GatheredMushroom);
+        foreach (var kind in ResourceKinds.held) kind.collected.Subscribe(_gather[kind.index]);
     }
 
     protected override void OnDisable()
     {
-        WoodItem.OnWoodItemCollected.Unsubscribe(GatheredWood);
-        StoneItem.OnStoneItemCollected.Unsubscribe(GatheredStone);
-        OreItem.OnOreItemCollected.Unsubscribe(GatheredOre);
-        BerryItem.OnBerryItemCollected.Unsubscribe(GatheredBerry);
-        MushroomItem.OnMushroomItemCollected.Unsubscribe(GatheredMushroom);
+        foreach (var kind in ResourceKinds.held) kind.collected.Unsubscribe(_gather[kind.index]);
         Save();
     }
 
-    private void GatheredWood() => Count(0);
-    private void GatheredStone() => Count(1);
-    private void GatheredOre() => Count(2);
-    private void GatheredBerry() => Count(3);
-    private void GatheredMushroom() => Count(4);
-
-    private void Count(int kind)
+    private void Count(ResourceKind kind)
     {
-        if (_gathered[kind] < int.MaxValue) _gathered[kind]++;
+        if (_gathered[kind.index] < int.MaxValue) _gathered[kind.index]++;
         _unsaved = true;
     }
 
@@ -98,7 +88,7 @@ public class PlayRecord : Behaviour
     public void Save()
     {
         Prefs.SetInt(kTimePlayed, (int)Math.Min(int.MaxValue, Math.Round(_seconds * 1000.0)));
-        for (int i = 0; i < Kinds.Length; i++) Prefs.SetInt(GatheredKey(Kinds[i]), _gathered[i]);
+        foreach (var kind in ResourceKinds.onHud) Prefs.SetInt(GatheredKey(kind.type), _gathered[kind.index]);
         (_unsaved, _sinceSaved) = (false, 0f);
     }
 

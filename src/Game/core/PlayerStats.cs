@@ -1,6 +1,5 @@
 using Islewood.Engine.Physics;
 using Islewood.Game.Effects;
-using Islewood.Game.Resources;
 
 namespace Islewood.Game.Core;
 
@@ -12,6 +11,7 @@ namespace Islewood.Game.Core;
 /// </summary>
 public class PlayerStats : Behaviour
 {
+    // The counts' keys, as the table of kinds (ResourceKinds) stores them.
     public const string kWoodCount = "kWoodCount";
     public const string kStoneCount = "kStoneCount";
     public const string kOreCount = "kOreCount";
@@ -46,36 +46,29 @@ public class PlayerStats : Behaviour
     public CollisionCulling_Detector? colDetector;
     public bool debugMode;
 
-    // Working copies: what is saved and what spending checks consult.
-    private int _wood;
-    private int _stone;
-    private int _ore;
-    private int _berry;
-    private int _mushroom;
+    // Working copies: what is saved and what spending checks consult; the counts by their row in the kinds' table.
+    private readonly int[] _held = new int[ResourceKinds.held.Length];
     private int _pickAxeLevel;
     private int _axeLevel;
 
     // Something changed since the inventory was last written to the store.
     private bool _unsaved;
 
+    // The collected events' handlers, one a kind, kept so that the same ones are taken off again.
+    private readonly Action[] _collect;
+
+    public PlayerStats() => _collect = [.. ResourceKinds.held.Select(kind => (Action)(() => Collect(kind)))];
+
     protected override void Awake() => LoadPlayer();
 
     protected override void OnEnable()
     {
-        BerryItem.OnBerryItemCollected.Subscribe(CollectBerry);
-        OreItem.OnOreItemCollected.Subscribe(CollectOre);
-        StoneItem.OnStoneItemCollected.Subscribe(CollectStone);
-        WoodItem.OnWoodItemCollected.Subscribe(CollectWood);
-        MushroomItem.OnMushroomItemCollected.Subscribe(CollectMushroom);
+        foreach (var kind in ResourceKinds.held) kind.collected.Subscribe(_collect[kind.index]);
     }
 
     protected override void OnDisable()
     {
-        BerryItem.OnBerryItemCollected.Unsubscribe(CollectBerry);
-        OreItem.OnOreItemCollected.Unsubscribe(CollectOre);
-        StoneItem.OnStoneItemCollected.Unsubscribe(CollectStone);
-        WoodItem.OnWoodItemCollected.Unsubscribe(CollectWood);
-        MushroomItem.OnMushroomItemCollected.Unsubscribe(CollectMushroom);
+        foreach (var kind in ResourceKinds.held) kind.collected.Unsubscribe(_collect[kind.index]);
         if (_unsaved) SavePlayer();
     }
 
@@ -92,23 +85,15 @@ public class PlayerStats : Behaviour
     {
         if (debugMode)
         {
-            _wood = Wood;
-            _stone = Stone;
-            _ore = Ore;
-            _berry = Berry;
-            _mushroom = Mushroom;
-            _axeLevel = AxeLevel = 4;
-            _pickAxeLevel = PickAxeLevel = 4;
+            foreach (var kind in ResourceKinds.held) _held[kind.index] = Published(kind);
+            _axeLevel = AxeLevel = ToolKinds.TopLevel;
+            _pickAxeLevel = PickAxeLevel = ToolKinds.TopLevel;
             isRabbitUnlocked = false;
             isSheepUnlocked = false;
             return;
         }
 
-        _wood = Prefs.GetInt(kWoodCount);
-        _stone = Prefs.GetInt(kStoneCount);
-        _berry = Prefs.GetInt(kBerryCount);
-        _ore = Prefs.GetInt(kOreCount);
-        _mushroom = Prefs.GetInt(kMushroomCount);
+        foreach (var kind in ResourceKinds.held) _held[kind.index] = Prefs.GetInt(kind.storeKey);
         _axeLevel = Prefs.GetInt(kAxeLevel);
         _pickAxeLevel = Prefs.GetInt(kPickaxeLevel);
 
@@ -126,11 +111,7 @@ public class PlayerStats : Behaviour
 
         if (Prefs.GetInt(kEquipHat) == 1) EquipHat();
 
-        Wood = _wood;
-        Stone = _stone;
-        Ore = _ore;
-        Berry = _berry;
-        Mushroom = _mushroom;
+        foreach (var kind in ResourceKinds.held) PublishedField(kind) = _held[kind.index];
 
         if (_axeLevel == 0) _axeLevel = 1;
         if (_pickAxeLevel == 0) _pickAxeLevel = 1;
@@ -138,11 +119,26 @@ public class PlayerStats : Behaviour
         PickAxeLevel = _pickAxeLevel;
     }
 
-    private void CollectBerry() => Berry = _berry = Change(_berry, 1);
-    private void CollectMushroom() => Mushroom = _mushroom = Change(_mushroom, 1);
-    private void CollectWood() => Wood = _wood = Change(_wood, 1);
-    private void CollectOre() => Ore = _ore = Change(_ore, 1);
-    private void CollectStone() => Stone = _stone = Change(_stone, 1);
+    /// <summary>One more of the kind: the handler of its collected event.</summary>
+    private void Collect(ResourceKind kind) => Add(kind, 1);
+
+    /// <summary>Changes a kind's working and published count together.</summary>
+    private void Add(ResourceKind kind, long by) => PublishedField(kind) = _held[kind.index] = Change(_held[kind.index], by);
+
+    /// <summary>The published count of a kind (<see cref="Wood"/> and the others), as the HUD shows it.</summary>
+    public int Published(ResourceKind kind) => PublishedField(kind);
+
+    private ref int PublishedField(ResourceKind kind)
+    {
+        switch (kind.type)
+        {
+            case ResourceTypeEnum.Wood: return ref Wood;
+            case ResourceTypeEnum.Stone: return ref Stone;
+            case ResourceTypeEnum.Ore: return ref Ore;
+            case ResourceTypeEnum.Berry: return ref Berry;
+            default: return ref Mushroom;
+        }
+    }
 
     /// <summary>
     /// <paramref name="value"/> plus <paramref name="by"/>, held at the ends of the integer range instead of wrapping
@@ -158,39 +154,24 @@ public class PlayerStats : Behaviour
     public bool HasEnoughResource(ResourceTypeEnum resourceType, int amountToTake) => CountOf(resourceType) is { } held && held >= amountToTake;
 
     /// <summary>How many of the kind the inventory holds, or null for a kind it does not keep (Iron).</summary>
-    public int? CountOf(ResourceTypeEnum resourceType) => resourceType switch
-    {
-        ResourceTypeEnum.Berry => _berry,
-        ResourceTypeEnum.Mushroom => _mushroom,
-        ResourceTypeEnum.Ore => _ore,
-        ResourceTypeEnum.Stone => _stone,
-        ResourceTypeEnum.Wood => _wood,
-        _ => null,
-    };
+    public int? CountOf(ResourceTypeEnum resourceType) => ResourceKinds.Of(resourceType) is { } kind ? _held[kind.index] : null;
 
     /// <summary>Spends resources (callers check first; there is no floor at zero), then announces the change.</summary>
     public void TakeResource(ResourceTypeEnum resourceType, int amountToTake)
     {
-        switch (resourceType)
-        {
-            case ResourceTypeEnum.Berry: Berry = _berry = Change(_berry, -(long)amountToTake); break;
-            case ResourceTypeEnum.Mushroom: Mushroom = _mushroom = Change(_mushroom, -(long)amountToTake); break;
-            case ResourceTypeEnum.Ore: Ore = _ore = Change(_ore, -(long)amountToTake); break;
-            case ResourceTypeEnum.Stone: Stone = _stone = Change(_stone, -(long)amountToTake); break;
-            case ResourceTypeEnum.Wood: Wood = _wood = Change(_wood, -(long)amountToTake); break;
-        }
+        if (ResourceKinds.Of(resourceType) is { } kind) Add(kind, -(long)amountToTake);
         OnStatsChanged.Raise();
     }
 
-    /// <summary>Raises the "axe" or "pickaxe" one level, up to 4; any other word does nothing.</summary>
+    /// <summary>Raises the "axe" or "pickaxe" one level, up to the top level; any other word does nothing.</summary>
     public void UpgradeWeapon(string? weapon)
     {
         switch (weapon)
         {
-            case "axe" when _axeLevel != 4:
+            case ToolKinds.Axe when _axeLevel != ToolKinds.TopLevel:
                 AxeLevel = _axeLevel = Change(_axeLevel, 1);
                 break;
-            case "pickaxe" when _pickAxeLevel != 4:
+            case ToolKinds.Pickaxe when _pickAxeLevel != ToolKinds.TopLevel:
                 PickAxeLevel = _pickAxeLevel = Change(_pickAxeLevel, 1);
                 break;
         }
@@ -207,11 +188,7 @@ public class PlayerStats : Behaviour
     /// <summary>Writes the inventory (not the companions) to the store.</summary>
     public void SavePlayer()
     {
-        Prefs.SetInt(kWoodCount, _wood);
-        Prefs.SetInt(kBerryCount, _berry);
-        Prefs.SetInt(kStoneCount, _stone);
-        Prefs.SetInt(kOreCount, _ore);
-        Prefs.SetInt(kMushroomCount, _mushroom);
+        foreach (var kind in ResourceKinds.held) Prefs.SetInt(kind.storeKey, _held[kind.index]);
         Prefs.SetInt(kAxeLevel, _axeLevel);
         Prefs.SetInt(kPickaxeLevel, _pickAxeLevel);
         Prefs.SetInt(kEquipHat, isHatEquipped ? 1 : 0);

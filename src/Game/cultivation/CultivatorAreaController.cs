@@ -11,8 +11,8 @@ namespace Islewood.Game.Cultivation;
 /// </summary>
 public class CultivatorAreaController : Behaviour
 {
-    public const string MainLandSceneName = "MainLandScene";
-    public const string DungeonSceneName = "DungeonScene";
+    public const string MainLandSceneName = SceneNames.MainLand;
+    public const string DungeonSceneName = SceneNames.Dungeon;
 
     /// <summary>Raised on every physics step in which the area took units from the player.</summary>
     public static readonly GameEvent<CultivatorAreaController> OnResourceDelivered = new();

@@ -11,7 +11,7 @@ namespace Islewood.Game.Cultivation;
 public class CultivatorAreaModel : RequirementAreaModel
 {
     /// <summary>The scene where saved counts are not loaded, so every visit starts from the map's counts.</summary>
-    public const string TestSceneName = "Test_World_System";
+    public const string TestSceneName = SceneNames.TestWorld;
 
     [Button("InitializeDebug", nameof(InitializeByHexEditor))]
     public bool initializeButton;

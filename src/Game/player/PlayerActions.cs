@@ -13,8 +13,8 @@ namespace Islewood.Game.Player;
 /// </summary>
 public class PlayerActions : Behaviour
 {
-    public const string AxeTool = "axe";
-    public const string PickaxeTool = "pickaxe";
+    public const string AxeTool = ToolKinds.Axe;
+    public const string PickaxeTool = ToolKinds.Pickaxe;
 
     /// <summary>Declared for bushes and the equipment window to listen to; nothing in the game raises them.</summary>
     public static readonly GameEvent OnLootedItem = new();

@@ -10,9 +10,15 @@ public abstract class ItemBaseClass : Behaviour
     public virtual void FollowPlayer() { }
 }
 
-/// <summary>What the five pickup kinds share: once told to, it glides toward the character every frame.</summary>
+/// <summary>
+/// What the five pickup kinds share: launched, it raises its kind's collected event from the table; once told to,
+/// it glides toward the character every frame.
+/// </summary>
 public abstract class HomingItem : ItemBaseClass
 {
+    /// <summary>The kind's row in the table.</summary>
+    protected abstract ResourceKind kind { get; }
+
     private Transform? _target;
     private Vector3 _velocity;
     private float minSpd = 0.1f;
@@ -39,6 +45,8 @@ public abstract class HomingItem : ItemBaseClass
         transform.position = Mathx.SmoothDamp(transform.position, goal, ref _velocity, minSpd, Time.deltaTime);
     }
 
+    public override void LootedItem() => kind.collected.Raise();
+
     public override void FollowPlayer()
     {
         if (logsFollow) Log.Debug($"FollowPlayer called");
@@ -48,31 +56,31 @@ public abstract class HomingItem : ItemBaseClass
 
 public class BerryItem : HomingItem
 {
-    public static readonly GameEvent OnBerryItemCollected = new();
+    public static GameEvent OnBerryItemCollected => ResourceKinds.Berry.collected;
+    protected override ResourceKind kind => ResourceKinds.Berry;
     protected override bool logsFollow => false;
-    public override void LootedItem() => OnBerryItemCollected.Raise();
 }
 
 public class MushroomItem : HomingItem
 {
-    public static readonly GameEvent OnMushroomItemCollected = new();
-    public override void LootedItem() => OnMushroomItemCollected.Raise();
+    public static GameEvent OnMushroomItemCollected => ResourceKinds.Mushroom.collected;
+    protected override ResourceKind kind => ResourceKinds.Mushroom;
 }
 
 public class OreItem : HomingItem
 {
-    public static readonly GameEvent OnOreItemCollected = new();
-    public override void LootedItem() => OnOreItemCollected.Raise();
+    public static GameEvent OnOreItemCollected => ResourceKinds.Ore.collected;
+    protected override ResourceKind kind => ResourceKinds.Ore;
 }
 
 public class StoneItem : HomingItem
 {
-    public static readonly GameEvent OnStoneItemCollected = new();
-    public override void LootedItem() => OnStoneItemCollected.Raise();
+    public static GameEvent OnStoneItemCollected => ResourceKinds.Stone.collected;
+    protected override ResourceKind kind => ResourceKinds.Stone;
 }
 
 public class WoodItem : HomingItem
 {
-    public static readonly GameEvent OnWoodItemCollected = new();
-    public override void LootedItem() => OnWoodItemCollected.Raise();
+    public static GameEvent OnWoodItemCollected => ResourceKinds.Wood.collected;
+    protected override ResourceKind kind => ResourceKinds.Wood;
 }

@@ -23,11 +23,7 @@ public class GameSounds : Behaviour
     protected override void OnEnable()
     {
         Material.OnMaterialHit.Subscribe(MaterialHit);
-        BerryItem.OnBerryItemCollected.Subscribe(PickupPop);
-        MushroomItem.OnMushroomItemCollected.Subscribe(PickupPop);
-        WoodItem.OnWoodItemCollected.Subscribe(PickupPop);
-        OreItem.OnOreItemCollected.Subscribe(PickupPop);
-        StoneItem.OnStoneItemCollected.Subscribe(PickupPop);
+        foreach (var kind in ResourceKinds.held) kind.collected.Subscribe(PickupPop);
         CultivatorAreaController.OnResourceDelivered.Subscribe(DeliveryTick);
         CultivatorAreaController.OnAreaSatisfied.Subscribe(AreaCompleted);
         CompanionCultivatorAreaController.OnResourceDelivered.Subscribe(CompanionDeliveryTick);
@@ -40,11 +36,7 @@ public class GameSounds : Behaviour
     protected override void OnDisable()
     {
         Material.OnMaterialHit.Unsubscribe(MaterialHit);
-        BerryItem.OnBerryItemCollected.Unsubscribe(PickupPop);
-        MushroomItem.OnMushroomItemCollected.Unsubscribe(PickupPop);
-        WoodItem.OnWoodItemCollected.Unsubscribe(PickupPop);
-        OreItem.OnOreItemCollected.Unsubscribe(PickupPop);
-        StoneItem.OnStoneItemCollected.Unsubscribe(PickupPop);
+        foreach (var kind in ResourceKinds.held) kind.collected.Unsubscribe(PickupPop);
         CultivatorAreaController.OnResourceDelivered.Unsubscribe(DeliveryTick);
         CultivatorAreaController.OnAreaSatisfied.Unsubscribe(AreaCompleted);
         CompanionCultivatorAreaController.OnResourceDelivered.Unsubscribe(CompanionDeliveryTick);
@@ -55,7 +47,7 @@ public class GameSounds : Behaviour
     }
 
     private void MaterialHit(Material material) =>
-        PlayAt(material.toolType == "axe" ? effects?.chop : effects?.rockHit, material.transform.position);
+        PlayAt(material.toolType == ToolKinds.Axe ? effects?.chop : effects?.rockHit, material.transform.position);
 
     private void PickupPop() => PlayAt(effects?.pickupPop, GameObject.FindWithTag("Player")?.transform.position);
 

@@ -57,6 +57,6 @@ public class EquipmentWindowManager : Behaviour
         up2?.SetActive(level == 1);
         up3?.SetActive(level == 2);
         up4?.SetActive(level == 3);
-        max?.SetActive(level == 4);
+        max?.SetActive(level == ToolUpgraderController.TopLevel);
     }
 }

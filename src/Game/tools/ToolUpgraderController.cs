@@ -10,7 +10,7 @@ namespace Islewood.Game.Tools;
 public class ToolUpgraderController : Behaviour
 {
     /// <summary>The highest level a tool reaches.</summary>
-    public const int TopLevel = 4;
+    public const int TopLevel = ToolKinds.TopLevel;
 
     /// <summary>Raised right after the inventory raised the axe or pickaxe one level.</summary>
     public static readonly GameEvent OnWeaponToolUpgrade = new();

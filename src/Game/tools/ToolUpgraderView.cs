@@ -19,38 +19,42 @@ public class ToolUpgraderView : Behaviour
     public Text? currentWeaponTxt;
     public Text? upgradeWeaponTxt;
     public Animator? textAnimator;
-    public Text? resourceWoodReq;
-    public Text? resourceOreReq;
-    public Text? resourceStoneReq;
-    public Text? resourceBerryReq;
-    public Image? resourceWoodImg;
-    public Image? resourceOreImg;
-    public Image? resourceStoneImg;
-    public Image? resourceBerryImg;
-    /// <summary>The shortfall cues beside the four slots' counts (<see cref="ShortfallCue"/>).</summary>
-    public Text? resourceWoodCue;
-    public Text? resourceOreCue;
-    public Text? resourceStoneCue;
-    public Text? resourceBerryCue;
+    /// <summary>The slots' icons and count labels, by <see cref="ResourceKind.panelSlot"/>.</summary>
+    public Image?[] slotImages = new Image?[ResourceKinds.PanelSlots];
+    public Text?[] slotCounts = new Text?[ResourceKinds.PanelSlots];
+    /// <summary>The shortfall cues beside the slots' counts (<see cref="ShortfallCue"/>).</summary>
+    public Text?[] slotCues = new Text?[ResourceKinds.PanelSlots];
     /// <summary>What the player holds of each slot's kind, written just before its price: "3/".</summary>
-    public Text? resourceWoodHeld;
-    public Text? resourceOreHeld;
-    public Text? resourceStoneHeld;
-    public Text? resourceBerryHeld;
+    public Text?[] slotHelds = new Text?[ResourceKinds.PanelSlots];
     /// <summary>The upgrade button's plate, in <see cref="affordableColor"/> while the price is held, else <see cref="shortButtonColor"/>.</summary>
     public Image? upgradeButton;
     public Color affordableColor = Color.white;
     public Color shortButtonColor = Color.white;
-    public bool isWoodMet;
-    public bool isStoneMet;
-    public bool isOreMet;
-    public bool isBerryMet;
-    public bool isMushroomMet;
+    /// <summary>Whether the player holds enough of each kind, as last marked, by the kind's row in the table.</summary>
+    public bool[] isMet = new bool[ResourceKinds.held.Length];
     public bool allResMet;
     public int numResMet;
     public PlayerStats? player;
 
     private ResourceRequirementStruct[]? _resReq;
+
+    public Text? resourceWoodReq => slotCounts[ResourceKinds.Wood.panelSlot];
+    public Text? resourceOreReq => slotCounts[ResourceKinds.Ore.panelSlot];
+    public Text? resourceStoneReq => slotCounts[ResourceKinds.Stone.panelSlot];
+    public Text? resourceBerryReq => slotCounts[ResourceKinds.Berry.panelSlot];
+    public Image? resourceWoodImg => slotImages[ResourceKinds.Wood.panelSlot];
+    public Image? resourceOreImg => slotImages[ResourceKinds.Ore.panelSlot];
+    public Image? resourceStoneImg => slotImages[ResourceKinds.Stone.panelSlot];
+    public Image? resourceBerryImg => slotImages[ResourceKinds.Berry.panelSlot];
+    public Text? resourceWoodCue => slotCues[ResourceKinds.Wood.panelSlot];
+    public Text? resourceOreCue => slotCues[ResourceKinds.Ore.panelSlot];
+    public Text? resourceStoneCue => slotCues[ResourceKinds.Stone.panelSlot];
+    public Text? resourceBerryCue => slotCues[ResourceKinds.Berry.panelSlot];
+    public bool isWoodMet => isMet[ResourceKinds.Wood.index];
+    public bool isStoneMet => isMet[ResourceKinds.Stone.index];
+    public bool isOreMet => isMet[ResourceKinds.Ore.index];
+    public bool isBerryMet => isMet[ResourceKinds.Berry.index];
+    public bool isMushroomMet => isMet[ResourceKinds.Mushroom.index];
 
     /// <summary>A count's colour while its price is held, and while it is short: black, and a red dark enough to read on the card.</summary>
     public static readonly Color heldColor = new(0f, 0f, 0f, 1f);
@@ -88,14 +92,8 @@ public class ToolUpgraderView : Behaviour
     /// The slot that shows, and is coloured for, a kind: its icon, count label, cue and held count. Mushrooms have
     /// no slot of their own and are marked in the ore slot; Iron has none.
     /// </summary>
-    private (Image? image, Text? label, Text? cue, Text? held) Slot(ResourceTypeEnum kind) => kind switch
-    {
-        ResourceTypeEnum.Wood => (resourceWoodImg, resourceWoodReq, resourceWoodCue, resourceWoodHeld),
-        ResourceTypeEnum.Stone => (resourceStoneImg, resourceStoneReq, resourceStoneCue, resourceStoneHeld),
-        ResourceTypeEnum.Ore or ResourceTypeEnum.Mushroom => (resourceOreImg, resourceOreReq, resourceOreCue, resourceOreHeld),
-        ResourceTypeEnum.Berry => (resourceBerryImg, resourceBerryReq, resourceBerryCue, resourceBerryHeld),
-        _ => (null, null, null, null),
-    };
+    private (Image? image, Text? label, Text? cue, Text? held) Slot(ResourceTypeEnum kind) =>
+        ResourceKinds.Of(kind)?.panelSlot is { } k ? (slotImages[k], slotCounts[k], slotCues[k], slotHelds[k]) : (null, null, null, null);
 
     protected override void LateUpdate()
     {
@@ -140,15 +138,8 @@ public class ToolUpgraderView : Behaviour
 
     private void Mark(ResourceTypeEnum kind, bool held)
     {
-        switch (kind)
-        {
-            case ResourceTypeEnum.Berry: Count(ref isBerryMet, held); break;
-            case ResourceTypeEnum.Mushroom: Count(ref isMushroomMet, held); break;
-            case ResourceTypeEnum.Ore: Count(ref isOreMet, held); break;
-            case ResourceTypeEnum.Stone: Count(ref isStoneMet, held); break;
-            case ResourceTypeEnum.Wood: Count(ref isWoodMet, held); break;
-            default: return;
-        }
+        if (ResourceKinds.Of(kind) is not { } row) return;
+        Count(ref isMet[row.index], held);
         if (Slot(kind).label is { } label) label.color = held ? heldColor : shortColor;
     }
 

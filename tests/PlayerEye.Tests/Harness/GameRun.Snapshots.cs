@@ -34,4 +34,19 @@ public sealed partial class GameRun
             Thread.Sleep(50);
         }
     }
+
+    /// <summary>
+    /// Takes snapshots until one shows what <paramref name="shows"/> looks for, for at most ten seconds, and returns the
+    /// last: a slow frame then costs time, not the check.
+    /// </summary>
+    public Snapshot SnapshotUntil(string what, Func<Snapshot, bool> shows)
+    {
+        var until = _clock.Elapsed + TimeSpan.FromSeconds(10);
+        while (true)
+        {
+            var shot = Snapshot(what);
+            if (shows(shot) || _clock.Elapsed > until) return shot;
+            Thread.Sleep(200);
+        }
+    }
 }

@@ -33,18 +33,21 @@ public static class Menus
     public static void OpenSettingsByKeys(this GameRun run)
     {
         run.display.Hold("Escape");
-        Thread.Sleep(300);
+        run.SnapshotUntil("the pause menu", ShowsPauseMenu);
         run.ChooseByKeys("Settings");
         run.display.Hold("Return");
-        Thread.Sleep(300);
+        run.SnapshotUntil("the settings", ShowsSettings);
     }
 
     /// <summary>From play, opens the pause menu with Escape and clicks its Settings line.</summary>
     public static void OpenSettingsByMouse(this GameRun run)
     {
         run.display.Hold("Escape");
-        Thread.Sleep(300);
-        run.ClickOn(run.Snapshot("the pause menu"), "Settings/Label");
-        Thread.Sleep(300);
+        run.ClickOn(run.SnapshotUntil("the pause menu", ShowsPauseMenu), "Settings/Label");
+        run.SnapshotUntil("the settings", ShowsSettings);
     }
+
+    private static bool ShowsPauseMenu(Snapshot shot) => shot.Find("Settings/Label", text: true) is not null;
+
+    private static bool ShowsSettings(Snapshot shot) => shot.Find("UI scale/Value", text: true) is not null;
 }

@@ -3,7 +3,7 @@ namespace Islewood.Game.Content.Showcase;
 /// <summary>Every model of the game lined up in rows facing the camera, for looking them over: small items in front, characters at the back.</summary>
 public static class ModelGalleryScene
 {
-    public const string Name = "ModelGallery";
+    public const string Name = SceneNames.ModelGallery;
 
     private static readonly Vector3 _facingCamera = new(0f, 180f, 0f);
 

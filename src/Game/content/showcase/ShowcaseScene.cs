@@ -7,8 +7,8 @@ namespace Islewood.Game.Content.Showcase;
 /// </summary>
 public static class ShowcaseScene
 {
-    public const string Name = "Showcase";
-    public const string CrowdName = "ShowcaseCrowd";
+    public const string Name = SceneNames.Showcase;
+    public const string CrowdName = SceneNames.ShowcaseCrowd;
 
     public static void Build(Scene scene) => Build(rings: 2, bending: 0.006f, cameraHeight: 16f, cameraBack: 22f);
 
