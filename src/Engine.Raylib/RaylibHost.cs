@@ -76,7 +76,13 @@ public sealed class RaylibHost : IDisposable, IWindow
         var flags = Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.HighDpiWindow;
         if (settings.vsync) flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
-        Rl.Raylib.InitWindow(settings.width, settings.height, settings.title);
+        // Opened larger than the screen, the window would take the memory of its whole size before the game could fit it.
+        XServer.WithScreenSize(screen =>
+        {
+            var (width, height) = (settings.width, settings.height);
+            if (screen is { } size) (width, height) = (Math.Min(width, size.width), Math.Min(height, size.height));
+            Rl.Raylib.InitWindow(width, height, settings.title);
+        });
         if (!Rl.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 display).");
         // Escape belongs to the game, not to closing the window.
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
 using Rl = Raylib_cs;
@@ -202,8 +203,9 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
             // Read back before the buffers swap (raylib turns GL's bottom-up rows the right way up).
             Rl.Rlgl.DrawRenderBatchActive();
             var image = Rl.Raylib.LoadImageFromScreen();
-            captureSaved = Rl.Raylib.ExportImage(image, path) && (_ui.boxes?.Write(PaintedBoxes.BesideFrame(path)) ?? true);
+            captureSaved = Rl.Raylib.ExportImage(image, path) && IsWholePng(path) && (_ui.boxes?.Write(PaintedBoxes.BesideFrame(path)) ?? true);
             Rl.Raylib.UnloadImage(image);
+            if (!captureSaved) RemoveTorn(path);
             _capturePath = null;
         }
         Rl.Raylib.EndDrawing();
@@ -212,6 +214,45 @@ public sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
         {
             _captured = null;
             done(captureSaved);
+        }
+    }
+
+    private static ReadOnlySpan<byte> PngStart => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    // The empty IEND chunk every PNG ends with: length 0, its type, its checksum.
+    private static ReadOnlySpan<byte> PngEnd => [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+
+    /// <summary>
+    /// Whether <paramref name="path"/> holds a PNG from its signature to its end chunk: the image writer reports a
+    /// file cut short by a full disk as written.
+    /// </summary>
+    private static bool IsWholePng(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (file.Length < PngStart.Length + PngEnd.Length) return false;
+            Span<byte> start = stackalloc byte[8], end = stackalloc byte[12];
+            file.ReadExactly(start);
+            file.Seek(-end.Length, SeekOrigin.End);
+            file.ReadExactly(end);
+            return start.SequenceEqual(PngStart) && end.SequenceEqual(PngEnd);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void RemoveTorn(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The torn picture {path} could not be removed: {e.Message}");
         }
     }
 

@@ -14,7 +14,8 @@ public static class Launcher
     /// <summary>
     /// Plays the run and returns its exit status: 0 when it ended and saved; 1 when the data folder cannot be used
     /// (unwritable, the store unreadable, another game running on it); 2 when the request cannot be met; 3 without a
-    /// window; 4 when the last frame could not be saved; 5 when play stopped on an error or its progress was not saved.
+    /// window (none could open, or the display was lost, after saving); 4 when the last frame could not be saved; 5 when
+    /// play stopped on an error or its progress was not saved.
     /// </summary>
     public static int Run(LaunchOptions options)
     {
@@ -25,9 +26,14 @@ public static class Launcher
         {
             try
             {
-                Directory.CreateDirectory(AppPaths.dataPath);
-                folderLock = DataFolderLock.TryTake(AppPaths.lockFile);
-                if (folderLock is null)
+                // A look at the saved progress writes nothing: no folder, lock or log is made, and a damaged store stays.
+                bool lookOnly = options.saveTool == SaveTool.Show;
+                if (!lookOnly)
+                {
+                    Directory.CreateDirectory(AppPaths.dataPath);
+                    folderLock = DataFolderLock.TryTake(AppPaths.lockFile);
+                }
+                if (lookOnly ? DataFolderLock.HeldElsewhere(AppPaths.lockFile) : folderLock is null)
                 {
                     Console.Error.WriteLine(options.saveTool is { } refused
                         ? $"{SaveTools.Option(refused)}: a game is running on the data folder {AppPaths.dataPath} and may still write its progress: close it first."
@@ -35,9 +41,16 @@ public static class Launcher
                           + "close it first, or give this one a folder of its own with --data-dir.");
                     return 1;
                 }
+                if (lookOnly) return SaveTools.Show(PreferenceStore.ToLookAt(AppPaths.storeFile), Console.Out);
+                // The log is opened to append: a pipe in its place would hold the start until something read it.
+                if (RegularFile.Problem(AppPaths.logFile) is { } problem)
+                {
+                    Console.Error.WriteLine($"The log {AppPaths.logFile} {problem}: move it out of the way, then start the game again.");
+                    return 1;
+                }
                 Log.OpenFile(AppPaths.logFile);
-                Prefs.Use(new PreferenceStore(AppPaths.storeFile));
-                if (options.saveTool is { } tool) return SaveTools.Run(tool, options.yes, Console.In, Console.Out);
+                Prefs.Use(new PreferenceStore(AppPaths.storeFile) { beforeWrite = folderLock!.Check });
+                if (options.saveTool == SaveTool.Reset) return SaveTools.Reset(Prefs.store, options.yes, Console.In, Console.Out);
             }
             catch (PreferenceStoreException e)
             {
@@ -69,14 +82,14 @@ public static class Launcher
             if (runtime.scenes.IndexOf(sceneName) < 0)
             {
                 Console.Error.WriteLine($"There is no scene named '{sceneName}'. Scenes: {string.Join(", ", runtime.scenes.buildList.Select(s => s.name))}.");
-                return 2;
+                return BadRequest;
             }
 
             // Tried before the run, so that a long run does not play to its end for a frame it cannot keep.
             if (options.screenshot is { } shot && WriteProblem(shot) is { } problem)
             {
                 Console.Error.WriteLine($"--screenshot cannot save to {Path.GetFullPath(shot)}: {problem}");
-                return 2;
+                return BadRequest;
             }
 
             if (!options.headless && RaylibHost.MissingDisplay() is { } missing)
@@ -108,13 +121,14 @@ public static class Launcher
                 Console.Error.WriteLine($"The progress of this run could not be saved to {Prefs.store.path} (the log says why).");
                 return NotSaved;
             }
-            Log.Info($"Islewood stopped after {runtime.clock.frame} frames, {runtime.clock.time:0.###} s of game time.");
+            using (var self = System.Diagnostics.Process.GetCurrentProcess())
+                Log.Info($"Islewood stopped after {runtime.clock.frame} frames, {runtime.clock.time:0.###} s of game time, at most {self.PeakWorkingSet64 / (1024 * 1024)} MB in memory.");
             return status;
         }
         catch (LaunchException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return BadRequest;
         }
         catch (Exception e)
         {
@@ -128,8 +142,30 @@ public static class Launcher
     /// </summary>
     private const int NoWindow = 3, FrameNotSaved = 4, NotSaved = 5;
 
+    /// <summary>The exit status of a request that cannot be met: a wrong command line, a scene or file that is not there.</summary>
+    public const int BadRequest = 2;
+
     /// <summary>An error escaped the loop: the world quits and the store is saved, then one line says what happened.</summary>
     private static int Stopped(Runtime runtime, Exception error)
+    {
+        Console.Error.WriteLine($"Islewood stopped on an error ({error.GetType().Name}: {error.Message}); {QuitAndSave(runtime, "the error")}");
+        return NotSaved;
+    }
+
+    /// <summary>
+    /// The X server went away under the window: the world quits and the store is saved as when the window closes, one
+    /// line says so, and the process ends at once, before the X library ends it without a word.
+    /// </summary>
+    private static void DisplayLost(Runtime runtime)
+    {
+        Log.Error("The connection to the display was lost.");
+        Console.Error.WriteLine($"The display was lost; {QuitAndSave(runtime, "losing the display")}");
+        Log.CloseFile();
+        Environment.Exit(NoWindow);
+    }
+
+    /// <summary>Quits the world and saves the store after <paramref name="cause"/>; returns the sentence that says whether the progress was saved.</summary>
+    private static string QuitAndSave(Runtime runtime, string cause)
     {
         try
         {
@@ -137,12 +173,9 @@ public static class Launcher
         }
         catch (Exception e)
         {
-            Log.Error($"Quitting after the error failed as well: {e.Message}");
+            Log.Error($"Quitting after {cause} failed as well: {e.Message}");
         }
-        bool saved = Prefs.Save();
-        Console.Error.WriteLine($"Islewood stopped on an error ({error.GetType().Name}: {error.Message}); "
-                                + (saved ? $"the progress was saved to {Prefs.store.path}." : "the progress could not be saved (the log says why)."));
-        return NotSaved;
+        return Prefs.Save() ? $"the progress was saved to {Prefs.store.path}." : "the progress could not be saved (the log says why).";
     }
 
     /// <summary>Why <paramref name="path"/> cannot be written, or null when it can; a file made to find out is removed.</summary>
@@ -194,6 +227,7 @@ public static class Launcher
 
         using (host)
         {
+            XServer.WatchLoss(() => DisplayLost(runtime));
             if (options.mute) Log.Info("Sound is off for this run (--mute).");
             Start(runtime, sceneName, settings);
             var limit = options.limit;

@@ -72,7 +72,7 @@ public static class MapCommands
         }
         if (!MapController.WriteNewFile(file, maps[0].GetMapDataJSON(true), out string? error))
         {
-            Console.Error.WriteLine($"--export-map cannot write {Path.GetFullPath(file)}: {error}");
+            Console.Error.WriteLine($"--export-map cannot write '{file}': {error}");
             return 1;
         }
         Console.WriteLine($"The map of '{scene}' ({maps[0].name}) went to {Path.GetFullPath(file)}.");

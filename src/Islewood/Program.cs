@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using Islewood;
 using Islewood.Engine.Core;
@@ -106,6 +107,7 @@ var root = new RootCommand("Islewood: a panda, islands of hex blocks, trees to c
 root.Validators.Add(r =>
 {
     bool Given(Option option) => r.GetResult(option) is not null;
+    string? Text(Option option) => r.GetResult(option)?.Tokens is [.., var last] && last.Value.Length > 0 ? last.Value : null;
     bool windowless = r.GetValue(headless);
     if (windowless && Given(screenshot)) r.AddError("--screenshot needs the window: drop --headless.");
     if (windowless && Given(benchFrames)) r.AddError("--bench-frames measures drawing: drop --headless.");
@@ -117,6 +119,9 @@ root.Validators.Add(r =>
     if (Given(screenshot) && !Given(frames) && !Given(seconds) && !Given(benchFrames))
         r.AddError("--screenshot saves the last frame: add --frames or --seconds to say which.");
     if (r.GetValue(bot) && Given(input)) r.AddError("--bot and --input both drive the game: give one of them.");
+    if (r.GetValue(bot) && r.GetValue(editor)) r.AddError("--bot plays the game, not the map editor: give one of them.");
+    if (Text(record) is { } recorded && Text(input) is { } played && TextFiles.SameFile(recorded, played))
+        r.AddError("--record would write over the --input script: record to another file.");
     if (Given(checkMap) && Given(exportMap)) r.AddError("--check-map and --export-map each run alone: give one of them.");
     if (r.GetValue(showSave) && r.GetValue(resetProgress)) r.AddError("--show-save and --reset-progress are two runs: give one of them.");
     if (r.GetValue(yes) && !r.GetValue(resetProgress)) r.AddError("--yes answers --reset-progress: give that too, or drop --yes.");
@@ -153,6 +158,16 @@ root.SetAction(parsed =>
 
 // Arguments are never read as the names of files full of more arguments.
 var commandLine = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
-// A refused command line prints its errors alone, not buried under the whole help.
-if (commandLine.Action is ParseErrorAction refusal) refusal.ShowHelp = false;
+// A refused command line prints its errors alone, not buried under the whole help, even beside --help, and exits
+// as a bad request.
+if (commandLine.Action is HelpAction && commandLine.Tokens.Count > 1)
+{
+    Console.Error.WriteLine("--help lists the options and runs nothing: give it alone.");
+    return Launcher.BadRequest;
+}
+if (commandLine.Errors.Count > 0)
+{
+    new ParseErrorAction { ShowHelp = false }.Invoke(commandLine);
+    return Launcher.BadRequest;
+}
 return commandLine.Invoke();

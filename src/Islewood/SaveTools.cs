@@ -16,17 +16,13 @@ public enum SaveTool
 }
 
 /// <summary>
-/// Looks into and resets the saved progress from the command line. They run while the launcher holds the data
-/// folder's lock, so never beside a game that is still writing the store.
+/// Looks into and resets the saved progress from the command line. A reset runs while the launcher holds the data
+/// folder's lock, so never beside a game that is still writing the store; a look writes nothing at all.
 /// </summary>
 public static class SaveTools
 {
     /// <summary>The option that asks for <paramref name="tool"/>, as the player typed it.</summary>
     public static string Option(SaveTool tool) => tool == SaveTool.Show ? "--show-save" : "--reset-progress";
-
-    /// <summary>Runs <paramref name="tool"/> on the open store; asks on <paramref name="input"/> before a reset unless <paramref name="yes"/>. Returns the exit status.</summary>
-    public static int Run(SaveTool tool, bool yes, TextReader input, TextWriter output) =>
-        tool == SaveTool.Show ? Show(Prefs.store, output) : Reset(Prefs.store, yes, input, output);
 
     private static readonly string[] ProgressKeys =
     [
@@ -87,7 +83,7 @@ public static class SaveTools
             output.WriteLine($"There is no progress in {store.path} to reset.");
             return 0;
         }
-        string backup = store.path + ".before-reset-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string backup = AtomicFile.FreePath(store.path + ".before-reset-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         if (!yes)
         {
             output.Write($"Reset the progress in {store.path}? The inventory, tools, hat, companions, cultivated land and area deliveries "

@@ -10,12 +10,12 @@ namespace Islewood.Window.Tests;
 /// </summary>
 public class WindowTests(ITestOutputHelper output)
 {
-    private static string? FindOnPath(string program) =>
+    internal static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 
     /// <summary>The built program, next to this test's own build output.</summary>
-    private static string ProgramPath()
+    internal static string ProgramPath()
     {
         var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         var root = new DirectoryInfo(AppContext.BaseDirectory);
@@ -177,14 +177,19 @@ public class WindowTests(ITestOutputHelper output)
         }, actions: "sleep 5; xdotool key Return");
     }
 
-    [SkippableFact]
-    public void A_saved_window_size_larger_than_the_monitor_opens_as_large_as_fits_with_one_line()
+    /// <summary>Guards a saved 16384 × 16384 window opening at that size (over a gigabyte) before the game fitted it.</summary>
+    [SkippableTheory]
+    [InlineData(2560, 1440)]
+    [InlineData(16384, 16384)]
+    public void A_saved_window_size_larger_than_the_monitor_opens_as_large_as_fits_with_one_line(int width, int height)
     {
-        // The virtual screen is 1280 × 720; the last frame (checked to be 1280 × 720) would otherwise be 2560 × 1440.
-        Look("Test_World_System", null, ["--frames", "30", "--dt", "0.02", "--mute"], (_, _) =>
+        // The virtual screen is 1280 × 720; the last frame (checked to be 1280 × 720) would otherwise be larger.
+        Look("Test_World_System", null, ["--frames", "30", "--dt", "0.02", "--mute"], (_, folder) =>
         {
-            Assert.Single(printed.Split('\n'), l => l.Contains("The saved window size 2560 × 1440 is larger than the monitor (1280 × 720)"));
-        }, savedSettings: """{ "windowWidth": 2560, "windowHeight": 1440 }""");
+            Assert.Single(printed.Split('\n'), l => l.Contains($"The saved window size {width} × {height} is larger than the monitor (1280 × 720)"));
+            var peak = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(folder, "data", "islewood.log")), @"at most (\d+) MB in memory");
+            Assert.True(peak.Success && int.Parse(peak.Groups[1].Value) < 800, peak.Value);
+        }, savedSettings: $$"""{ "windowWidth": {{width}}, "windowHeight": {{height}} }""");
     }
 
     [SkippableFact]

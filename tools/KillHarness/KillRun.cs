@@ -87,10 +87,10 @@ public sealed class KillRun
 
             // What the game held a second before the kill: its last line heard by then, or what it started from.
             var due = held;
-            foreach (var (at, holdings) in progress)
+            foreach (var (at, holdings, _) in progress)
                 if (at <= killedAt - AllowedLoss) due = holdings;
             var saved = Holdings.FromStore(after);
-            foreach (var (at, holdings) in progress)
+            foreach (var (at, holdings, _) in progress)
             {
                 if (saved.AtLeast(holdings)) continue;
                 oldestUnsaved = Math.Max(oldestUnsaved, killedAt - at);

@@ -50,6 +50,50 @@ public static class AnalyticsService
         });
     }
 
+    /// <summary>
+    /// The names among <paramref name="wanted"/> that the events file of <paramref name="app"/> already holds. A line
+    /// cut short by a killed game is skipped and closed with a line break, so the next event starts a line of its own.
+    /// </summary>
+    public static HashSet<string> WrittenEvents(AnalyticsApp app, Func<string, bool> wanted)
+    {
+        var found = new HashSet<string>();
+        if (!File.Exists(app.eventsFile)) return found;
+        try
+        {
+            using var stream = new FileStream(app.eventsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            if (stream.Length > 0)
+            {
+                stream.Seek(-1, SeekOrigin.End);
+                if (stream.ReadByte() != '\n') stream.Write("\n"u8);
+                stream.Seek(0, SeekOrigin.Begin);
+            }
+            using var reader = new StreamReader(stream);
+            while (reader.ReadLine() is { } line)
+            {
+                if (EventName(line) is { } name && wanted(name)) found.Add(name);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The analytics events already written could not be read from {app.eventsFile} ({e.Message}); one-time events may be sent again.");
+        }
+        return found;
+    }
+
+    private static string? EventName(string line)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(line);
+            return json.RootElement.ValueKind == JsonValueKind.Object && json.RootElement.TryGetProperty("event", out var name)
+                   && name.ValueKind == JsonValueKind.String ? name.GetString() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Appends the event <paramref name="name"/>, the time (UTC) and the active scene's name as one line.</summary>
     public static void LogEvent(string name)
     {

@@ -156,18 +156,28 @@ internal sealed class NavGrid
     /// </summary>
     public void Invalidate(Vector3 min, Vector3 max)
     {
-        int x0 = Cell(min.X) >> 4, x1 = Cell(max.X) >> 4, z0 = Cell(min.Z) >> 4, z1 = Cell(max.Z) >> 4;
+        long x0 = TileAt(min.X), x1 = TileAt(max.X), z0 = TileAt(min.Z), z1 = TileAt(max.Z);
         bool any = false;
-        for (int tx = x0 - 1; tx <= x1 + 1; tx++)
-        for (int tz = z0 - 1; tz <= z1 + 1; tz++)
+        // A box over more tiles than are baked, however far it reaches, looks at the baked ones instead.
+        if ((x1 - x0 + 3) * (z1 - z0 + 3) > _tiles.Count)
+            foreach (var (key, tile) in _tiles) Mark((int)(key >> 32), (int)key, tile);
+        else
+            for (long tx = x0 - 1; tx <= x1 + 1; tx++)
+            for (long tz = z0 - 1; tz <= z1 + 1; tz++)
+                if (_tiles.TryGetValue(Key((int)tx, (int)tz), out var tile)) Mark((int)tx, (int)tz, tile);
+        if (any) version++;
+
+        void Mark(int tx, int tz, Tile tile)
         {
-            if (!_tiles.TryGetValue(Key(tx, tz), out var tile) || tile.stale) continue;
+            if (tile.stale || tx < x0 - 1 || tx > x1 + 1 || tz < z0 - 1 || tz > z1 + 1) return;
             if (tx >= x0 && tx <= x1 && tz >= z0 && tz <= z1) tile.stale = true;
             tile.clearanceStale = true;
             any = true;
         }
-        if (any) version++;
     }
+
+    /// <summary>The tile column or row at <paramref name="v"/>, held within reach of an int however far (or infinite) it is.</summary>
+    private long TileAt(float v) => (long)Math.Clamp(Math.Floor((double)v / cellSize), int.MinValue, int.MaxValue) >> 4;
 
     private void Bake(Tile tile, int tx, int tz)
     {

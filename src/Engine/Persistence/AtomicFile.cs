@@ -24,6 +24,19 @@ public sealed class AtomicFile
 
     private string folder { get; }
 
+    /// <summary>
+    /// <paramref name="stem"/>, or the first of stem-2, stem-3 … that names nothing yet: for a copy stamped to the
+    /// second, so that a second copy within the same second does not replace the first.
+    /// </summary>
+    public static string FreePath(string stem)
+    {
+        for (int n = 1; ; n++)
+        {
+            string path = n == 1 ? stem : $"{stem}-{n}";
+            if (!Path.Exists(path) && new FileInfo(path).LinkTarget is null) return path;
+        }
+    }
+
     /// <summary>Writes <paramref name="path"/> whole with what <paramref name="write"/> puts in its stream, creating its folder; throws the IO error when it cannot.</summary>
     public static void Write(string path, Action<Stream> write, string? backupPath = null)
     {

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text.Json;
 using Islewood.Engine.Diagnostics;
 
@@ -9,10 +8,11 @@ namespace Islewood.Engine.Persistence;
 /// Integers and strings by key, kept in one JSON file. Saving writes a temporary file, flushes it to the disk
 /// and renames it over the old one (keeping that as a backup), so a crash never leaves a torn store.
 /// A file that is not a store is kept beside it for inspection and the backup (or nothing) is loaded; a file that
-/// cannot be read at all is left alone and refused.
+/// cannot be read at all is left alone and refused. A save never writes over a store file another program wrote
+/// after this store read it, and a store that is a link is written through to its target.
 /// Safe to use from several threads: values change under one lock, and saves take turns on the files.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -29,22 +29,43 @@ public sealed class PreferenceStore
     private readonly ArrayBufferWriter<byte> _text = new();
     private Utf8JsonWriter? _writer;
     private readonly AtomicFile _file;
+    private readonly bool _lookOnly;
 
     /// <summary>Opens the store at <paramref name="path"/>; throws <see cref="PreferenceStoreException"/> when the file is there but unusable.</summary>
-    public PreferenceStore(string path) : this(path, File.ReadAllBytes) { }
+    public PreferenceStore(string path) : this(path, file => RegularFile.ReadAllBytes(file, MaxFileSize)) { }
+
+    /// <summary>The largest store file read: far more than any progress with its editor maps takes.</summary>
+    public const int MaxFileSize = 256 * 1024 * 1024;
+
+    /// <summary>
+    /// Opens the store at <paramref name="path"/> only to look at it: nothing is moved, made or written, and a file
+    /// that is not a store is left where it is (its backup, when good, is what shows).
+    /// </summary>
+    public static PreferenceStore ToLookAt(string path) =>
+        new(path, file => RegularFile.ReadAllBytes(file, MaxFileSize), lookOnly: true) { beforeWrite = () => "it was opened only to be looked at." };
 
     /// <summary>Opens the store reading its files with <paramref name="read"/> (tests stand a failing disk in).</summary>
-    internal PreferenceStore(string path, Func<string, byte[]> read)
+    internal PreferenceStore(string path, Func<string, byte[]> read, bool lookOnly = false)
     {
-        this.path = Path.GetFullPath(path);
+        _lookOnly = lookOnly;
+        this.path = LinkedFile(Path.GetFullPath(path));
         backupPath = this.path + ".bak";
         _file = new AtomicFile(this.path, backupPath);
         _read = read;
         Load();
     }
 
+    /// <summary>
+    /// The longest key or text kept, in characters: a map saved from the editor is well under a megabyte, and the
+    /// store's writer cannot write a text of some 166 million characters at all.
+    /// </summary>
+    public const int MaxValueLength = 16 * 1024 * 1024;
+
     public string path { get; }
     private string backupPath { get; }
+
+    /// <summary>Asked before every write, under the saves' turn: why the store must not be written now, or null when it may.</summary>
+    public Func<string?>? beforeWrite { get; init; }
 
     /// <summary>True while there are changes not yet written.</summary>
     public bool isDirty
@@ -71,6 +92,7 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        if (Refused(key, "")) return;
         lock (_gate)
         {
             bool removed = _strings.Remove(key);
@@ -82,6 +104,7 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value)
     {
+        if (Refused(key, value)) return;
         lock (_gate)
         {
             bool removed = _ints.Remove(key);
@@ -107,6 +130,14 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>True, with a line naming the key, when the key or text is too long to keep.</summary>
+    private bool Refused(string key, string text)
+    {
+        if (key.Length <= MaxValueLength && text.Length <= MaxValueLength) return false;
+        Log.Error($"The value \"{Shown(key)}\" was not saved to {path}: it is over {MaxValueLength / (1024 * 1024)} million characters, more than the game ever saves.");
+        return true;
+    }
+
     private void Changed()
     {
         _dirty = true;
@@ -127,13 +158,22 @@ public sealed class PreferenceStore
                 if (!_dirty) return true;
                 written = _changes;
             }
-            try
+            string? refusal = beforeWrite?.Invoke() ?? WrittenByAnother();
+            if (refusal is null)
             {
-                _file.Write(Serialize());
+                try
+                {
+                    _file.Write(Serialize());
+                    _onDisk = RegularFile.IdentityOf(path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    refusal = $"{e.Message} Play goes on; the game keeps trying.";
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (refusal is not null)
             {
-                if (!_failing) Log.Error($"The saved progress could not be written to {path}: {e.Message} Play goes on; the game keeps trying.");
+                if (!_failing) Log.Error($"The saved progress could not be written to {path}: {refusal}");
                 _failing = true;
                 return false;
             }
@@ -146,6 +186,19 @@ public sealed class PreferenceStore
             }
         }
     }
+
+    /// <summary>
+    /// Why the store must not be written: the file on the disk is no longer the one this store read or last wrote
+    /// (another game or program wrote it), so writing would lose what that wrote. Null when it is, or is gone.
+    /// </summary>
+    private string? WrittenByAnother() =>
+        RegularFile.IdentityOf(path) is { } now && now != _onDisk
+            ? "another program wrote it since this game read it, and the game does not write over progress it did not load. "
+              + "Play goes on without saving: close the other game, then start this one again."
+            : null;
+
+    /// <summary>The store file as this store last read or wrote it; null when there was none.</summary>
+    private FileIdentity? _onDisk;
 
     /// <summary>The first half of a save: the temporary file, complete and flushed to the disk.</summary>
     internal void WriteTemp()
@@ -198,148 +251,7 @@ public sealed class PreferenceStore
         writer.Flush();
         return _text.WrittenSpan;
     }
-
-    private void Load()
-    {
-        if (Directory.Exists(path))
-            throw new PreferenceStoreException($"The saved progress {path} is a folder, not a file: move it out of the way, then start the game again.");
-        if (!File.Exists(path))
-        {
-            if (TryReadBackup()) Log.Warning($"The saved progress {path} was missing; its backup was loaded.");
-            return;
-        }
-        if (TryRead(path)) return;
-
-        string kept = SetAside(path);
-        bool fromBackup = TryReadBackup();
-        Log.Error($"The saved progress {path} could not be read; it is kept as {kept} and "
-                  + (fromBackup ? "the last good copy was loaded." : "play starts from an empty store."));
-        _dirty = true;
-    }
-
-    /// <summary>Loads the backup when there is one; a backup that is not a store is set aside and reported.</summary>
-    private bool TryReadBackup()
-    {
-        if (!File.Exists(backupPath)) return false;
-        if (TryRead(backupPath)) return true;
-        Log.Error($"The backup {backupPath} is not a readable store either; it is kept as {SetAside(backupPath)}.");
-        return false;
-    }
-
-    /// <summary>
-    /// Reads a store file; false when it is not a store (torn, garbage). A value of the wrong type is skipped with a
-    /// line naming its key. A file that cannot be read at all (no permission, a failing disk) is not garbage: it
-    /// stays where it is and the load stops with a <see cref="PreferenceStoreException"/>.
-    /// </summary>
-    private bool TryRead(string file)
-    {
-        _ints.Clear();
-        _strings.Clear();
-        byte[] bytes;
-        try
-        {
-            bytes = _read(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new PreferenceStoreException(
-                $"The saved progress {file} cannot be read: {e.Message} It was left as it is: give your user read and write "
-                + "access to it (or fix the disk), then start the game again.", e);
-        }
-        try
-        {
-            // Editors that save UTF-8 with a byte order mark are welcome.
-            int start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
-            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            foreach (var p in Section(file, root, "ints"))
-            {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int value)) _ints[p.Name] = value;
-                else Skip(file, p, "a whole number");
-            }
-            foreach (var p in Section(file, root, "strings"))
-            {
-                if (p.Value.ValueKind == JsonValueKind.String) _strings[p.Name] = p.Value.GetString()!;
-                else Skip(file, p, "text");
-            }
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            _ints.Clear();
-            _strings.Clear();
-            return false;
-        }
-    }
-
-    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
-
-    private static IEnumerable<JsonProperty> Section(string file, JsonElement root, string name)
-    {
-        if (!root.TryGetProperty(name, out var section)) return [];
-        if (section.ValueKind == JsonValueKind.Object) return section.EnumerateObject();
-        Log.Warning($"The part \"{name}\" of the saved progress {file} is not a set of keys; it was skipped and the rest loaded.");
-        return [];
-    }
-
-    private static void Skip(string file, JsonProperty value, string expected)
-    {
-        string shown = value.Value.GetRawText();
-        if (shown.Length > 40) shown = shown[..40] + "...";
-        Log.Warning($"The saved value \"{value.Name}\" in {file} is {shown}, not {expected}; it was skipped and the rest loaded.");
-    }
-
-    /// <summary>Moves a file that is not a store out of the way under a name no other such file has; returns that name.</summary>
-    private static string SetAside(string file)
-    {
-        string stamp = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        for (int n = 1; ; n++)
-        {
-            string kept = n == 1 ? stamp : $"{stamp}-{n}";
-            if (File.Exists(kept)) continue;
-            try
-            {
-                File.Move(file, kept);
-                return kept;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return file;
-            }
-        }
-    }
 }
 
 /// <summary>The store file exists but cannot be used (no permission, a folder in its place): the game must not start.</summary>
 public sealed class PreferenceStoreException(string message, Exception? inner = null) : Exception(message, inner);
-
-/// <summary>
-/// The game's preference store. It opens the store file of <see cref="AppPaths"/> on first use;
-/// <see cref="Use"/> points it elsewhere (tests). Changes are written at most once a second of real time while
-/// playing, so a crash loses at most the last second, and always on pause, focus loss and quit.
-/// </summary>
-public static class Prefs
-{
-    private static PreferenceStore? _store;
-
-    /// <summary>Seconds of real time between automatic writes of pending changes.</summary>
-    public const double AutoSaveInterval = 1.0;
-
-    public static PreferenceStore store => _store ??= new PreferenceStore(AppPaths.storeFile);
-
-    public static void Use(PreferenceStore? replacement) => _store = replacement;
-
-    /// <summary>The store in use, or null before anything opened one.</summary>
-    internal static PreferenceStore? opened => _store;
-
-    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
-    public static bool HasKey(string key) => store.HasKey(key);
-    public static void SetInt(string key, int value) => store.SetInt(key, value);
-    public static void SetString(string key, string value) => store.SetString(key, value);
-    public static void DeleteKey(string key) => store.DeleteKey(key);
-
-    /// <summary>Writes pending changes; true when nothing is left unwritten.</summary>
-    public static bool Save() => _store?.Save() ?? true;
-}

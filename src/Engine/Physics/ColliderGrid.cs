@@ -25,7 +25,17 @@ internal sealed class ColliderGrid
     /// <summary>How many changes the grid has seen: a cell or the large list changed after <c>changes</c> = n has a later count.</summary>
     public long changes { get; private set; }
 
-    private static int CellOf(float v) => (int)MathF.Floor(v / CellSize);
+    /// <summary>
+    /// The farthest cell from the middle along each axis: anything beyond it, however far (infinite too), is filed
+    /// there, so every cell number and cell count stays well inside the range of an int.
+    /// </summary>
+    private const int FarthestCell = 1 << 24;
+
+    private static int CellOf(float v)
+    {
+        float cell = MathF.Floor(v / CellSize);
+        return cell >= FarthestCell ? FarthestCell : cell > -FarthestCell ? (int)cell : -FarthestCell;
+    }
 
     /// <summary>
     /// A cell's column and row, hashed with all their bits mixed: the two packed in a long hash as x XOR z, which
@@ -131,10 +141,20 @@ internal sealed class ColliderGrid
         foreach (var c in _large) { c.queryStamp = stamp; results.Add(c); }
         int x0 = Math.Max(CellOf(min.X), _occupied.x0), x1 = Math.Min(CellOf(max.X), _occupied.x1);
         int z0 = Math.Max(CellOf(min.Z), _occupied.z0), z1 = Math.Min(CellOf(max.Z), _occupied.z1);
+        if (x1 < x0 || z1 < z0) return;
+        // A box over more cells than are filled walks the filled ones instead.
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _cells.Count)
+        {
+            foreach (var (key, cell) in _cells)
+                if (key.x >= x0 && key.x <= x1 && key.z >= z0 && key.z <= z1) Gather(cell);
+            return;
+        }
         for (int x = x0; x <= x1; x++)
         for (int z = z0; z <= z1; z++)
+            if (_cells.TryGetValue(new CellKey(x, z), out var cell)) Gather(cell);
+
+        void Gather(Cell cell)
         {
-            if (!_cells.TryGetValue(new CellKey(x, z), out var cell)) continue;
             foreach (var c in cell.colliders)
             {
                 if (c.queryStamp == stamp) continue;
@@ -203,8 +223,8 @@ internal sealed class ColliderGrid
         // Walk the cells under the ray in order, from where it enters the occupied area to where it leaves.
         float t0 = 0f, t1 = maxDistance;
         if (_occupied.x1 >= _occupied.x0
-            && ClipAxis(o.X, d.X, _occupied.x0 * CellSize, (_occupied.x1 + 1) * CellSize, ref t0, ref t1)
-            && ClipAxis(o.Z, d.Z, _occupied.z0 * CellSize, (_occupied.z1 + 1) * CellSize, ref t0, ref t1))
+            && ClipAxis(o.X, d.X, NearEdge(_occupied.x0), FarEdge(_occupied.x1), ref t0, ref t1)
+            && ClipAxis(o.Z, d.Z, NearEdge(_occupied.z0), FarEdge(_occupied.z1), ref t0, ref t1))
         {
             var start = o + d * t0;
             int x = Math.Clamp(CellOf(start.X), _occupied.x0, _occupied.x1), z = Math.Clamp(CellOf(start.Z), _occupied.z0, _occupied.z1);
@@ -242,6 +262,11 @@ internal sealed class ColliderGrid
             }
         }
     }
+
+    /// <summary>Where the cells from <paramref name="cell"/> on begin; the farthest cell holds everything beyond it, out to infinity.</summary>
+    private static float NearEdge(int cell) => cell <= -FarthestCell ? float.NegativeInfinity : cell * CellSize;
+
+    private static float FarEdge(int cell) => cell >= FarthestCell ? float.PositiveInfinity : (cell + 1) * CellSize;
 
     private static bool ClipAxis(float o, float d, float lo, float hi, ref float t0, ref float t1)
     {

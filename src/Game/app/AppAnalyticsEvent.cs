@@ -1,6 +1,6 @@
 namespace Islewood.Game.App;
 
-/// <summary>The names of the events sent to the analytics service; every event is sent by name alone.</summary>
+/// <summary>The names of the events sent to the analytics service; every event is sent by name alone, and all but the relaunch happen once.</summary>
 public static class AppAnalyticsEvent
 {
     public const string EV_FIRST_APP_LAUNCH = "first_login";
@@ -16,4 +16,7 @@ public static class AppAnalyticsEvent
     public const string EV_DUNGEON_26_CULTIVATED = "passing_dungeon_26";
     public const string EV_PIER_CREATED = "make_bridge";
     public const string EV_RAFT_CREATED = "make_raft";
+
+    /// <summary>Whether <paramref name="name"/> reports something that happens once per data folder: every event but the relaunch.</summary>
+    public static bool IsOneTime(string name) => name != EV_APP_RELAUNCH;
 }

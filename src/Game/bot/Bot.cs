@@ -51,7 +51,7 @@ public sealed class Bot : IDisposable
             if (_step is not null && now - _stepStarted > _step.patience)
             {
                 Log.Debug($"bot gives up: {_step}");
-                if (_step.about is { } about) _plan.Shun(about, now);
+                _plan.Shun(_step.key, now);
                 _step = null;
             }
             if (_step?.Act(player, _walker, now) is { } hands) return hands;

@@ -33,8 +33,40 @@ public sealed class BotPlan
 
     private bool Shunned(object thing, double now) => _shunned.TryGetValue(thing, out var until) && now < until;
 
-    /// <summary>The next step from what the world shows now.</summary>
+    /// <summary>How far the bot moves off before it looks again, after the step it would take was given up a moment ago.</summary>
+    private const float MoveOff = 4f;
+
+    private int _moveOffs;
+
+    /// <summary>The eight ways to move off, an eighth of a turn apart from +x toward +z.</summary>
+    private static readonly string[] Ways = ["east", "north-east", "north", "north-west", "west", "south-west", "south", "south-east"];
+
+    /// <summary>
+    /// The next step from what the world shows now. One just given up, chosen again as the world stands, would only be
+    /// given up again: the bot moves off a few steps instead (each time another way) and looks again from there.
+    /// </summary>
     public BotStep Next(PlayerStats player, string scene, double now)
+    {
+        var step = Choose(player, scene, now);
+        return Shunned(step.key, now) ? MoveOffStep(player) : step;
+    }
+
+    private BotStep MoveOffStep(PlayerStats player)
+    {
+        var here = player.transform.position;
+        for (int i = 0; i < 8; i++)
+        {
+            // Three eighths of a turn on each time, so the tries go round all eight ways.
+            int way = _moveOffs++ * 3 % 8;
+            float angle = way * MathF.PI / 4f;
+            var spot = here + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * MoveOff;
+            if (BotSight.WayLength(here, spot) is not null)
+                return new WalkStep($"move off {Ways[way]} and look again", () => spot, 0.5f, () => BotSight.Flat(spot - player.transform.position).Length() < 0.6f, 5);
+        }
+        return Idle();
+    }
+
+    private BotStep Choose(PlayerStats player, string scene, double now)
     {
         if (BotSight.startButton is { } start) return new ClickStep("press Play", start);
         if (player.isHatEquipped)
@@ -118,7 +150,7 @@ public sealed class BotPlan
                 {
                     about = regrowing.thing,
                 };
-            if (depth < DeepestNeed && ofKind.Where(s => s.tool.Length > 0).OrderBy(s => s.level).FirstOrDefault() is { } stronger
+            if (depth < DeepestNeed && ofKind.Where(s => s.tool.Length > 0 && !PastTheChest(s.tool, BotSight.ToolLevel(player, s.tool) + 1)).OrderBy(s => s.level).FirstOrDefault() is { } stronger
                 && Upgrade(player, stronger.tool, BotSight.ToolLevel(player, stronger.tool) + 1, scene, now, depth + 1) is { } better)
                 return better;
             (elsewhere ??= new())[kind] = count;
@@ -127,6 +159,10 @@ public sealed class BotPlan
         _errand ??= (scene, elsewhere);
         return Exit(player, OtherScene(scene));
     }
+
+    /// <summary>Whether a pickaxe of <paramref name="level"/> would pass the level of a chest still closed, which opens only to its own.</summary>
+    private static bool PastTheChest(string tool, int level) =>
+        tool == PlayerActions.PickaxeTool && BotSight.chest is { isChestOpen: false } chest && level > chest.chestLevel;
 
     private static string OtherScene(string scene) => scene == LoadingManager.MainLandScene ? LoadingManager.DungeonScene : LoadingManager.MainLandScene;
 

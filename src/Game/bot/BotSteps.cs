@@ -17,6 +17,9 @@ public abstract class BotStep(string what, double patience)
     /// <summary>The station or source the step is about, which the plan leaves alone for a while when the step is given up.</summary>
     public object? about { get; init; }
 
+    /// <summary>What the plan leaves alone for a while when the step is given up: its station or source, else the step itself by what it does.</summary>
+    public object key => about ?? what;
+
     /// <summary>This frame's hands, or null once the step is finished.</summary>
     public abstract BotHands? Act(PlayerStats player, BotWalker walker, double now);
 

@@ -93,9 +93,13 @@ public class PlayerStats : Behaviour
             return;
         }
 
-        foreach (var kind in ResourceKinds.held) _held[kind.index] = Prefs.GetInt(kind.storeKey);
-        _axeLevel = Prefs.GetInt(kAxeLevel);
-        _pickAxeLevel = Prefs.GetInt(kPickaxeLevel);
+        var impossible = new List<string>();
+        foreach (var kind in ResourceKinds.held) _held[kind.index] = Stored(kind.storeKey, 0, int.MaxValue, impossible);
+        // A level of 0 is what a fresh store holds: the first tool.
+        _axeLevel = Math.Max(1, Stored(kAxeLevel, 0, ToolKinds.TopLevel, impossible));
+        _pickAxeLevel = Math.Max(1, Stored(kPickaxeLevel, 0, ToolKinds.TopLevel, impossible));
+        if (impossible.Count > 0)
+            Log.Warning($"The saved progress holds what cannot be ({string.Join(", ", impossible)}): counts load as 0 at the least and tool levels as 1 to {ToolKinds.TopLevel}.");
 
         // 1 joins, 0 (or nothing stored) does not, anything else keeps what the scene set.
         switch (Prefs.GetInt(kRabbit))
@@ -113,8 +117,6 @@ public class PlayerStats : Behaviour
 
         foreach (var kind in ResourceKinds.held) PublishedField(kind) = _held[kind.index];
 
-        if (_axeLevel == 0) _axeLevel = 1;
-        if (_pickAxeLevel == 0) _pickAxeLevel = 1;
         AxeLevel = _axeLevel;
         PickAxeLevel = _pickAxeLevel;
     }
@@ -138,6 +140,15 @@ public class PlayerStats : Behaviour
             case ResourceTypeEnum.Berry: return ref Berry;
             default: return ref Mushroom;
         }
+    }
+
+    /// <summary>The stored value of <paramref name="key"/> held to <paramref name="least"/>..<paramref name="most"/>; one out of that range is noted in <paramref name="impossible"/>.</summary>
+    private static int Stored(string key, int least, int most, List<string> impossible)
+    {
+        int value = Prefs.GetInt(key);
+        if (value >= least && value <= most) return value;
+        impossible.Add($"{key} {value}");
+        return Math.Clamp(value, least, most);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Islewood.Engine.Editing;
 using Islewood.Game.Map;
@@ -30,6 +31,9 @@ public class EditorSession : Behaviour
     private bool _edited;
 
     /// <summary>Where the autosave of map roots lives: a folder beside the preference store.</summary>
+    /// <summary>The largest autosave read, as for a map checked from the command line: a real island is well under a megabyte.</summary>
+    public const int MaxAutosaveSize = 64 * 1024 * 1024;
+
     public static string autosaveFolder => Path.Combine(AppPaths.dataPath, AutosaveFolderName);
 
     /// <summary>The autosave file of the map root named <paramref name="rootName"/>; a name that cannot be a file name is spelt out in hex.</summary>
@@ -135,25 +139,53 @@ public class EditorSession : Behaviour
         }
     }
 
-    /// <summary>Builds each map root's autosave on top of what it holds, as one undoable command.</summary>
+    /// <summary>
+    /// Builds each map root's autosave on top of what it holds, as one undoable command. An autosave that cannot be
+    /// read or built is one line saying why, and its map stays as it was.
+    /// </summary>
     private void LoadAutosave()
     {
-        var roots = FindObjectsOfType<MapView>().Where(root => File.Exists(AutosavePath(root.name))).ToArray();
+        var roots = FindObjectsOfType<MapView>().Where(root => Path.Exists(AutosavePath(root.name))).ToArray();
         if (roots.Length == 0)
         {
             Log.Info($"No autosave of these maps in {autosaveFolder}.");
             return;
         }
+        bool loaded = false;
         history?.BeginStep("LOAD AUTOSAVE");
         foreach (var root in roots)
         {
             var before = root.transform.GetChildren().Select(t => t.gameObject).ToHashSet();
-            root.GenerateMap(File.ReadAllText(AutosavePath(root.name)));
-            foreach (var block in root.transform.GetChildren())
-                if (!before.Contains(block.gameObject)) Undo.RegisterCreatedObject(block.gameObject);
+            bool built = Built(root, out string? problem);
+            var made = root.transform.GetChildren().Select(t => t.gameObject).Where(block => !before.Contains(block)).ToArray();
+            if (!built)
+            {
+                // What a build stopped partway made goes again, before anything records it.
+                foreach (var block in made) Destroy(block);
+                Log.Error($"The autosave of {root.name} in {AutosavePath(root.name)} is not loaded, so the map stays as it was: {problem}");
+                continue;
+            }
+            foreach (var block in made) Undo.RegisterCreatedObject(block);
+            loaded = true;
         }
         history?.EndStep();
         editor?.ClearPlacements();
-        Changed();
+        if (loaded) Changed();
+    }
+
+    /// <summary>Reads the autosave of <paramref name="root"/> and builds it; false, with the reason in <paramref name="problem"/>, when either fails.</summary>
+    private static bool Built(MapView root, [NotNullWhen(false)] out string? problem)
+    {
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(AutosavePath(root.name), MaxAutosaveSize);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+        return root.GenerateMap(text, out _, out problem);
     }
 }

@@ -8,6 +8,9 @@ namespace Islewood.Game.Map;
 /// </summary>
 public sealed record MapCheck
 {
+    /// <summary>How far from the world's middle, along each axis, a map may place a block, an item or an area's target.</summary>
+    public const float worldExtent = 100_000f;
+
     public int blocks { get; init; }
     public int items { get; init; }
     public int areas { get; init; }
@@ -46,7 +49,7 @@ public sealed record MapCheck
     }
 
     /// <summary>
-    /// Areas whose target matches no block (they never open anything), requirement lists that name one kind twice (the
+    /// Places beyond the world's bounds, areas whose target matches no block (they never open anything), requirement lists that name one kind twice (the
     /// second entry never fills), blocks standing on one another (an area takes whichever announces last), and
     /// delivered counts other than 0 (loading adds the saved count to the map's, so such a count is paid again at every
     /// launch).
@@ -55,6 +58,15 @@ public sealed record MapCheck
     {
         var warnings = new List<string>();
         var places = new PositionIndex(CultivatorAreaController.targetReach);
+        for (int b = 0; b < blocks.Count; b++)
+        {
+            Within(blocks[b].position, b, -1, "position");
+            for (int i = 0; i < blocks[b].itemData.Count; i++)
+            {
+                Within(blocks[b].itemData[i].position, b, i, "position");
+                if (blocks[b].itemData[i].name == MapView.cultivatorAreaName) Within(blocks[b].itemData[i].targetBlockPos, b, i, "targetBlockPos");
+            }
+        }
         for (int b = 0; b < blocks.Count; b++)
         {
             if (places.Find(blocks[b].position) is { } earlier)
@@ -80,6 +92,12 @@ public sealed record MapCheck
             }
         }
         return warnings;
+
+        void Within(Vector3 at, int block, int item, string key)
+        {
+            if (MathF.Abs(at.X) <= worldExtent && MathF.Abs(at.Y) <= worldExtent && MathF.Abs(at.Z) <= worldExtent) return;
+            warnings.Add(MapJson.Place(text, block, item, key) + $"this place lies beyond the world's bounds, {worldExtent} from its middle along each axis, where nothing can be reached or seen.");
+        }
     }
 
     /// <summary>Finds a point added earlier within a reach of a given one, looking only at the cells around it.</summary>

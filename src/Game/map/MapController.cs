@@ -114,21 +114,41 @@ public class MapController : Behaviour
     /// </summary>
     public static bool WriteNewFile(string path, string text, [NotNullWhen(false)] out string? error)
     {
-        string full = Path.GetFullPath(path);
-        string temporary = full + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        if (path.Length == 0)
+        {
+            error = "the file name is empty";
+            return false;
+        }
+        string? temporary = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            string full = Path.GetFullPath(path);
+            string folder = Path.GetDirectoryName(full)!;
+            // Short and beside the file, so that any name a file may have leaves room for its temporary one.
+            temporary = Path.Combine(folder, "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+            Directory.CreateDirectory(folder);
             File.WriteAllText(temporary, text, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
             File.Move(temporary, full, overwrite: false);
             error = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            File.Delete(temporary);
+            if (temporary is not null) TryDelete(temporary);
             error = e.Message;
             return false;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The temporary file {file} could not be removed: {e.Message}");
         }
     }
 

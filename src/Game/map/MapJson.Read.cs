@@ -278,7 +278,17 @@ public static partial class MapJson
             return _json.TokenType != JsonTokenType.EndObject;
         }
 
-        private readonly bool Is(JsonEncodedText key) => _json.ValueTextEquals(key.EncodedUtf8Bytes);
+        private readonly bool Is(JsonEncodedText key)
+        {
+            try
+            {
+                return _json.ValueTextEquals(key.EncodedUtf8Bytes);
+            }
+            catch (InvalidOperationException)
+            {
+                throw Failure(_json.TokenStartIndex, "the key is not valid Unicode text");
+            }
+        }
 
         /// <summary>Notes the key whose value comes next and moves onto that value.</summary>
         private void Enter(JsonEncodedText key)

@@ -61,6 +61,9 @@ public sealed class GameSettings
     public GameSettings Copy() => (GameSettings)MemberwiseClone();
 
     /// <summary>The settings in <paramref name="path"/>; the defaults when there is no such file or it cannot be read.</summary>
+    /// <summary>The largest settings file read: the settings themselves take well under a kilobyte.</summary>
+    public const int MaxFileSize = 1024 * 1024;
+
     public static GameSettings Load(string path)
     {
         var settings = new GameSettings();
@@ -68,7 +71,7 @@ public sealed class GameSettings
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            document = JsonDocument.Parse(RegularFile.ReadAllBytes(path, MaxFileSize), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -210,6 +210,48 @@ public class PreferenceStoreTests : EngineTest
         Assert.DoesNotContain(logLines, l => l.StartsWith("error:"));
     }
 
+    public static TheoryData<string, string> OversizedValues
+    {
+        get
+        {
+            string huge = new('x', PreferenceStore.MaxValueLength + 1);
+            return new()
+            {
+                { $"{{\"ints\": {{\"kStoneCount\": 3}}, \"strings\": {{\"MapRoot\": \"{huge}\"}}}}", "MapRoot" },
+                { $"{{\"ints\": {{\"kStoneCount\": 3, \"{huge}\": 1}}}}", "xxxxxxxx" },
+                { $"{{\"ints\": {{\"kStoneCount\": 3}}, \"strings\": {{\"{huge}\": \"a\"}}}}", "xxxxxxxx" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(OversizedValues))]
+    public void A_value_or_key_beyond_a_sane_size_is_refused_at_load_by_name_and_the_next_save_goes_through(string text, string named)
+    {
+        // Guards a store holding a string too long for the writer: the first save threw and the session was not saved.
+        File.WriteAllText(storePath, text);
+        var store = new PreferenceStore(storePath);
+        Assert.Equal(3, store.GetInt("kStoneCount"));
+        var warning = Assert.Single(logLines, l => l.StartsWith("warning:"));
+        Assert.Contains(named, warning);
+        Assert.True(warning.Length < 400, warning);
+        store.SetInt("kWoodCount", 1);
+        Assert.True(store.Save());
+        Assert.Equal(1, new PreferenceStore(storePath).GetInt("kWoodCount"));
+    }
+
+    [Fact]
+    public void A_text_beyond_a_sane_size_is_not_kept_and_the_save_still_goes_through()
+    {
+        var store = new PreferenceStore(storePath);
+        store.SetString("MapRoot", "{}");
+        store.SetString("MapRoot", new string('x', PreferenceStore.MaxValueLength + 1));
+        Assert.Equal("{}", store.GetString("MapRoot"));
+        Assert.Contains("MapRoot", Assert.Single(logLines, l => l.StartsWith("error:")));
+        Assert.True(store.Save());
+        Assert.Equal("{}", new PreferenceStore(storePath).GetString("MapRoot"));
+    }
+
     public static TheoryData<Exception> ReadFailures => new()
     {
         new UnauthorizedAccessException("Access to the path is denied."),
@@ -229,12 +271,85 @@ public class PreferenceStoreTests : EngineTest
         Assert.Equal([storePath], Directory.GetFiles(dataFolder));
     }
 
-    [Fact]
-    public void A_folder_in_the_place_of_the_store_is_refused_at_once()
+    [Theory]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void A_folder_in_the_place_of_the_store_its_backup_or_its_temporary_file_is_refused_at_once(string suffix)
     {
-        Directory.CreateDirectory(storePath);
+        // Guards a session played to its end with every save failing on a folder where a save writes.
+        Directory.CreateDirectory(storePath + suffix);
         var e = Assert.Throws<PreferenceStoreException>(() => new PreferenceStore(storePath));
-        Assert.Contains("is a folder", e.Message);
+        Assert.Contains($"{storePath + suffix} is a folder", e.Message);
+        Assert.True(Directory.Exists(storePath + suffix));
+    }
+
+    [Fact]
+    public void A_store_never_writes_over_progress_another_program_wrote_after_it_loaded()
+    {
+        // Guards a second game on the folder wiping the first one's progress with what it loaded earlier.
+        var first = new PreferenceStore(storePath);
+        var second = new PreferenceStore(storePath);
+        first.SetInt("kWoodCount", 30);
+        Assert.True(first.Save());
+        second.SetInt("kStoneCount", 1);
+        Assert.False(second.Save());
+        Assert.False(second.Save()); // said once, not at every try
+        Assert.Contains("another program", Assert.Single(logLines, l => l.StartsWith("error:")));
+        Assert.Equal(30, new PreferenceStore(storePath).GetInt("kWoodCount"));
+        first.SetInt("kWoodCount", 31);
+        Assert.True(first.Save()); // its own writes are no stranger's
+
+        File.Delete(storePath); // a store removed under the game is written again: nothing is lost by that
+        first.SetInt("kWoodCount", 32);
+        Assert.True(first.Save());
+        Assert.Equal(32, new PreferenceStore(storePath).GetInt("kWoodCount"));
+    }
+
+    [Fact]
+    public void A_save_asks_its_guard_first_and_a_refusal_writes_nothing()
+    {
+        var store = new PreferenceStore(storePath) { beforeWrite = () => "the data folder is another game's now." };
+        store.SetInt("kWoodCount", 5);
+        Assert.False(store.Save());
+        Assert.False(File.Exists(storePath));
+        Assert.Contains("another game's", Assert.Single(logLines, l => l.StartsWith("error:")));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_store_that_is_a_link_is_written_through_to_its_target_beside_it(bool relative, bool chained)
+    {
+        // Guards the first save replacing the link with a plain file, leaving its target with the old progress.
+        string target = Path.Combine(dataFolder, "elsewhere", "store.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{\"ints\": {\"kWoodCount\": 30}}");
+        string linked = chained ? Path.Combine(dataFolder, "middle.json") : target;
+        if (chained) File.CreateSymbolicLink(linked, target);
+        File.CreateSymbolicLink(storePath, relative ? Path.GetRelativePath(dataFolder, linked) : linked);
+
+        var store = new PreferenceStore(storePath);
+        Assert.Equal(30, store.GetInt("kWoodCount"));
+        store.SetInt("kWoodCount", 31);
+        Assert.True(store.Save());
+        store.SetInt("kWoodCount", 32);
+        Assert.True(store.Save());
+
+        Assert.NotNull(new FileInfo(storePath).LinkTarget);
+        Assert.Equal(32, new PreferenceStore(target).GetInt("kWoodCount"));
+        Assert.Equal(32, new PreferenceStore(storePath).GetInt("kWoodCount"));
+        Assert.True(File.Exists(target + ".bak"));
+        Assert.False(File.Exists(storePath + ".bak"));
+    }
+
+    [Fact]
+    public void A_store_link_that_loops_is_refused_at_once()
+    {
+        File.CreateSymbolicLink(storePath, storePath);
+        var e = Assert.Throws<PreferenceStoreException>(() => new PreferenceStore(storePath));
+        Assert.Contains(storePath, e.Message);
     }
 
     [Fact]

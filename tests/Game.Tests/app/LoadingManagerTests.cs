@@ -105,15 +105,19 @@ public class LoadingManagerTests() : GameTest(GameScenes.Register)
         Assert.All(AnalyticsFile.Lines(dataFolder), l => Assert.Equal(LoadingManager.LoadingScene, l.GetProperty("scene").GetString()));
     }
 
+    /// <summary>Guards the first launch's report, raised in the manager's first frame, being lost to a slow check.</summary>
     [Fact]
-    public void A_launch_report_made_before_the_check_completes_is_dropped_yet_the_first_launch_is_recorded()
+    public void A_launch_report_made_before_the_check_completes_is_sent_once_it_has_and_the_first_launch_is_recorded()
     {
-        var never = new TaskCompletionSource<DependencyStatus>();
-        OpenLoadingScene(() => never.Task);
+        var slow = new TaskCompletionSource<DependencyStatus>();
+        OpenLoadingScene(() => slow.Task);
         Step();
-
         Assert.Equal(1, Prefs.GetInt(LoadingManager.kFirstAppLaunch));
         Assert.Empty(AnalyticsFile.Events(dataFolder));
-        Assert.Contains(logLines, l => l.Contains("'first_login' is dropped"));
+
+        slow.SetResult(DependencyStatus.Available);
+        AnalyticsFile.WaitUntilReady(AppAnalytics.I!);
+        Step();
+        Assert.Equal(["first_login"], AnalyticsFile.Events(dataFolder));
     }
 }

@@ -22,7 +22,7 @@ public class PlayerStatsTests : GameTest
         { "counts and levels", [("kWoodCount", 12), ("kStoneCount", 3), ("kOreCount", 2), ("kBerryCount", 5), ("kMushroomCount", 1), ("kAxeLevel", 3), ("kPickaxeLevel", 2)],
             "W12 S3 O2 B5 M1 axe3 pick2 hat:False rabbit:False sheep:False" },
         { "stored level 0 becomes 1", [("kAxeLevel", 0), ("kPickaxeLevel", 0)], "W0 S0 O0 B0 M0 axe1 pick1 hat:False rabbit:False sheep:False" },
-        { "negative level loads unchanged", [("kAxeLevel", -2)], "W0 S0 O0 B0 M0 axe-2 pick1 hat:False rabbit:False sheep:False" },
+        { "negative level loads as 1", [("kAxeLevel", -2)], "W0 S0 O0 B0 M0 axe1 pick1 hat:False rabbit:False sheep:False" },
         { "hat and companions", [("kEquipHat", 1), ("kRabbit", 1), ("kSheep", 1)], "W0 S0 O0 B0 M0 axe1 pick1 hat:True rabbit:True sheep:True" },
         { "hat only for exactly 1", [("kEquipHat", 2)], "W0 S0 O0 B0 M0 axe1 pick1 hat:False rabbit:False sheep:False" },
     };
@@ -35,6 +35,26 @@ public class PlayerStatsTests : GameTest
         var p = Create();
         Assert.True(expected == Describe(p), $"{why}: {Describe(p)}");
         Assert.Equal(p.isHatEquipped, p.Hat!.activeSelf);
+    }
+
+    public static TheoryData<(string key, int value)[], string, string> Impossible => new()
+    {
+        { [("kWoodCount", -50)], "W0 S0 O0 B0 M0 axe1 pick1", "kWoodCount -50" },
+        { [("kAxeLevel", -3)], "W0 S0 O0 B0 M0 axe1 pick1", "kAxeLevel -3" },
+        { [("kPickaxeLevel", 9), ("kStoneCount", 4)], "W0 S4 O0 B0 M0 axe1 pick4", "kPickaxeLevel 9" },
+        { [("kOreCount", -1), ("kBerryCount", -2), ("kMushroomCount", int.MinValue), ("kAxeLevel", 2)], "W0 S0 O0 B0 M0 axe2 pick1", "kBerryCount -2, kOreCount -1, kMushroomCount -2147483648" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Impossible))]
+    public void Impossible_counts_and_levels_load_as_the_nearest_possible_ones_with_one_line(
+        (string key, int value)[] stored, string expected, string named)
+    {
+        // Guards a damaged store's negative wood or axe level loading in silence.
+        foreach (var (key, value) in stored) Prefs.SetInt(key, value);
+        var p = Create();
+        Assert.StartsWith(expected, Describe(p));
+        Assert.Contains(named, Assert.Single(logLines, l => l.StartsWith("warning:")));
     }
 
     [Fact]
@@ -195,7 +215,8 @@ public class PlayerStatsTests : GameTest
     public static TheoryData<string, int, Action<PlayerStats>, int> Ends => new()
     {
         { "a pickup at the top", int.MaxValue, _ => WoodItem.OnWoodItemCollected.Raise(), int.MaxValue },
-        { "spending at the bottom", int.MinValue + 1, p => p.TakeResource(ResourceTypeEnum.Wood, 5), int.MinValue },
+        // A store holds no negative count (it loads as 0), so the bottom is reached by spending.
+        { "spending at the bottom", 0, p => { p.TakeResource(ResourceTypeEnum.Wood, int.MaxValue); p.TakeResource(ResourceTypeEnum.Wood, 5); }, int.MinValue },
         { "spending a negative amount at the top", int.MaxValue - 1, p => p.TakeResource(ResourceTypeEnum.Wood, -5), int.MaxValue },
     };
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Islewood.Engine.Editing;
 using Islewood.Engine.Input;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
@@ -214,6 +215,63 @@ public class EditorSessionTests() : GameTest(GameScenes.Register)
         Step();
         Click("LOAD AUTOSAVE");
         Assert.Equal(edited, MapText());
+    }
+
+    public static TheoryData<string, string?> DamagedAutosaves => new()
+    {
+        // Read, a key with a lone surrogate escape closed the whole editor.
+        { "a lone surrogate in a key", """{"mapDataArray":[{"\udc00":1}]}""" },
+        { "cut short", """{"mapDataArray":[{"name":"MStart","position":{"x":0""" },
+        // The first block builds before the second stops the build: it must go again.
+        { "an unknown template after a good block", """{"mapDataArray":[{"name":"MStart","position":{"x":40,"y":0,"z":0}},{"name":"Castle"}]}""" },
+        { "a folder in its place", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedAutosaves))]
+    public void Loading_a_damaged_autosave_says_what_is_wrong_and_leaves_the_map_and_the_editor_as_they_were(string damage, string? text)
+    {
+        Open();
+        Click("Custom Height");
+        Drag(Grid(0, 0));
+        string edited = MapText();
+        string autosave = EditorSession.AutosavePath(HexBlockManager.NewMapRootName);
+        File.Delete(autosave);
+        if (text is null) Directory.CreateDirectory(autosave);
+        else File.WriteAllText(autosave, text);
+        int blocks = map.transform.GetChildren().Count();
+        var history = EngineObject.FindObjectOfType<UndoHistory>()!;
+        string? lastStep = history.undoName;
+
+        Click("LOAD AUTOSAVE");
+        Step();
+
+        Assert.Equal(MapEditor.SceneName, runtime.scenes.activeScene!.name);
+        Assert.True(edited == MapText(), damage);
+        Assert.Equal(blocks, map.transform.GetChildren().Count());
+        var line = Assert.Single(logLines, l => l.Contains("The autosave of " + HexBlockManager.NewMapRootName));
+        Assert.Contains("the map stays as it was", line);
+        Assert.Equal(lastStep, history.undoName);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("zeros")]
+    public void An_autosave_that_never_ends_is_refused_with_one_line_and_the_map_stays(string standIn)
+    {
+        // Guards LOAD AUTOSAVE waiting for ever on a pipe, or filling the memory from a device.
+        Open();
+        Click("Custom Height");
+        Drag(Grid(0, 0));
+        string edited = MapText();
+        string autosave = EditorSession.AutosavePath(HexBlockManager.NewMapRootName);
+        File.Delete(autosave);
+        if (standIn == "pipe") Assert.Equal(0, Executable.Fifo.Make(autosave));
+        else File.CreateSymbolicLink(autosave, "/dev/zero");
+        logLines.Clear();
+        Click("LOAD AUTOSAVE");
+        Assert.Equal(edited, MapText());
+        Assert.Contains(standIn == "pipe" ? "is a pipe" : "is a device", Assert.Single(logLines, l => l.StartsWith("error:")));
     }
 
     [Theory]

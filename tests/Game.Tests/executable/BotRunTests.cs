@@ -152,4 +152,34 @@ public class BotRunTests : GameTest
 
         world.assertWon([.. progress], last, runFolder);
     }
+
+    /// <summary>
+    /// Guards a bot that gave up a step with no station to leave alone taking the very same step again at once, for
+    /// as long as the run lasts: here the chest, which opens only to a pickaxe of exactly its level, never opens to the
+    /// panda's stronger one.
+    /// </summary>
+    [Fact]
+    public void A_step_given_up_is_never_taken_again_at_once_the_bot_moves_off_and_tries_another()
+    {
+        var runFolder = Path.Combine(dataFolder, "run");
+        var store = new PreferenceStore(Path.Combine(runFolder, "prefs.json"));
+        store.SetInt(PlayerStats.kPickaxeLevel, TestWorld.ChestLevel + 1);
+        Assert.True(store.Save());
+        var (status, _, errors) = LauncherRun.Run(new LaunchOptions
+        {
+            headless = true, bot = true, scene = TestWorld.SceneName, seconds = 200, dt = 0.02f, seed = 5, dataDir = runFolder,
+            logLevel = Islewood.Engine.Diagnostics.LogLevel.Debug,
+        });
+        Assert.True(status == 0, errors);
+
+        // "bot gives up: <step>" is followed by the line "bot <time> s: <next step>".
+        var lines = File.ReadAllLines(Path.Combine(runFolder, "islewood.log")).Where(l => l.Contains("bot ")).ToArray();
+        var givenUp = Enumerable.Range(0, lines.Length - 1).Where(i => lines[i].Contains("bot gives up: ")).ToArray();
+        Assert.Contains(givenUp, i => lines[i].EndsWith("open the chest"));
+        foreach (int i in givenUp)
+        {
+            string step = lines[i][(lines[i].IndexOf("bot gives up: ", StringComparison.Ordinal) + "bot gives up: ".Length)..];
+            Assert.False(lines[i + 1].EndsWith(": " + step), $"Given up and taken again at once: {step}");
+        }
+    }
 }

@@ -30,6 +30,10 @@ public class CommandLineTests : GameTest
         { ["--headless", "--frames", "1", "--draw", "naive"], "--draw chooses how the window draws: drop --headless." },
         { ["--frames", "1", "--draw", "fast"], "--draw takes batched or naive, not 'fast'." },
         { ["--headless", "--bot", "--input", "Islewood.dll"], "--bot and --input both drive the game: give one of them." },
+        { ["--headless", "--frames", "1", "--bot", "--editor"], "--bot plays the game, not the map editor: give one of them." },
+        { ["--help", "--frames", "x"], "--help lists the options and runs nothing: give it alone." },
+        { ["--headless", "--frames", "1", "--no-such-option"], "Unrecognized command or argument '--no-such-option'." },
+        { ["--export-map", "MainLandScene"], "Required argument missing for option: '--export-map'." },
     };
 
     [Theory]
@@ -38,9 +42,25 @@ public class CommandLineTests : GameTest
     {
         var data = Path.Combine(dataFolder, "run");
         var (code, output) = RunProgram([.. arguments, "--data-dir", data]);
-        Assert.NotEqual(0, code);
+        Assert.True(code == 2, $"exit {code}: {output}");
         Assert.Contains(message, output);
         Assert.False(File.Exists(Path.Combine(data, "prefs.json")));
+    }
+
+    /// <summary>Guards a recorded run writing over the script it plays, by the same name or another.</summary>
+    [Theory]
+    [InlineData("same name")]
+    [InlineData("through a link")]
+    public void A_run_that_would_record_over_its_own_input_script_is_refused_and_the_script_kept(string how)
+    {
+        var script = Path.Combine(dataFolder, "walk.txt");
+        File.WriteAllText(script, "0 1 0\n1 0 0\n");
+        var record = script;
+        if (how == "through a link") File.CreateSymbolicLink(record = Path.Combine(dataFolder, "link.txt"), script);
+        var (code, output) = RunEntryPoint("--headless", "--frames", "5", "--input", script, "--record", record, "--data-dir", Path.Combine(dataFolder, "run"));
+        Assert.True(code == 2, $"exit {code}: {output}");
+        Assert.Contains("--record would write over the --input script: record to another file.", output);
+        Assert.Equal("0 1 0\n1 0 0\n", File.ReadAllText(script));
     }
 
     /// <summary>Runs the program's own entry point in this process and returns its exit code and all it printed.</summary>
@@ -79,13 +99,14 @@ public class CommandLineTests : GameTest
         // Read with group separators, "0,001" was a whole second.
         { ["--headless", "--frames", "1", "--dt", "0,001"], "--dt takes seconds from 0.001 to 0.3333, not '0,001'." },
         { ["--bench-frames", "many"], "--bench-frames takes a whole number of frames from 1 to 1000000, not 'many'." },
+        { ["--headless", "--frames"], "Required argument missing for option: '--frames'." },
         { ["--headless", "--frames", "1", "--seed", "x"], "--seed takes a whole number from -2147483648 to 2147483647, not 'x'." },
         { ["--headless", "--frames", "1", "--log-level", "DEBUG"], "--log-level takes debug, info, warning or error, not 'DEBUG'." },
         { ["--headless", "--frames", "1", "--data-dir", ""], "--data-dir takes a folder, not ''." },
         { ["--headless", "--frames", "1", "--record", ""], "--record takes a file to write, not ''." },
         { ["--headless", "--frames", "1", "--input", "no-such-script.txt"], "--input takes an existing script file, not 'no-such-script.txt'." },
         // A device without end: read whole, it filled the memory.
-        { ["--headless", "--frames", "1", "--input", "/dev/zero"], "The --input script /dev/zero is over 64 MB" },
+        { ["--headless", "--frames", "1", "--input", "/dev/zero"], "The --input script /dev/zero cannot be read: /dev/zero is a device, not a file." },
         { ["--screenshot", "shot.png"], "--screenshot saves the last frame: add --frames or --seconds to say which." },
         { ["--frames", "1", "--screenshot", "shot.jpg"], "--screenshot takes a file name ending in .png, not 'shot.jpg'." },
         { ["--frames", "1", "--screenshot", "no-such-folder/shot.png"], "--screenshot cannot save to " },
@@ -98,7 +119,7 @@ public class CommandLineTests : GameTest
     public void A_bad_value_is_one_line_naming_the_option_and_what_it_takes_never_a_stack_trace(string[] arguments, string message)
     {
         var (code, output) = RunEntryPoint(arguments);
-        Assert.NotEqual(0, code);
+        Assert.True(code == 2, $"exit {code}: {output}");
         Assert.Contains(message, output);
         Assert.DoesNotContain("Exception", output);
         Assert.DoesNotContain("   at ", output);

@@ -40,20 +40,17 @@ public class GameFlowTests : GameTest
         Assert.Contains($"starting in scene '{LoadingManager.LoadingScene}'", LogOf(runFolder));
         var lines = AnalyticsFile.Lines(runFolder);
         var scenes = lines.ToDictionary(l => l.GetProperty("event").GetString()!, l => l.GetProperty("scene").GetString());
-        // The launch report races the dependency check on its worker thread; everything after it finds the check done.
-        Assert.Equal(["first_dungeon", "retry"], AnalyticsFile.Events(runFolder).SkipWhile(e => e == "first_login"));
+        // The launch report is raised before the dependency check on its worker thread completes; it waits for it.
+        Assert.Equal(["first_login", "first_dungeon", "retry"], AnalyticsFile.Events(runFolder));
         Assert.Equal(LoadingManager.MainLandScene, scenes["first_dungeon"]);
         Assert.Equal(LoadingManager.LoadingScene, scenes["retry"]);
         var store = new PreferenceStore(Path.Combine(runFolder, "prefs.json"));
         Assert.Equal(LoadingManager.MainLandSceneNumber, store.GetInt(GotoNextLevel.kPreviousLevel));
         Assert.Equal(LoadingManager.DungeonSceneNumber, store.GetInt(LoadingManager.kCurrentLevel));
 
-        int logBefore = LogOf(runFolder).Length;
         int eventsBefore = lines.Length;
         Assert.Equal(LoadingManager.DungeonScene, Run(runFolder, 3));
-        bool written = AnalyticsFile.Events(runFolder).Skip(eventsBefore).SequenceEqual(["retry"]);
-        bool dropped = LogOf(runFolder)[logBefore..].Contains("'retry' is dropped");
-        Assert.True(written ^ dropped, "The relaunch was neither reported nor noted as dropped, or both.");
+        Assert.Equal(["retry"], AnalyticsFile.Events(runFolder).Skip(eventsBefore));
     }
 
     private static Vector3 Position(JsonElement report, string who)

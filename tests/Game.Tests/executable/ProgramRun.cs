@@ -14,7 +14,11 @@ public static class ProgramRun
         using var run = Process.Start(start)!;
         var stdout = run.StandardOutput.ReadToEndAsync();
         var stderr = run.StandardError.ReadToEndAsync();
-        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(1)), "The program did not finish within a minute.");
+        if (!run.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            run.Kill(entireProcessTree: true);
+            Assert.Fail("The program did not finish within a minute.");
+        }
         return (run.ExitCode, stdout.Result, stderr.Result);
     }
 }

@@ -50,6 +50,48 @@ public class SaveToolsTests : GameTest
         Assert.Equal(expected, lines.Where(l => !l.StartsWith("Islewood")).Select(l => string.Join(' ', l.Split(' ', StringSplitOptions.RemoveEmptyEntries))));
     }
 
+    [Theory]
+    [InlineData("damaged store")]
+    [InlineData("no data folder")]
+    public void Show_save_writes_nothing(string setup)
+    {
+        // Guards a look at the progress moving a damaged store aside and making the lock and log files.
+        if (setup == "damaged store")
+        {
+            Seed();
+            File.Copy(storeFile, storeFile + ".bak");
+            File.WriteAllText(storeFile, "{ torn");
+        }
+        var before = Directory.Exists(runFolder) ? Directory.GetFiles(runFolder).Order().ToArray() : null;
+        var (status, output, errors) = LauncherRun.Run(Tool(SaveTool.Show, runFolder));
+        Assert.Equal(0, status);
+        Assert.Equal("", errors);
+        Assert.Equal(before, Directory.Exists(runFolder) ? Directory.GetFiles(runFolder).Order().ToArray() : null);
+        if (setup == "damaged store")
+        {
+            Assert.Equal("{ torn", File.ReadAllText(storeFile));
+            Assert.Contains("kWoodCount 12", string.Join(' ', output.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.Single(logLines, l => l.Contains("could not be read") && l.Contains("left as it is"));
+        }
+        else Assert.Contains("Nothing is saved yet", output);
+    }
+
+    [Fact]
+    public void Resets_within_one_second_keep_every_old_store()
+    {
+        // Guards the copy's name, stamped to the second, a second reset writing over the first one's copy. Three
+        // resets well within a second of each other: at least two of them share a second.
+        foreach (int wood in new[] { 10, 11, 12 })
+        {
+            var store = new PreferenceStore(storeFile);
+            store.SetInt(PlayerStats.kWoodCount, wood);
+            Assert.True(store.Save());
+            Assert.Equal(0, LauncherRun.Run(Tool(SaveTool.Reset, runFolder, yes: true)).status);
+        }
+        var copies = Directory.GetFiles(runFolder, "prefs.json.before-reset-*").Select(f => new PreferenceStore(f).GetInt(PlayerStats.kWoodCount)).Order();
+        Assert.Equal([10, 11, 12], copies);
+    }
+
     [Fact]
     public void Reset_progress_with_yes_clears_the_progress_and_keeps_the_settings_the_maps_and_a_copy_of_the_old_store()
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 using Islewood.Tools;
 
@@ -52,6 +51,25 @@ public class SavedProgressTests : GameTest
         Assert.Equal(0, LauncherRun.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder }).status);
     }
 
+    [Fact]
+    public void Deleting_the_lock_file_under_a_running_game_does_not_let_a_second_one_in()
+    {
+        // Guards the lock living in its file: with the file gone, a second game came in and its quit save wiped the first's progress.
+        using var first = GameProcess.Start(builtGame, runFolder, Script(KillRun.Script), seed: 1);
+        Assert.True(WaitFor(() => first.progress.Any(p => p.holdings.wood > 0) || first.hasExited), "the first game gathered nothing");
+        string lockFile = Path.Combine(runFolder, "islewood.lock");
+        File.Delete(lockFile);
+        Assert.True(WaitFor(() => File.Exists(lockFile) || first.hasExited), "the first game did not take its lock again");
+        var (status, _, errors) = LauncherRun.Run(new LaunchOptions { headless = true, frames = 1, dataDir = runFolder });
+        Assert.Equal(1, status);
+        Assert.Contains("already running", Assert.Single(Lines(errors)));
+
+        first.Signal(15);
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(30)), "the first game did not end");
+        Assert.Equal(0, first.exitCode);
+        Assert.Equal(first.progress[^1].holdings, Holdings.FromStore(StoreFile.Read(storeFile, out _)!));
+    }
+
     [Theory]
     [InlineData(15)] // SIGTERM: a shutdown, a logout, a process manager
     [InlineData(1)] // SIGHUP: the terminal closed
@@ -78,30 +96,46 @@ public class SavedProgressTests : GameTest
         Assert.True(outcome.clean, string.Join("\n", outcome.faults.Prepend(outcome.ToString())));
     }
 
-    [Fact]
-    public void A_folder_in_the_place_of_the_store_stops_the_start_with_one_message()
+    [Theory]
+    [InlineData("scenes")]
+    [InlineData("reset")]
+    public void Killed_as_scenes_begin_or_during_a_reset_the_game_never_tears_its_store_nor_loses_more_than_a_second(string during)
+    {
+        var outcome = during == "scenes"
+            ? SceneChangeKills.Run(new KillRun.Settings(builtGame, runFolder, kills: 3, longestLife: 5, seed: 7))
+            : ResetKills.Run(new KillRun.Settings(builtGame, runFolder, kills: 6, shortestLife: 0.05, longestLife: 0.3, seed: 7));
+        Assert.True(outcome.clean, string.Join("\n", outcome.faults.Prepend(outcome.ToString())));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void A_folder_in_the_place_of_the_store_or_of_a_file_its_saves_write_stops_the_start_with_one_message(string suffix)
     {
         // Guards a store that can never be written being found out once a second, at every save, while play goes on.
-        Directory.CreateDirectory(storeFile);
+        Directory.CreateDirectory(storeFile + suffix);
         var (status, _, errors) = LauncherRun.Run(new LaunchOptions { headless = true, frames = 120, dataDir = runFolder });
         Assert.Equal(1, status);
         Assert.Contains("is a folder", Assert.Single(Lines(errors)));
-        Assert.True(Directory.Exists(storeFile));
+        Assert.True(Directory.Exists(storeFile + suffix));
     }
 
     [Fact]
     public void A_run_whose_progress_cannot_be_saved_does_not_end_as_a_success()
     {
-        // Guards a failed save at quit still exiting 0; the failing autosave is said once, not every second.
+        // Guards a failed save at quit still exiting 0; the failing autosave is said once, not every second. A folder
+        // made where the saves write their temporary file, once the game is under way, makes them fail.
+        using var game = GameProcess.Start(builtGame, runFolder, Script(KillRun.Script), seed: 1);
+        Assert.True(WaitFor(() => game.progress.Any(p => p.holdings.wood > 0) || game.hasExited), "the game gathered nothing");
         Directory.CreateDirectory(storeFile + ".tmp");
-        var (status, _, errors) = LauncherRun.Run(Headless("0 0.958 0.287\n1.2 0 0\n", 5));
-        Assert.Equal(5, status);
-        Assert.Contains("could not be saved", Assert.Single(Lines(errors)));
-        Assert.Single(logLines, l => l.Contains("could not be written"));
+        Thread.Sleep(2500);
+        game.Signal(15);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end");
+        Assert.Equal(5, game.exitCode);
+        Assert.Contains("could not be saved", Assert.Single(game.errors));
+        Assert.Single(File.ReadAllLines(Path.Combine(runFolder, "islewood.log")), l => l.Contains("could not be written"));
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo(string path, uint mode);
 
     [Fact]
     public void An_error_that_escapes_the_loop_still_saves_and_ends_with_one_line_and_a_failure_status()
@@ -109,7 +143,7 @@ public class SavedProgressTests : GameTest
         // Guards a recording that can no longer be written (a full disk; here its reader goes away) ending the game in a
         // stack trace with nothing saved.
         string recording = Path.Combine(dataFolder, "recording");
-        Assert.Equal(0, mkfifo(recording, 0b110_000_000));
+        Assert.Equal(0, Fifo.Make(recording));
         var reader = new Thread(() =>
         {
             using var lines = new StreamReader(recording);

@@ -26,11 +26,29 @@ public class MapCheckTests : GameTest
         Assert.All(Read(Shipped(file)).mapDataArray.SelectMany(b => b.itemData), item => Assert.All(item.rAddedCount, count => Assert.Equal(0, count)));
     }
 
-    [Fact]
-    public void A_mutated_shipped_map_is_built_or_stopped_with_one_clear_line_never_an_exception()
+    // A number of the map replaced by one far beyond the world, or a key or string opened with a lone surrogate escape.
+    private static readonly Gen<Func<byte[], byte[]>> FarOrBroken = Gen.OneOf<Func<byte[], byte[]>>(
+        Gen.Select(Gen.Int[0, int.MaxValue], Gen.OneOf("1e20", "-1e26", "1e300", "3.4e38", "-2147483649", "1e-45"), (at, far) => (Func<byte[], byte[]>)(text =>
+        {
+            var numbers = Regex.Matches(Encoding.UTF8.GetString(text), @"-?\d+(\.\d+)?([eE][-+]?\d+)?");
+            if (numbers.Count == 0) return text;
+            var number = numbers[at % numbers.Count];
+            return [.. text[..number.Index], .. Encoding.UTF8.GetBytes(far), .. text[(number.Index + number.Length)..]];
+        })),
+        Gen.Int[0, int.MaxValue].Select(at => (Func<byte[], byte[]>)(text =>
+        {
+            int[] quotes = [.. text.Select((b, i) => (b, i)).Where(p => p.b == '"').Select(p => p.i)];
+            if (quotes.Length == 0) return text;
+            int after = quotes[at % quotes.Length] + 1;
+            return [.. text[..after], .. "\\udc01"u8, .. text[after..]];
+        })));
+
+    [Theory]
+    [MemberData(nameof(ShippedMaps))]
+    public void A_mutated_shipped_map_is_built_or_stopped_with_one_clear_line_never_an_exception(string file)
     {
-        byte[] original = Encoding.UTF8.GetBytes(Shipped("MainLand.json"));
-        Gen.Select(Gen.Int[0, 3], MapJsonPropertyTests.AnyMutation.Array[1, 4]).Sample((_, mutations) =>
+        byte[] original = Encoding.UTF8.GetBytes(Shipped(file));
+        Gen.Select(Gen.Int[0, 3], Gen.Frequency((2, MapJsonPropertyTests.AnyMutation), (1, FarOrBroken)).Array[1, 4]).Sample((_, mutations) =>
         {
             string text = Encoding.UTF8.GetString(mutations.Aggregate(original, (bytes, mutate) => mutate(bytes)));
             var check = MapCheck.Of(text, GameTemplates.ItemHolder);
@@ -38,7 +56,8 @@ public class MapCheckTests : GameTest
             Assert.All(check.warnings, w => Assert.Matches(@"^Map text line \d+, column \d+ \([^\n]*\.$", w));
             foreach (var root in scene.GetRootGameObjects()) EngineObject.Destroy(root);
             Step();
-        }, iter: 1000, threads: 1);
+            Assert.DoesNotContain(logLines, l => l.Contains("Exception"));
+        }, iter: 400, threads: 1);
     }
 
     private const string Faulty = """
@@ -65,6 +84,33 @@ public class MapCheckTests : GameTest
             "Map text line 4, column 45 (mapDataArray[0].itemData[1].targetBlockPos): no block stands at this cultivator area's target, so paying the area opens nothing.",
         ], check.warnings);
         Assert.False(check.sound);
+    }
+
+    public static TheoryData<string, string> BeyondTheWorld => new()
+    {
+        { """{"mapDataArray":[{"name":"MStart","position":{"x":1e20,"y":0,"z":0}}]}""", "Map text line 1, column 46 (mapDataArray[0].position)" },
+        { """{"mapDataArray":[{"name":"MStart","position":{"x":0,"y":-1e26,"z":0}}]}""", "Map text line 1, column 46 (mapDataArray[0].position)" },
+        {
+            """{"mapDataArray":[{"name":"MStart","itemData":[{"name":"TreeNode1x2","position":{"x":0,"y":0,"z":3e38}}]}]}""",
+            "Map text line 1, column 80 (mapDataArray[0].itemData[0].position)"
+        },
+        {
+            """{"mapDataArray":[{"name":"MStart","itemData":[{"name":"CultivatorArea","targetBlockPos":{"x":-100001,"y":0,"z":0}}]}]}""",
+            "Map text line 1, column 89 (mapDataArray[0].itemData[0].targetBlockPos)"
+        },
+    };
+
+    /// <summary>Guards a map placing a block at 1e20 being reported sound while the collider grid threw under it.</summary>
+    [Theory]
+    [MemberData(nameof(BeyondTheWorld))]
+    public void A_place_beyond_the_world_s_bounds_is_a_content_fault_with_its_line_and_column(string text, string place)
+    {
+        var check = MapCheck.Of(text, GameTemplates.ItemHolder);
+        Assert.Null(check.error);
+        Assert.False(check.sound);
+        Assert.Contains(check.warnings, w => w.StartsWith(place + ": ") && w.Contains("beyond the world's bounds"));
+        Step();
+        Assert.DoesNotContain(logLines, l => l.Contains("Exception"));
     }
 
     [Fact]
@@ -105,5 +151,33 @@ public class MapCheckTests : GameTest
         (code, _, errors) = ProgramRun.Run("--export-map", "Atlantis", file);
         Assert.Equal(1, code);
         Assert.StartsWith("--export-map: there is no scene named 'Atlantis'.", errors);
+    }
+
+    public static TheoryData<string, string?> ExportNames => new()
+    {
+        { "", "--export-map cannot write '': the file name is empty" },
+        { new string('m', 300) + ".json", "is too long" },
+        // As long as a name may be: its temporary file beside it must not be longer still.
+        { new string('m', 250) + ".json", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExportNames))]
+    public void Export_map_to_a_name_no_file_can_have_is_one_line_and_the_longest_name_a_file_can_have_is_written(string name, string? refusal)
+    {
+        string file = name.Length == 0 ? "" : Path.Combine(dataFolder, name);
+        var (code, _, errors) = ProgramRun.Run("--export-map", "MainLandScene", file);
+        if (refusal is null)
+        {
+            Assert.True(code == 0, errors);
+            Assert.Equal(Shipped("MainLand.json"), File.ReadAllText(file));
+        }
+        else
+        {
+            Assert.Equal(1, code);
+            Assert.Contains(refusal, errors);
+            Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        Assert.Empty(Directory.GetFiles(dataFolder, "*.tmp", SearchOption.AllDirectories));
     }
 }

@@ -116,6 +116,10 @@ public class MapJsonReadTests
             "Map text line 2, column 1 (mapDataArray[0].itemData[0]): rReqName, rReqCount and rAddedCount must be of one length, one entry per requirement, but hold 2, 1 and 2."
         },
         { "a lone surrogate escaped in a name", """{"mapDataArray":[{"name":"\ud800"}]}""", "Map text line 1, column 26 (mapDataArray[0].name): the string is not valid Unicode text." },
+        // Read, a key with one gave an unhandled exception instead of a line.
+        { "a lone surrogate escaped in a block's key", """{"mapDataArray":[{"\ud800":1}]}""", "Map text line 1, column 19 (mapDataArray[0]): the key is not valid Unicode text." },
+        { "a lone surrogate escaped in the map's key", """{"mapDataArr\udc00":[]}""", "Map text line 1, column 2: the key is not valid Unicode text." },
+        { "a target past a float's reach", """{"mapDataArray":[{"itemData":[{"targetBlockPos":{"y":1e300}}]}]}""", "Map text line 1, column 54 (mapDataArray[0].itemData[0].targetBlockPos.y): expected a number within the range of a 32-bit float, found the number 1e300." },
     };
 
     [Theory]

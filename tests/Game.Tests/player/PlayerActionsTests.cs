@@ -44,12 +44,12 @@ public class PlayerActionsTests : GameTest
     [InlineData(7)]
     public void A_damaged_save_with_a_tool_level_out_of_range_still_gives_a_tool_instead_of_failing(int level)
     {
-        // The stored level stays as loaded; the hand takes the nearest tool that exists.
+        // The stored level loads as the nearest one there is, and the hand holds that tool.
         Prefs.SetInt(PlayerStats.kAxeLevel, level);
         GameScene.Block(Vector3.Zero);
         var player = GameScene.Panda(new Vector3(0f, GameScene.ground, 0f));
         Step();
-        Assert.Equal(level == 0 ? 1 : level, player.GetComponent<PlayerStats>()!.AxeLevel);
+        Assert.Equal(Math.Clamp(level, 1, 4), player.GetComponent<PlayerStats>()!.AxeLevel);
         Assert.Equal(level > 4 ? "Axe4(Clone)" : "Axe1(Clone)", GameObject.Find("Weapon")!.transform.GetChild(0).name);
     }
 

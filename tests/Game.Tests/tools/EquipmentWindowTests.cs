@@ -21,8 +21,8 @@ public class EquipmentWindowTests : WorkbenchTest
     [InlineData(2, 4, new[] { "axeWindowLvUp3", "pickaxeWindowLvMAX" })]
     [InlineData(3, 2, new[] { "axeWindowLvUp4", "pickaxeWindowLvUp3" })]
     [InlineData(4, 3, new[] { "axeWindowLvMAX", "pickaxeWindowLvUp4" })]
-    // A level outside 1 to 4 leaves that tool's windows as the scene authored them: all hidden.
-    [InlineData(7, 1, new[] { "pickaxeWindowLvUp2" })]
+    // A stored level above 4 loads as 4 (one outside 1 to 4 during play is the test below).
+    [InlineData(7, 1, new[] { "axeWindowLvMAX", "pickaxeWindowLvUp2" })]
     public void Each_tool_shows_the_one_window_its_level_calls_for(int axe, int pickaxe, string[] shown)
     {
         Setup(axe: axe, pickaxe: pickaxe);
