@@ -55,7 +55,7 @@ var input = new Option<string?>("--input")
 var bot = new Option<bool>("--bot")
 {
     Description = "Let the game play itself from the saved progress to the hat through the stick and clicks, printing each step of progress "
-                  + "with its game time; headless it runs as fast as it can and stops a moment after the hat.",
+                  + "with its game time; headless it runs as fast as it can; it stops once the ending's card has been up a few seconds.",
 };
 var record = new Option<string?>("--record")
 {

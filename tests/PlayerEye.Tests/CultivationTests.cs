@@ -13,9 +13,6 @@ public class CultivationTests(ITestOutputHelper output)
     /// </summary>
     private static readonly Vector3 FieldGround = new(0.5f, 2f, 7f);
 
-    /// <summary>The barren blocks' beige sand.</summary>
-    private static bool IsSand(Rgb c) => c.r > 190 && c.g > 160 && c.b is > 100 and < 190 && c.r > c.b + 40;
-
     [SkippableFact]
     public void The_field_s_ground_turns_to_grass_within_a_moment_of_its_payment()
     {
@@ -41,7 +38,7 @@ public class CultivationTests(ITestOutputHelper output)
             // The camera has caught up with the panda by now, where it stands at the end.
             var (x, y) = run.Quit().OnScreen(FieldGround);
             var ground = new Box(x - 50, y - 15, 100, 30);
-            var (sand, grass) = (frame.Share(ground, IsSand), frame.Share(ground, c => c.isGreen));
+            var (sand, grass) = (frame.Share(ground, c => c.isSand), frame.Share(ground, c => c.isGreen));
             Assert.True(sand < 0.15 && grass > 0.4, $"1.4 s after the payment the field's ground at {ground} is {sand:P0} sand and {grass:P0} grass.");
         }, data => File.WriteAllText(Path.Combine(data, "prefs.json"), """{"ints":{"kWoodCount":40,"kBerryCount":40}}"""));
     }

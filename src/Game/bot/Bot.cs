@@ -6,12 +6,15 @@ namespace Islewood.Game.Bot;
 /// <summary>
 /// A player made of code for --bot: before every frame it looks at the world, picks its next step from its plan and
 /// works the game's own input with it — the stick's axes and pointer clicks at screen points, as a script's lines do.
-/// It changes nothing in the world itself. It is finished a moment after the hat is on.
+/// It changes nothing in the world itself. It is finished a few seconds after the hat is on, once the ending's card has been up long enough to read.
 /// </summary>
 public sealed class Bot : IDisposable
 {
-    /// <summary>How long after the hat the bot lets the game run on, so the scene saves and shows it.</summary>
-    public const double LingerAfterHat = 2.0;
+    /// <summary>How long the ending's card is up before the bot is finished: long enough to be read in the window.</summary>
+    public const double CardSeen = 4.0;
+
+    /// <summary>How long after the hat the bot lets the game run on, so the scene saves and its ending's card is seen.</summary>
+    public const double LingerAfterHat = Tools.HatEnding.CardAfterHat + CardSeen;
 
     private readonly BotPlan _plan = new();
     private readonly BotWalker _walker = new();

@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Text.Json;
 using Islewood.Engine.Persistence;
 using Islewood.Game.App;
 using Islewood.Game.Content;
 using Islewood.Game.Core;
 using Islewood.Game.Tests.App;
+using Islewood.Game.Tools;
 
 namespace Islewood.Game.Tests.Executable;
 
@@ -42,8 +44,11 @@ public class BotRunTests : GameTest
 
     public static TheoryData<string> WorldNames => [.. Worlds.Keys];
 
-    /// <summary>One bot run on <paramref name="runFolder"/>, stopped after <paramref name="seconds"/> unless the hat comes first.</summary>
-    private static (JsonElement report, string[] progress) Play(string runFolder, string? scene, double seconds)
+    /// <summary>
+    /// One bot run on <paramref name="runFolder"/>, stopped after <paramref name="seconds"/> unless the hat comes first:
+    /// its last report, its progress lines and the game time the hat went on at, if it did.
+    /// </summary>
+    private static (JsonElement report, string[] progress, double? hatAt) Play(string runFolder, string? scene, double seconds)
     {
         var (status, output, errors) = LauncherRun.Run(new LaunchOptions
         {
@@ -51,8 +56,10 @@ public class BotRunTests : GameTest
         });
         Assert.True(status == 0, errors);
         // A progress line reads "bot <game time> s  <what happened>".
-        var progress = output.Split('\n').Where(l => l.StartsWith("bot ")).Select(l => l[(l.IndexOf(" s  ", StringComparison.Ordinal) + 4)..].TrimEnd()).ToArray();
-        return (LauncherRun.Report(output), progress);
+        var lines = output.Split('\n').Where(l => l.StartsWith("bot ")).Select(l => l[4..].Split(" s  ", 2)).ToArray();
+        var progress = lines.Select(l => l[1].TrimEnd()).ToArray();
+        double? hatAt = lines.FirstOrDefault(l => l[1].TrimEnd() == "hat on") is { } hat ? double.Parse(hat[0], CultureInfo.InvariantCulture) : null;
+        return (LauncherRun.Report(output), progress, hatAt);
     }
 
     private static string[] Chain(IEnumerable<string> progress) => progress.Where(p => !p.StartsWith("scene ")).ToArray();
@@ -103,11 +110,13 @@ public class BotRunTests : GameTest
     {
         var world = Worlds[worldName];
         var runFolder = Path.Combine(dataFolder, "run");
-        var (report, progress) = Play(runFolder, world.scene, world.limit);
+        var (report, progress, hatAt) = Play(runFolder, world.scene, world.limit);
 
         world.assertWon(progress, report, runFolder);
-        // It stopped on its own, a moment after the hat.
-        Assert.True(report.GetProperty("time").GetDouble() < world.limit);
+        // It stopped on its own, once the ending's card had been up long enough to read (it came and went at once in the window).
+        double end = report.GetProperty("time").GetDouble();
+        Assert.True(end < world.limit);
+        Assert.InRange(end - hatAt!.Value, HatEnding.CardAfterHat + Bot.Bot.CardSeen - 0.1, HatEnding.CardAfterHat + Bot.Bot.CardSeen + 1);
     }
 
     [Theory]
@@ -121,7 +130,7 @@ public class BotRunTests : GameTest
         var paid = new Dictionary<string, int>();
         for (int stop = 0; stop < 3; stop++)
         {
-            var (report, played) = Play(runFolder, world.scene, world.firstStop + stops.NextDouble() * world.stopSpread);
+            var (report, played, _) = Play(runFolder, world.scene, world.firstStop + stops.NextDouble() * world.stopSpread);
             Assert.False(report.GetProperty("hat").GetBoolean());
             progress.AddRange(played);
 
@@ -138,7 +147,7 @@ public class BotRunTests : GameTest
                 paid[key] = count;
             }
         }
-        var (last, ended) = Play(runFolder, world.scene, world.limit);
+        var (last, ended, _) = Play(runFolder, world.scene, world.limit);
         progress.AddRange(ended);
 
         world.assertWon([.. progress], last, runFolder);

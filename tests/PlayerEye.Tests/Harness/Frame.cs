@@ -29,6 +29,9 @@ public readonly record struct Rgb(byte r, byte g, byte b)
     /// <summary>Green clearly above red and blue: grass.</summary>
     public bool isGreen => g > 120 && g > r + 25 && g > b + 40;
 
+    /// <summary>The barren blocks' beige sand.</summary>
+    public bool isSand => r > 190 && g > 160 && b is > 100 and < 190 && r > b + 40;
+
     public override string ToString() => $"rgb({r}, {g}, {b})";
 }
 

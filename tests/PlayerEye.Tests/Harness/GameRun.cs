@@ -16,6 +16,7 @@ public sealed partial class GameRun : IDisposable
     private readonly string _name;
     private readonly Process _game;
     private readonly List<string> _printed = new();
+    private readonly List<TimeSpan> _printedAt = new();
     private readonly List<(string what, Frame frame)> _looked = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _quit;
@@ -97,6 +98,22 @@ public sealed partial class GameRun : IDisposable
         return run;
     }
 
+    /// <summary>
+    /// Runs the game headless on the data folder <paramref name="data"/> with <paramref name="arguments"/> to its end,
+    /// as a test prepares a save by playing it; fails unless it ends well.
+    /// </summary>
+    public static void RunHeadless(string data, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { GamePath(), "--headless", "--data-dir", data, "--mute" }.Concat(arguments)) start.ArgumentList.Add(argument);
+        using var game = Process.Start(start)!;
+        var errors = game.StandardError.ReadToEndAsync();
+        game.StandardOutput.ReadToEnd();
+        if (!game.WaitForExit(TimeSpan.FromMinutes(2))) game.Kill();
+        game.WaitForExit();
+        Assert.True(game.ExitCode == 0, $"The headless game on {data} ended with exit status {game.ExitCode}: {errors.Result}");
+    }
+
     /// <summary>The built game, next to this suite's own build output.</summary>
     private static string GamePath()
     {
@@ -110,8 +127,21 @@ public sealed partial class GameRun : IDisposable
     private void Printed(string? line)
     {
         if (line is null) return;
-        lock (_printed) _printed.Add(line);
+        lock (_printed)
+        {
+            _printed.Add(line);
+            _printedAt.Add(_clock.Elapsed);
+        }
     }
+
+    /// <summary>The time from the game's start at which the test read <paramref name="line"/>, one the game printed.</summary>
+    public TimeSpan PrintedAt(string line)
+    {
+        lock (_printed) return _printedAt[_printed.IndexOf(line)];
+    }
+
+    /// <summary>The time since the game was started.</summary>
+    public TimeSpan elapsed => _clock.Elapsed;
 
     /// <summary>Everything the game printed so far.</summary>
     public IReadOnlyList<string> printed
@@ -132,6 +162,12 @@ public sealed partial class GameRun : IDisposable
         var frame = display.Grab();
         lock (_looked) _looked.Add(($"{_clock.Elapsed.TotalSeconds:000.0}s {what}", frame));
         return frame;
+    }
+
+    /// <summary>Keeps <paramref name="frame"/>, read at <paramref name="at"/> (a film's), under <paramref name="what"/> for a failed run's shots.</summary>
+    public void Keep(string what, Frame frame, TimeSpan at)
+    {
+        lock (_looked) _looked.Add(($"{at.TotalSeconds:000.0}s {what}", frame));
     }
 
     /// <summary>Looks at the screen every tenth of a second until <paramref name="shows"/> holds, and returns that frame; fails after <paramref name="timeout"/>.</summary>

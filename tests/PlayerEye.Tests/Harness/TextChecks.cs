@@ -63,7 +63,7 @@ public static class TextChecks
     }
 
     /// <summary>Whether <paramref name="box"/> lies inside <paramref name="within"/>, give or take a pixel.</summary>
-    private static bool Inside(Box box, Box within) =>
+    public static bool Inside(Box box, Box within) =>
         box.x >= within.x - 1 && box.y >= within.y - 1 && box.right <= within.right + 1 && box.bottom <= within.bottom + 1;
 
     /// <summary>
