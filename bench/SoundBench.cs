@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Islewood.Game.Content;
+using Islewood.Game.Shell;
 
 namespace Islewood.Bench;
 

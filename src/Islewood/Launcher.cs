@@ -4,6 +4,7 @@ using Islewood.Engine.Maths;
 using Islewood.Engine.Persistence;
 using Islewood.Engine.Raylib;
 using Islewood.Game.Content;
+using Islewood.Game.Core;
 using Islewood.Game.Shell;
 
 namespace Islewood;
@@ -19,6 +20,7 @@ public static class Launcher
     /// </summary>
     public static int Run(LaunchOptions options)
     {
+        AppPaths.Use(GameFiles.names);
         if (options.dataDir is not null) AppPaths.UseDataPath(options.dataDir);
         Log.level = options.logLevel;
         DataFolderLock? folderLock = null;
@@ -102,7 +104,7 @@ public static class Launcher
             using var scripted = ScriptedRun.Open(options);
             if (options.seed is { } seed) GameRandom.Seed(seed);
             Log.Info($"Islewood starting in scene '{sceneName}', data in {AppPaths.dataPath}.");
-            var settings = GameSettings.Load(AppPaths.settingsFile);
+            var settings = GameSettings.Load(GameFiles.settingsFile);
             int status = 0;
             if (options.headless)
             {
@@ -198,7 +200,7 @@ public static class Launcher
     private static void Start(Runtime runtime, string sceneName, GameSettings settings)
     {
         runtime.scenes.LoadSceneNow(sceneName);
-        ShellScreens.Build(settings, AppPaths.settingsFile, SoundEffects.Make());
+        ShellScreens.Build(settings, GameFiles.settingsFile, SoundEffects.Make());
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Islewood.Engine.Analytics;
+using Islewood.Engine.Diagnostics;
 
 namespace Islewood.Game.App;
 

@@ -1,5 +1,9 @@
 using Islewood.Engine.Input;
+using Islewood.Engine.Persistence;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.Companions;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Resources;
 

@@ -1,3 +1,5 @@
+using Islewood.Game.Core;
+
 namespace Islewood.Game.App;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Islewood.Engine.Diagnostics;
+
 namespace Islewood.Game.App;
 
 /// <summary>A state of the game master's state machine: entered once, then updated.</summary>

@@ -1,3 +1,5 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.Shell;
 
 namespace Islewood.Game.App;

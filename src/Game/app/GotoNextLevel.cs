@@ -1,5 +1,9 @@
 using System.Collections;
+using Islewood.Engine.Events;
+using Islewood.Engine.Persistence;
 using Islewood.Engine.Physics;
+using Islewood.Engine.Routines;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.App;
 

@@ -1,4 +1,10 @@
 using System.Collections;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Persistence;
+using Islewood.Engine.Routines;
+using Islewood.Engine.Tweening;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.App;
 

@@ -1,4 +1,5 @@
 using Islewood.Game.Companions;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Player;
 using Islewood.Game.Resources;

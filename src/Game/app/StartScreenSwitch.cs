@@ -1,4 +1,6 @@
 using System.Collections;
+using Islewood.Engine.Maths;
+using Islewood.Engine.Routines;
 using Islewood.Game.Effects;
 
 namespace Islewood.Game.App;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.App;
 

@@ -1,3 +1,6 @@
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Input;
+
 namespace Islewood.Game.Bot;
 
 /// <summary>

@@ -1,5 +1,6 @@
+using Islewood.Engine.UI;
 using Islewood.Game.App;
-using Islewood.Game.Companions;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Player;
 using Islewood.Game.Resources;

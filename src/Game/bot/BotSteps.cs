@@ -1,3 +1,5 @@
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 using Islewood.Game.Resources;
 

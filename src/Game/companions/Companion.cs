@@ -1,4 +1,6 @@
+using Islewood.Engine.Persistence;
 using Islewood.Game.App;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Companions;
 

@@ -1,6 +1,8 @@
 using System.Collections;
+using Islewood.Engine.Animation;
 using Islewood.Engine.Navigation;
 using Islewood.Engine.Physics;
+using Islewood.Engine.Routines;
 using Islewood.Game.Player;
 
 namespace Islewood.Game.Companions;

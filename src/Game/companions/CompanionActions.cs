@@ -1,4 +1,8 @@
+using Islewood.Engine.Animation;
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Physics;
+using Islewood.Engine.Tweening;
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 using Islewood.Game.Resources;
 using Islewood.Game.Tools;

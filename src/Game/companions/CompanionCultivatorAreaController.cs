@@ -1,4 +1,6 @@
+using Islewood.Engine.Events;
 using Islewood.Engine.Physics;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Companions;

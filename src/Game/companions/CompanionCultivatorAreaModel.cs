@@ -1,3 +1,4 @@
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Companions;

@@ -1,3 +1,4 @@
+using Islewood.Engine.UI;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Companions;

@@ -1,3 +1,5 @@
+using Islewood.Game.Core;
+
 namespace Islewood.Game.Companions;
 
 /// <summary>Placement in the dungeon, before the first frame: the recruited companions are put at their spots and follow; the player stays at the scene's own spot.</summary>

@@ -1,4 +1,7 @@
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Persistence;
 using Islewood.Game.App;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Companions;
 

@@ -1,3 +1,6 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Shell;
 using Islewood.Game.Tools;
 

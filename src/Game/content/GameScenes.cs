@@ -1,5 +1,6 @@
 using Islewood.Engine.Scenes;
 using Islewood.Game.Content.Showcase;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Content;
 

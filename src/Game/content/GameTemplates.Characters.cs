@@ -3,6 +3,7 @@ using Islewood.Engine.Navigation;
 using Islewood.Engine.Physics;
 using Islewood.Engine.Rendering;
 using Islewood.Game.Companions;
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 
 namespace Islewood.Game.Content;

@@ -1,4 +1,5 @@
 using Islewood.Engine.Rendering;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Map;
 

@@ -1,6 +1,8 @@
 using Islewood.Engine.Animation;
+using Islewood.Engine.Maths;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Resources;
 
 namespace Islewood.Game.Content;

@@ -1,3 +1,6 @@
+using Islewood.Engine.Animation;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Tools;
 
 namespace Islewood.Game.Content;

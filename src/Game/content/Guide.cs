@@ -1,5 +1,7 @@
 using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.App;
+using Islewood.Game.Core;
 using Islewood.Game.Effects;
 
 namespace Islewood.Game.Content;

@@ -1,4 +1,8 @@
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.App;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Content;
 

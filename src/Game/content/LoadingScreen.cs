@@ -1,3 +1,5 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.App;
 
 namespace Islewood.Game.Content;

@@ -1,3 +1,6 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Content;
 
 /// <summary>A ring of dots with a bright one running round it: shown while the game loads.</summary>

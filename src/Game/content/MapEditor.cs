@@ -1,8 +1,10 @@
 using Islewood.Engine.Editing;
+using Islewood.Engine.Persistence;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Editor;
-using Islewood.Game.Map;
 
 namespace Islewood.Game.Content;
 

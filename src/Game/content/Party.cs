@@ -1,5 +1,5 @@
 using Islewood.Game.Companions;
-using Islewood.Game.Cultivation;
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 
 namespace Islewood.Game.Content;

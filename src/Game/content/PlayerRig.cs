@@ -1,5 +1,8 @@
 using Islewood.Engine.Physics;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.App;
+using Islewood.Game.Core;
 using Islewood.Game.Effects;
 using Islewood.Game.Player;
 

@@ -1,5 +1,6 @@
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Content;
 

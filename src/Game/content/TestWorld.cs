@@ -1,8 +1,6 @@
-using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
-using Islewood.Game.Cultivation;
+using Islewood.Game.Core;
 using Islewood.Game.Editor;
-using Islewood.Game.Effects;
 
 namespace Islewood.Game.Content;
 

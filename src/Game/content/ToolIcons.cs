@@ -1,4 +1,5 @@
 using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 
 namespace Islewood.Game.Content;
 

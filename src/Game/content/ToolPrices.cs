@@ -1,3 +1,4 @@
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 using static Islewood.Game.Core.ResourceTypeEnum;
 

@@ -1,3 +1,6 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Content;
 
 /// <summary>Small builders for the screen controls that several scenes share.</summary>

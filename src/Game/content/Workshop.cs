@@ -1,3 +1,6 @@
+using Islewood.Engine.Animation;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 using Islewood.Game.Tools;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Islewood.Engine.Persistence;
 
 namespace Islewood.Game.Core;
 

@@ -1,3 +1,6 @@
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Events;
+using Islewood.Engine.Persistence;
 using Islewood.Engine.Physics;
 using Islewood.Game.Effects;
 

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Islewood.Engine.Events;
 
 namespace Islewood.Game.Core;
 

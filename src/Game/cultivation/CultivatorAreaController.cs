@@ -1,6 +1,9 @@
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Events;
 using Islewood.Engine.Physics;
 using Islewood.Game.App;
 using Islewood.Game.Companions;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Cultivation;
 

@@ -1,4 +1,5 @@
-using Islewood.Game.Editor;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Cultivation;
 

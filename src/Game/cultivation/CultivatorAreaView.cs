@@ -1,3 +1,5 @@
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Cultivation;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Islewood.Engine.Events;
+using Islewood.Engine.Persistence;
 using Islewood.Engine.Physics;
 
 namespace Islewood.Game.Cultivation;

@@ -1,3 +1,7 @@
+using Islewood.Engine.Maths;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Resources;
 
 namespace Islewood.Game.Cultivation;

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Cultivation;
 

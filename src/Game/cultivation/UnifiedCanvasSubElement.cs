@@ -1,4 +1,8 @@
 using System.Collections;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.Routines;
+using Islewood.Engine.Tweening;
+using Islewood.Engine.UI;
 using Islewood.Game.Effects;
 
 namespace Islewood.Game.Cultivation;

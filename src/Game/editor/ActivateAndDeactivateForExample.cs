@@ -1,4 +1,5 @@
 using System.Collections;
+using Islewood.Engine.Routines;
 
 namespace Islewood.Game.Editor;
 

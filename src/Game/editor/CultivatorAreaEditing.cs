@@ -1,5 +1,8 @@
 using System.Globalization;
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Editing;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Editor;

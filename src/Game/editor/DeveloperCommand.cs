@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Islewood.Engine.Diagnostics;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Editor;
 

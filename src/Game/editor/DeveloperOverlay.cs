@@ -1,6 +1,7 @@
 using Islewood.Engine.Input;
 using Islewood.Engine.UI;
 using Islewood.Game.Companions;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Editor;
 

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Reflection;
 using Islewood.Engine.Editing;
+using Islewood.Engine.Input;
 using Islewood.Engine.Physics;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Map;
 

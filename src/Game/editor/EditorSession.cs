@@ -1,6 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Editing;
+using Islewood.Engine.Input;
+using Islewood.Engine.Persistence;
+using Islewood.Engine.UI;
 using Islewood.Game.Map;
 
 namespace Islewood.Game.Editor;

@@ -1,3 +1,8 @@
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Maths;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
+
 namespace Islewood.Game.Editor;
 
 /// <summary>Shows how a component offers developer commands: a button that logs, and one that changes <see cref="text"/> undoably.</summary>

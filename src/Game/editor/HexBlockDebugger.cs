@@ -1,3 +1,5 @@
+using Islewood.Engine.Events;
+
 namespace Islewood.Game.Editor;
 
 /// <summary>The editor's debug controls for blocks: cultivate or uncultivate every cultivation target at once.</summary>

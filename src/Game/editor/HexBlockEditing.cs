@@ -1,5 +1,8 @@
 using Islewood.Engine.Editing;
+using Islewood.Engine.Input;
+using Islewood.Engine.Maths;
 using Islewood.Engine.Physics;
+using Islewood.Engine.Rendering;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Map;
 

@@ -1,4 +1,6 @@
 using Islewood.Engine.Editing;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Map;
 

@@ -1,4 +1,7 @@
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Editing;
+using Islewood.Engine.Input;
+using Islewood.Engine.Maths;
 using Islewood.Engine.Physics;
 using Islewood.Game.Cultivation;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Islewood.Engine.Editing;
+using Islewood.Engine.Input;
 using Islewood.Engine.Physics;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Editor;

@@ -1,3 +1,6 @@
+using Islewood.Engine.Input;
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Editor;
 
 /// <summary>Moves the editor camera along the world's axes with four keys, and up and down with the scroll wheel.</summary>

@@ -1,3 +1,5 @@
+using Islewood.Engine.Events;
+
 namespace Islewood.Game.Effects;
 
 /// <summary>

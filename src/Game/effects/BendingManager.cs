@@ -1,3 +1,5 @@
+using Islewood.Engine.Rendering;
+
 namespace Islewood.Game.Effects;
 
 /// <summary>

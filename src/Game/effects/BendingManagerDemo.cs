@@ -1,3 +1,5 @@
+using Islewood.Engine.Rendering;
+
 namespace Islewood.Game.Effects;
 
 /// <summary>The bending manager without an amount: switches the bending on and widens each camera's culling volume the same way.</summary>

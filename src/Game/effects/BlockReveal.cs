@@ -1,3 +1,5 @@
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Effects;

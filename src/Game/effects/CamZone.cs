@@ -1,4 +1,5 @@
 using Islewood.Engine.Physics;
+using Islewood.Engine.Rendering;
 
 namespace Islewood.Game.Effects;
 

@@ -1,3 +1,5 @@
+using Islewood.Engine.Rendering;
+
 namespace Islewood.Game.Effects;
 
 /// <summary>Keeps a world-space canvas turned the way the main camera looks, so its text and icons lie parallel to the screen.</summary>

@@ -1,4 +1,6 @@
+using Islewood.Engine.Maths;
 using Islewood.Engine.Physics;
+using Islewood.Engine.Rendering;
 
 namespace Islewood.Game.Effects;
 

@@ -1,3 +1,5 @@
+using Islewood.Engine.Tweening;
+
 namespace Islewood.Game.Effects;
 
 /// <summary>

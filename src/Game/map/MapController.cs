@@ -1,6 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
-using Islewood.Game.Editor;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Persistence;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Map;
 

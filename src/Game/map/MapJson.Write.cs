@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Islewood.Engine.Diagnostics;
 
 namespace Islewood.Game.Map;
 

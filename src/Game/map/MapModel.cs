@@ -1,3 +1,4 @@
+using Islewood.Engine.Diagnostics;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Map;

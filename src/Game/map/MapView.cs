@@ -1,4 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Maths;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 
 namespace Islewood.Game.Map;

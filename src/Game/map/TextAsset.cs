@@ -1,3 +1,4 @@
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.UI;
 
 namespace Islewood.Game.Map;

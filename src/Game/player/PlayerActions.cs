@@ -1,6 +1,9 @@
 using Islewood.Engine.Animation;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Events;
 using Islewood.Engine.Physics;
 using Islewood.Engine.Tweening;
+using Islewood.Game.Core;
 using Islewood.Game.Resources;
 using Islewood.Game.Tools;
 

@@ -1,5 +1,7 @@
 using Islewood.Engine.Animation;
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Input;
+using Islewood.Engine.Maths;
 using Islewood.Engine.Physics;
 using Islewood.Game.Companions;
 using Islewood.Game.Resources;

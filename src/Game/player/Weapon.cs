@@ -1,5 +1,6 @@
 using Islewood.Engine.Physics;
 using Islewood.Game.Companions;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Player;
 

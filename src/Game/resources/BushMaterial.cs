@@ -1,4 +1,5 @@
 using Islewood.Engine.Physics;
+using Islewood.Engine.UI;
 using Islewood.Game.Companions;
 using Islewood.Game.Player;
 

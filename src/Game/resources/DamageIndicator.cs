@@ -1,3 +1,4 @@
+using Islewood.Engine.Maths;
 using Islewood.Engine.Rendering;
 using Islewood.Engine.UI;
 

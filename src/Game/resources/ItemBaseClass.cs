@@ -1,3 +1,8 @@
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Events;
+using Islewood.Engine.Maths;
+using Islewood.Game.Core;
+
 namespace Islewood.Game.Resources;
 
 /// <summary>A pickup: the small flying model of one resource unit, counted at launch and then homing on the character.</summary>

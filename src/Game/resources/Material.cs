@@ -1,8 +1,10 @@
 using Islewood.Engine.Animation;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Events;
+using Islewood.Engine.Maths;
 using Islewood.Engine.Physics;
-using Islewood.Engine.Rendering;
-using Islewood.Engine.Tweening;
 using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Resources;
 

@@ -1,3 +1,4 @@
+using Islewood.Engine.Maths;
 using Islewood.Engine.Tweening;
 
 namespace Islewood.Game.Resources;

@@ -1,3 +1,4 @@
+using Islewood.Engine.Diagnostics;
 using Islewood.Engine.Physics;
 using Islewood.Game.Cultivation;
 

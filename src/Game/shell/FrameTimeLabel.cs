@@ -1,4 +1,5 @@
 using System.Globalization;
+using Islewood.Engine.UI;
 
 namespace Islewood.Game.Shell;
 

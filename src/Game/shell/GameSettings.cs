@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Input;
+using Islewood.Engine.Persistence;
 
 namespace Islewood.Game.Shell;
 

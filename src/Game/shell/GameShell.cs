@@ -1,3 +1,6 @@
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Rendering;
+
 namespace Islewood.Game.Shell;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Islewood.Engine.Audio;
+using Islewood.Engine.UI;
 using Islewood.Game.Companions;
-using Islewood.Game.Content;
+using Islewood.Game.Core;
 using Islewood.Game.Cultivation;
 using Islewood.Game.Resources;
 using Islewood.Game.Tools;

@@ -1,3 +1,6 @@
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Shell;
 
 /// <summary>

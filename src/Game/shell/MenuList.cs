@@ -1,3 +1,7 @@
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Shell;
 
 /// <summary>

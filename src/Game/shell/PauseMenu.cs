@@ -1,3 +1,5 @@
+using Islewood.Engine.Input;
+
 namespace Islewood.Game.Shell;
 
 /// <summary>

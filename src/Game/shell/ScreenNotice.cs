@@ -1,3 +1,5 @@
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Shell;
 
 /// <summary>A line at the bottom of the screen that tells the player what just happened, gone after a few seconds of real time (it shows in a paused game too).</summary>

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Shell;
 
@@ -17,12 +21,12 @@ public class ScreenshotKey : Behaviour
         string path;
         try
         {
-            Directory.CreateDirectory(AppPaths.screenshotFolder);
-            path = FreePath(AppPaths.screenshotFolder, DateTime.Now);
+            Directory.CreateDirectory(GameFiles.screenshotFolder);
+            path = FreePath(GameFiles.screenshotFolder, DateTime.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Tell($"No screenshot: the folder {AppPaths.screenshotFolder} cannot be written ({e.Message}).");
+            Tell($"No screenshot: the folder {GameFiles.screenshotFolder} cannot be written ({e.Message}).");
             return;
         }
         // The notice waits for the frame to be written, so it is not in the picture.

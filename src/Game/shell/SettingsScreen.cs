@@ -1,4 +1,7 @@
 using System.Globalization;
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
 
 namespace Islewood.Game.Shell;
 

@@ -1,3 +1,6 @@
+using Islewood.Engine.Animation;
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Tools;
 
 /// <summary>The line above the character: "Level Up!" at every tool upgrade, played in by its animator.</summary>

@@ -1,6 +1,11 @@
 using System.Collections;
 using Islewood.Engine.Navigation;
+using Islewood.Engine.Persistence;
 using Islewood.Engine.Physics;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.Routines;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 using Islewood.Game.Shell;
 
 namespace Islewood.Game.Tools;

@@ -1,4 +1,5 @@
 using Islewood.Engine.Physics;
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 
 namespace Islewood.Game.Tools;

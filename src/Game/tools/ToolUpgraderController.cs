@@ -1,3 +1,6 @@
+using Islewood.Engine.Diagnostics;
+using Islewood.Engine.Events;
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 
 namespace Islewood.Game.Tools;

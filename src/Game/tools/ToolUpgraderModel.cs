@@ -1,3 +1,5 @@
+using Islewood.Game.Core;
+
 namespace Islewood.Game.Tools;
 
 /// <summary>What one upgrade panel sells: one tool's step to its next level and the resources it costs.</summary>

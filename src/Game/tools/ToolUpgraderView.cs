@@ -1,4 +1,8 @@
 using System.Globalization;
+using Islewood.Engine.Animation;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
 
 namespace Islewood.Game.Tools;
 

@@ -1,6 +1,11 @@
 using System.Collections;
+using Islewood.Engine.Animation;
+using Islewood.Engine.Events;
+using Islewood.Engine.Persistence;
 using Islewood.Engine.Physics;
+using Islewood.Engine.Routines;
 using Islewood.Game.App;
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 
 namespace Islewood.Game.Tools;

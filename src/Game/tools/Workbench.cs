@@ -1,5 +1,8 @@
 using System.Collections;
+using Islewood.Engine.Maths;
 using Islewood.Engine.Physics;
+using Islewood.Engine.Routines;
+using Islewood.Game.Core;
 using Islewood.Game.Player;
 using Islewood.Game.Resources;
 

@@ -1,3 +1,6 @@
+using Islewood.Engine.Rendering;
+using Islewood.Game.Core;
+
 namespace Islewood.Game.Content.Showcase;
 
 /// <summary>Every model of the game lined up in rows facing the camera, for looking them over: small items in front, characters at the back.</summary>

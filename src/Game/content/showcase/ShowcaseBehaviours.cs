@@ -1,3 +1,8 @@
+using Islewood.Engine.Input;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.Tweening;
+using Islewood.Engine.UI;
+
 namespace Islewood.Game.Content.Showcase;
 
 /// <summary>Walks its object over the island with the movement axes, turning it to face the way it goes.</summary>

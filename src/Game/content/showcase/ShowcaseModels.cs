@@ -1,3 +1,5 @@
+using Islewood.Engine.Rendering;
+
 namespace Islewood.Game.Content.Showcase;
 
 /// <summary>The low-poly models of the showcase: a grass hex block, a tree, a rock, and the shared materials.</summary>

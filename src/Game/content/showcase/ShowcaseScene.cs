@@ -1,3 +1,8 @@
+using Islewood.Engine.Animation;
+using Islewood.Engine.Rendering;
+using Islewood.Engine.UI;
+using Islewood.Game.Core;
+
 namespace Islewood.Game.Content.Showcase;
 
 /// <summary>

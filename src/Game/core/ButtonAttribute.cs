@@ -1,4 +1,4 @@
-namespace Islewood.Game.Editor;
+namespace Islewood.Game.Core;
 
 /// <summary>
 /// Offers one of a component's operations to the developer as a labelled button: put it on a bool field (which holds

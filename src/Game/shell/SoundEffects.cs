@@ -1,6 +1,6 @@
 using Islewood.Engine.Audio;
 
-namespace Islewood.Game.Content;
+namespace Islewood.Game.Shell;
 
 /// <summary>
 /// The game's sound effects, synthesised at start-up from tones and noise (no sample files): every run makes the
