@@ -266,7 +266,7 @@ public class EditorSessionTests() : GameTest(GameScenes.Register)
         string edited = MapText();
         string autosave = EditorSession.AutosavePath(HexBlockManager.NewMapRootName);
         File.Delete(autosave);
-        if (standIn == "pipe") Assert.Equal(0, Executable.Fifo.Make(autosave));
+        if (standIn == "pipe") Assert.Equal(0, Fifo.Make(autosave));
         else File.CreateSymbolicLink(autosave, "/dev/zero");
         logLines.Clear();
         Click("LOAD AUTOSAVE");

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Islewood.Engine.Input;
 
-namespace Islewood.Game.Tests.Executable;
+namespace Islewood.Runs.Tests;
 
 public class ScriptedRunTests : GameTest
 {

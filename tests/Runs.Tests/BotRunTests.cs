@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Text.Json;
 using Islewood.Engine.Persistence;
 using Islewood.Game.App;
+using Islewood.Game.Bot;
 using Islewood.Game.Content;
 using Islewood.Game.Core;
 using Islewood.Game.Tests.App;
 using Islewood.Game.Tools;
 
-namespace Islewood.Game.Tests.Executable;
+namespace Islewood.Runs.Tests;
 
 /// <summary>
 /// The bot plays headless through the real launcher, the stick and clicks its only hands, from a fresh save to the
@@ -116,7 +117,7 @@ public class BotRunTests : GameTest
         // It stopped on its own, once the ending's card had been up long enough to read (it came and went at once in the window).
         double end = report.GetProperty("time").GetDouble();
         Assert.True(end < world.limit);
-        Assert.InRange(end - hatAt!.Value, HatEnding.CardAfterHat + Bot.Bot.CardSeen - 0.1, HatEnding.CardAfterHat + Bot.Bot.CardSeen + 1);
+        Assert.InRange(end - hatAt!.Value, HatEnding.CardAfterHat + Bot.CardSeen - 0.1, HatEnding.CardAfterHat + Bot.CardSeen + 1);
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Islewood.Game.Tests.Executable;
+namespace Islewood.Runs.Tests;
 
 /// <summary>The game run in this process as the command line would start it, with what it printed.</summary>
 public static class LauncherRun

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Islewood.Game.Tests.Executable;
+namespace Islewood.Runs.Tests;
 
 /// <summary>The built program as a player starts it: its options, its refusals and its messages.</summary>
 public class CommandLineTests : GameTest

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 
-namespace Islewood.Game.Tests.Executable;
+// These runs share the console, the store and the game events with the game in this process: they take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Islewood.Runs.Tests;
 
 /// <summary>The built program run as a separate process, as a player or a script starts it.</summary>
 public static class ProgramRun

@@ -3,7 +3,7 @@ using Islewood.Game.Tests.App;
 using Islewood.Game.App;
 using Islewood.Game.Content;
 
-namespace Islewood.Game.Tests.Executable;
+namespace Islewood.Runs.Tests;
 
 /// <summary>The game played headless through the real launcher, from a fresh data folder, across scenes and launches.</summary>
 public class GameFlowTests : GameTest

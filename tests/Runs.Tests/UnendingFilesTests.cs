@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Islewood.Game.Tests.Executable;
+namespace Islewood.Runs.Tests;
 
 /// <summary>Files the game reads, replaced by things that never end: a pipe nobody writes, a device of endless zeros.</summary>
 public class UnendingFilesTests : GameTest
@@ -38,14 +38,4 @@ public class UnendingFilesTests : GameTest
         else Assert.Contains(line, Assert.Single(lines));
         if (file == "settings.json") Assert.Contains("is a pipe", File.ReadAllText(Path.Combine(runFolder, "islewood.log")));
     }
-}
-
-/// <summary>Named pipes for tests: a file whose reader waits until something writes.</summary>
-public static class Fifo
-{
-    /// <summary>Makes a named pipe at <paramref name="path"/> its owner may read and write; 0 when it was made.</summary>
-    public static int Make(string path) => mkfifo(path, 0b110_000_000);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo(string path, uint mode);
 }

@@ -1,6 +1,6 @@
 using Islewood.Game.App;
 
-namespace Islewood.Game.Tests.Executable;
+namespace Islewood.Runs.Tests;
 
 /// <summary>--show-save and --reset-progress on a store seeded as a game in progress leaves it.</summary>
 public class SaveToolsTests : GameTest

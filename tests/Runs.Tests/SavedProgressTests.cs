@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Islewood.Tools;
 
-namespace Islewood.Game.Tests.Executable;
+namespace Islewood.Runs.Tests;
 
 /// <summary>The game run as a whole, in this process or in one of its own: what it does to keep the player's progress.</summary>
 public class SavedProgressTests : GameTest

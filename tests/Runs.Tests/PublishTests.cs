@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Islewood.Game.Tests.Executable;
+namespace Islewood.Runs.Tests;
 
 /// <summary>The folder a player gets: published self-contained for Linux, started from its own executable without the SDK.</summary>
 public class PublishTests

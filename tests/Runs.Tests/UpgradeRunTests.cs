@@ -1,7 +1,6 @@
 using Islewood.Game.Content;
-using Islewood.Game.Tests.Executable;
 
-namespace Islewood.Game.Tests.Tools;
+namespace Islewood.Runs.Tests;
 
 public class UpgradeRunTests : GameTest
 {
