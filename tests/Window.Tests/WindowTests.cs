@@ -10,12 +10,12 @@ namespace Islewood.Window.Tests;
 /// </summary>
 public class WindowTests(ITestOutputHelper output)
 {
-    internal static string? FindOnPath(string program) =>
+    private static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 
     /// <summary>The built program, next to this test's own build output.</summary>
-    internal static string ProgramPath()
+    private static string ProgramPath()
     {
         var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         var root = new DirectoryInfo(AppContext.BaseDirectory);

@@ -115,7 +115,7 @@ public sealed partial class GameRun : IDisposable
     }
 
     /// <summary>The built game, next to this suite's own build output.</summary>
-    private static string GamePath()
+    internal static string GamePath()
     {
         var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
         var root = new DirectoryInfo(AppContext.BaseDirectory);

@@ -125,7 +125,8 @@ public sealed class VirtualDisplay : IDisposable
         if (run.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {error.Result}");
     }
 
-    public void Dispose()
+    /// <summary>Ends the server, as a display lost under a running game.</summary>
+    public void End()
     {
         try
         {
@@ -136,6 +137,11 @@ public sealed class VirtualDisplay : IDisposable
         {
             // Already gone.
         }
+    }
+
+    public void Dispose()
+    {
+        End();
         _server.Dispose();
         try
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Islewood.PlayerEye.Tests.Harness;
 
-namespace Islewood.Window.Tests;
+namespace Islewood.PlayerEye.Tests;
 
 /// <summary>F12 when the disk fills under the picture: the screenshot folder is a tiny file system of the run's own.</summary>
 public class FullDiskScreenshotTests
@@ -8,9 +9,9 @@ public class FullDiskScreenshotTests
     [SkippableFact]
     public void F12_on_a_full_disk_says_the_screenshot_failed_and_leaves_no_torn_picture()
     {
+        Skip.If(VirtualDisplay.FindOnPath("Xvfb") is null, "Xvfb is not installed: the check needs a virtual X server.");
         using var server = VirtualDisplay.Start();
-        Skip.If(server is null, "Xvfb is not installed: the check needs a virtual X server.");
-        var unshare = WindowTests.FindOnPath("unshare");
+        var unshare = VirtualDisplay.FindOnPath("unshare");
         Skip.If(unshare is null || !Run(unshare, "-rm", "true"), "unshare cannot make a mount namespace here: the check mounts a tiny file system in one.");
         var folder = Directory.CreateTempSubdirectory("islewood-full-").FullName;
         var data = Path.Combine(folder, "data");
@@ -22,10 +23,10 @@ public class FullDiskScreenshotTests
         {
             // 16 KiB holds the file's first part, not a whole 1280 × 720 picture of the island.
             var start = new ProcessStartInfo(unshare!) { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.Environment["DISPLAY"] = server!.display;
+            start.Environment["DISPLAY"] = server.name;
             foreach (var a in new[] { "-rm", "sh", "-c", 
                          "mount -t tmpfs -o size=16k tmpfs \"$1\" || exit 9; dir=$1; shift; \"$@\"; status=$?; echo \"left: [$(ls -A \"$dir\")]\"; exit $status", "sh", shots,
-                         "dotnet", WindowTests.ProgramPath(), "--data-dir", data, "--scene", "Test_World_System", "--frames", "40", "--dt", "0.02", "--mute", "--input", script })
+                         "dotnet", GameRun.GamePath(), "--data-dir", data, "--scene", "Test_World_System", "--frames", "40", "--dt", "0.02", "--mute", "--input", script })
                 start.ArgumentList.Add(a);
             using var game = Process.Start(start)!;
             var output = game.StandardOutput.ReadToEndAsync();

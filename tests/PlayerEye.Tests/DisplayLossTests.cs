@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Islewood.PlayerEye.Tests.Harness;
 
-namespace Islewood.Window.Tests;
+namespace Islewood.PlayerEye.Tests;
 
 /// <summary>The X server going away under a running game: a virtual one of the test's own, ended while the game plays.</summary>
 public class DisplayLossTests
@@ -8,8 +9,8 @@ public class DisplayLossTests
     [SkippableFact]
     public void A_game_whose_display_is_lost_saves_its_progress_says_so_and_exits_as_without_a_window()
     {
+        Skip.If(VirtualDisplay.FindOnPath("Xvfb") is null, "Xvfb is not installed: the check needs a virtual X server to end.");
         using var server = VirtualDisplay.Start();
-        Skip.If(server is null, "Xvfb is not installed: the check needs a virtual X server to end.");
         var folder = Directory.CreateTempSubdirectory("islewood-display-").FullName;
         var data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
@@ -18,8 +19,8 @@ public class DisplayLossTests
         try
         {
             var gameStart = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            gameStart.Environment["DISPLAY"] = server!.display;
-            foreach (var a in new[] { WindowTests.ProgramPath(), "--data-dir", data, "--scene", "Test_World_System", "--seconds", "120", "--mute" })
+            gameStart.Environment["DISPLAY"] = server.name;
+            foreach (var a in new[] { GameRun.GamePath(), "--data-dir", data, "--scene", "Test_World_System", "--seconds", "120", "--mute" })
                 gameStart.ArgumentList.Add(a);
             using var game = Process.Start(gameStart)!;
             var errors = game.StandardError.ReadToEndAsync();
